@@ -1,0 +1,80 @@
+using Brickaloo.Engine.Audio;
+using Brickaloo.Engine.Scene;
+using Brickaloo.Engine.Timing;
+
+namespace Brickaloo.Engine.Hosting;
+
+/// <summary>
+/// Runs a scene with no window: fixed 1/60 s frames on a manual clock, silent audio, a temporary data folder.
+/// Tests and the headless bot drive the real game through it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    private readonly SceneGraph? _previousActive;
+
+    public HeadlessHost(ErrorMode errorMode = ErrorMode.Throw, int screenWidth = 1080, int screenHeight = 1920)
+    {
+        _previousActive = SceneGraph.Active;
+        Scene = new SceneGraph { ErrorMode = errorMode, ScreenWidth = screenWidth, ScreenHeight = screenHeight };
+        SceneGraph.Active = Scene;
+        Audio = new SilentAudio();
+        AudioOut.Backend = Audio;
+        DataFolder = Path.Combine(Path.GetTempPath(), "brickaloo-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+    }
+
+    public SceneGraph Scene { get; }
+    public ManualClock Clock { get; } = new();
+    public SilentAudio Audio { get; }
+
+    /// <summary>A fresh folder for this host's saved data, removed on dispose.</summary>
+    public string DataFolder { get; }
+
+    /// <summary>Called at the start of every frame, before the scene steps (scripted input goes here).</summary>
+    public event Action? BeforeFrame;
+
+    public long Frames { get; private set; }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            BeforeFrame?.Invoke();
+            Clock.Advance(FrameSeconds);
+            Scene.Step(FrameSeconds);
+            Scene.EndFrame();
+            Frames++;
+        }
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / FrameSeconds - 1e-9));
+
+    /// <summary>Steps until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 60 * 120)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        if (SceneGraph.Active == Scene)
+            SceneGraph.Active = _previousActive;
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still open in the folder; the temporary folder is cleaned by the system later.
+        }
+    }
+}

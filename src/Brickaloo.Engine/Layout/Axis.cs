@@ -1,0 +1,7 @@
+namespace Brickaloo.Engine.Layout;
+
+public enum Axis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,8 @@
+namespace Brickaloo.Engine.Rendering;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

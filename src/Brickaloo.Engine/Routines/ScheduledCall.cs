@@ -1,0 +1,29 @@
+using Brickaloo.Engine.Scene;
+
+namespace Brickaloo.Engine.Routines;
+
+/// <summary>A delayed or repeating call; cancel it through this handle.</summary>
+public sealed class ScheduledCall
+{
+    internal ScheduledCall(Action action, double dueAt, float interval, Component? owner, bool unscaled)
+    {
+        Action = action;
+        DueAt = dueAt;
+        Interval = interval;
+        Owner = owner;
+        Unscaled = unscaled;
+    }
+
+    internal Action Action { get; }
+    internal double DueAt { get; set; }
+    internal float Interval { get; }
+    internal Component? Owner { get; }
+    internal bool Unscaled { get; }
+
+    public bool IsRepeating => Interval > 0;
+    public bool IsDone { get; private set; }
+
+    public void Cancel() => IsDone = true;
+
+    internal void Complete() => IsDone = true;
+}

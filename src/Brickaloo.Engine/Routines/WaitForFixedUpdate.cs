@@ -1,0 +1,4 @@
+namespace Brickaloo.Engine.Routines;
+
+/// <summary>Resumes after the next fixed step.</summary>
+public sealed class WaitForFixedUpdate : Wait;

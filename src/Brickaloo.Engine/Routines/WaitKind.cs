@@ -1,0 +1,13 @@
+namespace Brickaloo.Engine.Routines;
+
+internal enum WaitKind
+{
+    NextFrame,
+    GameTime,
+    RealTime,
+    EndOfFrame,
+    FixedStep,
+    Until,
+    While,
+    OtherRoutine,
+}
