@@ -64,6 +64,7 @@ public sealed class Entity
         if (_activeSelf == active || IsDestroyed)
             return;
         _activeSelf = active;
+        Scene.HierarchyChanged();
         Scene.UpdateActivation(this);
     }
 

@@ -1,0 +1,9 @@
+namespace Brickaloo.Engine.Layout;
+
+public enum GridCorner
+{
+    UpperLeft,
+    UpperRight,
+    LowerLeft,
+    LowerRight,
+}
