@@ -1,0 +1,44 @@
+namespace Brickaloo.Desktop.Text;
+
+/// <summary>
+/// A rasterised label: premultiplied RGBA8 rows, top row first, ready for
+/// <c>Texture2D.SetData</c> with <c>SurfaceFormat.Color</c>.
+/// </summary>
+/// <remarks>
+/// The bitmap is cropped to the ink (plus outline and shadow), so it is usually smaller or larger than the box;
+/// draw it at the box's top-left plus (<see cref="OffsetX"/>, <see cref="OffsetY"/>) bitmap pixels.
+/// Never zero-sized: empty text gives one transparent pixel and <see cref="IsEmpty"/>.
+/// </remarks>
+public sealed class TextBitmap
+{
+    internal TextBitmap(int width, int height, byte[] pixels, int offsetX, int offsetY, TextMetrics metrics, bool isEmpty)
+    {
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+        OffsetX = offsetX;
+        OffsetY = offsetY;
+        Metrics = metrics;
+        IsEmpty = isEmpty;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Width × Height × 4 bytes, R, G, B, A, premultiplied.</summary>
+    public byte[] Pixels { get; }
+
+    /// <summary>Left edge of the bitmap relative to the box's left edge, in bitmap pixels.</summary>
+    public int OffsetX { get; }
+
+    /// <summary>Top edge of the bitmap relative to the box's top edge, in bitmap pixels.</summary>
+    public int OffsetY { get; }
+
+    public TextMetrics Metrics { get; }
+
+    /// <summary>Nothing visible was drawn (empty text or only white space).</summary>
+    public bool IsEmpty { get; }
+
+    internal static TextBitmap Empty(TextMetrics metrics) => new(1, 1, new byte[4], 0, 0, metrics, true);
+}
