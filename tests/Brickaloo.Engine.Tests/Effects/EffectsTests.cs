@@ -1,0 +1,81 @@
+using System.Numerics;
+using Brickaloo.Engine.Animation;
+using Brickaloo.Engine.Effects;
+using Brickaloo.Engine.Hosting;
+using Brickaloo.Engine.Randomness;
+using Brickaloo.Engine.Scene;
+
+namespace Brickaloo.Engine.Tests.Effects;
+
+public class EffectsTests
+{
+    [Fact]
+    public void BurstParticlesFlyWithinTheConeDieInTimeAndTheEmitterCleansUp()
+    {
+        using var host = new HeadlessHost();
+        using var _ = GameRandom.Use(new RandomSource(7));
+        var e = new Entity("sparks");
+        var emitter = new ParticleEmitter
+        {
+            Duration = 0.1f,
+            Lifetime = new FloatRange(0.2f, 0.4f),
+            Speed = new FloatRange(1f, 2f),
+            Direction = 90f,
+            Spread = 60f,
+            EndAction = EmitterEndAction.Destroy,
+        };
+        emitter.Bursts.Add(new ParticleBurst(0f, 30));
+        var finished = 0;
+        emitter.Finished += _ => finished++;
+        e.AddComponent(emitter);
+
+        Assert.Equal(30, emitter.ParticleCount);
+        host.Step(6);
+        foreach (var p in emitter.Particles)
+        {
+            var angle = MathF.Atan2(p.Position.Y, p.Position.X) * 180f / MathF.PI;
+            Assert.InRange(angle, 60f - 0.01f, 120f + 0.01f);
+        }
+        host.StepSeconds(0.4);
+        Assert.Equal(0, emitter.ParticleCount);
+        Assert.Equal(1, finished);
+        Assert.True(e.IsDestroyed);
+    }
+
+    [Fact]
+    public void SteadyRateEmitsProportionallyAndCapsAtTheMaximum()
+    {
+        using var host = new HeadlessHost();
+        var emitter = new Entity("rain").AddComponent(new ParticleEmitter
+        {
+            EmissionRate = 60f, Looping = true, Lifetime = FloatRange.Of(10f), MaxParticles = 50,
+        });
+        host.StepSeconds(0.5);
+        Assert.InRange(emitter.ParticleCount, 29, 31);
+        host.StepSeconds(2);
+        Assert.Equal(50, emitter.ParticleCount);
+    }
+
+    [Fact]
+    public void AnimationStatesEndWithAHookAndChainToTheirNext()
+    {
+        using var host = new HeadlessHost();
+        var ended = new List<string>();
+        var progress = new List<float>();
+        var player = new Entity("mascot").AddComponent<AnimationPlayer>();
+        player.AddState(new AnimationState("cheer", 0.5f, t => progress.Add(t)) { Next = "idle" })
+              .AddState(new AnimationState("idle", 1f) { Loop = true });
+        player.StateEnded += ended.Add;
+
+        player.Play("cheer");
+        host.StepSeconds(0.55);
+        Assert.Equal(["cheer"], ended);
+        Assert.Equal("idle", player.CurrentState);
+        Assert.Equal(1f, progress[^1]);
+        Assert.True(progress.SequenceEqual(progress.Order()));
+
+        host.StepSeconds(2.05);
+        Assert.Equal(["cheer", "idle", "idle"], ended);
+        Assert.Throws<ArgumentException>(() => player.Play("missing"));
+    }
+}
