@@ -29,6 +29,11 @@ public sealed class HeadlessHost : IDisposable
     public ManualClock Clock { get; } = new();
     public SilentAudio Audio { get; }
 
+    /// <summary>Scripted mouse, keyboard, touch and gamepad of this host's scene (attached on first use).</summary>
+    public Brickaloo.Engine.Input.ScriptedInput Input =>
+        Brickaloo.Engine.Input.InputSystem.For(Scene).Source as Brickaloo.Engine.Input.ScriptedInput
+        ?? Brickaloo.Engine.Input.ScriptedInput.AttachTo(Scene);
+
     /// <summary>A fresh folder for this host's saved data, removed on dispose.</summary>
     public string DataFolder { get; }
 

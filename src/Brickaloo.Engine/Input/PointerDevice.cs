@@ -1,0 +1,9 @@
+namespace Brickaloo.Engine.Input;
+
+public enum PointerDevice
+{
+    None,
+    Touch,
+    Mouse,
+    VirtualMouse,
+}
