@@ -19,7 +19,8 @@ public sealed record BlockTints(
 
     /// <summary>
     /// Derives a full set from one base colour: lighter top and left, darker bottom and right, a lighter glowing
-    /// face and a half-transparent white sheen.
+    /// face and a pale, partly transparent sheen. The sheen keeps the block's hue because the line explosion
+    /// takes its colour from the overlay tint.
     /// </summary>
     public static BlockTints FromBase(string name, SKColorF baseColor) =>
         new(name,
@@ -29,7 +30,7 @@ public sealed record BlockTints(
             Top: Mix(baseColor, White, 0.50f),
             Left: Mix(baseColor, White, 0.26f),
             Right: Scale(baseColor, 0.78f),
-            Overlay: new SKColorF(1f, 1f, 1f, 0.55f));
+            Overlay: Mix(baseColor, White, 0.6f).WithAlpha(0.7f));
 
     private static readonly SKColorF White = new(1f, 1f, 1f, 1f);
 

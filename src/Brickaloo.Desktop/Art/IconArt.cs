@@ -149,7 +149,8 @@ internal static class IconArt
     private static SKPath Home()
     {
         var roof = StrokePath(14f, new SKPoint(20, 62), new SKPoint(64, 24), new SKPoint(108, 62));
-        var house = Union(roof, RoundRect(34, 54, 94, 108, 8), RoundRect(82, 26, 96, 52, 3));
+        var attic = Shapes.Polygon(new SKPoint(30, 60), new SKPoint(64, 28), new SKPoint(98, 60));
+        var house = Union(roof, attic, RoundRect(34, 54, 94, 108, 8), RoundRect(82, 26, 96, 52, 3));
         return Minus(house, RoundRect(54, 76, 74, 110, 7));
     }
 
