@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Brickaloo.Engine.Physics;
+
+/// <summary>A circle (an ellipse under non-uniform scale, as the transform stretches it).</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    /// <summary>Radius in local units.</summary>
+    public float Radius { get; set; } = 0.5f;
+
+    protected override bool ContainsLocal(Vector2 local) => local.LengthSquared() <= Radius * Radius;
+}

@@ -1,0 +1,40 @@
+namespace Brickaloo.Engine.UI;
+
+/// <summary>A list of listeners that receive a value (a toggle's state, a slider's value).</summary>
+public sealed class UIEvent<T>
+{
+    private readonly List<Action<T>> _listeners = new();
+    private Action<T>[] _snapshot = [];
+    private bool _dirty;
+
+    public int ListenerCount => _listeners.Count;
+
+    public void AddListener(Action<T> listener)
+    {
+        _listeners.Add(listener);
+        _dirty = true;
+    }
+
+    public void RemoveListener(Action<T> listener)
+    {
+        if (_listeners.Remove(listener))
+            _dirty = true;
+    }
+
+    public void RemoveAllListeners()
+    {
+        _listeners.Clear();
+        _dirty = true;
+    }
+
+    public void Invoke(T value)
+    {
+        if (_dirty)
+        {
+            _snapshot = _listeners.ToArray();
+            _dirty = false;
+        }
+        foreach (var listener in _snapshot)
+            listener(value);
+    }
+}
