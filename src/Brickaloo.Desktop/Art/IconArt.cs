@@ -38,12 +38,7 @@ internal static class IconArt
     public static void DrawWhite(SKCanvas canvas, SKPath path)
     {
         using (var shadow = Paints.Blurred(Paints.Black(0.35f), 2.5f))
-        {
-            canvas.Save();
-            canvas.Translate(0f, 3.5f);
-            canvas.DrawPath(path, shadow);
-            canvas.Restore();
-        }
+            Paints.DrawShifted(canvas, path, shadow, 3.5f);
         using var fill = Paints.Fill(SKColors.White);
         canvas.DrawPath(path, fill);
     }

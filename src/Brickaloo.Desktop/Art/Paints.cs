@@ -61,5 +61,14 @@ internal static class Paints
         return paint;
     }
 
+    /// <summary>Draws a path moved down by <paramref name="dy"/>: drop shadows and stamped edges.</summary>
+    public static void DrawShifted(SKCanvas canvas, SKPath path, SKPaint paint, float dy)
+    {
+        canvas.Save();
+        canvas.Translate(0f, dy);
+        canvas.DrawPath(path, paint);
+        canvas.Restore();
+    }
+
     private static byte ToByte(float value) => (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);
 }

@@ -20,14 +20,8 @@ internal static class PanelArt
     // A popup body: dark outline, bright bevelled rim, blue-violet body lit from above.
     private static void DrawPanel(SKCanvas canvas)
     {
-        var outer = new Rounded(2, 2, 158, 158, 40);
-        using (var line = Paints.Fill(Paints.Hex(0x161C5C)))
-            outer.Draw(canvas, line);
-        var rim = outer.Inset(3f);
-        using (var paint = Paints.Vertical(rim.Rect.Top, rim.Rect.Bottom,
-                   [Paints.Hex(0xA9B8FF), Paints.Hex(0x7285F2), Paints.Hex(0x5365D8)], [0f, 0.35f, 1f]))
-            rim.Draw(canvas, paint);
-        var body = outer.Inset(8f);
+        var body = DrawRimmed(canvas, new Rounded(2, 2, 158, 158, 40), 0x161C5C, 3f,
+            [Paints.Hex(0xA9B8FF), Paints.Hex(0x7285F2), Paints.Hex(0x5365D8)], [0f, 0.35f, 1f]);
         using (var paint = Paints.Vertical(body.Rect.Top, body.Rect.Bottom,
                    [Paints.Hex(0x5068E0), Paints.Hex(0x3E52C8), Paints.Hex(0x3E52C8), Paints.Hex(0x3445B4)],
                    [0f, 0.3f, 0.7f, 1f]))
@@ -52,16 +46,24 @@ internal static class PanelArt
         var outer = new Rounded(10, 10, 182, 182, 38);
         using (var glow = Paints.Blurred(Paints.Hex(0x6C83FF, 0.55f), 3f))
             outer.Draw(canvas, glow);
-        using (var line = Paints.Fill(Paints.Hex(0x10164A)))
-            outer.Draw(canvas, line);
-        var rim = outer.Inset(2f);
-        using (var paint = Paints.Vertical(rim.Rect.Top, rim.Rect.Bottom,
-                   [Paints.Hex(0x8FA2FF), Paints.Hex(0x5266DA), Paints.Hex(0x3B4BB8)], [0f, 0.4f, 1f]))
-            rim.Draw(canvas, paint);
-        var board = outer.Inset(8f);
+        var board = DrawRimmed(canvas, outer, 0x10164A, 2f,
+            [Paints.Hex(0x8FA2FF), Paints.Hex(0x5266DA), Paints.Hex(0x3B4BB8)], [0f, 0.4f, 1f]);
         using (var fill = Paints.Fill(Paints.Hex(0x28347A)))
             board.Draw(canvas, fill);
         DrawInnerShadow(canvas, board, 0.5f, 10f, 4f);
+    }
+
+    /// <summary>
+    /// Draws a dark outline and inside it a rim lit from above; returns the area inside the rim, for the body.
+    /// </summary>
+    private static Rounded DrawRimmed(SKCanvas canvas, Rounded outer, uint line, float lineWidth, SKColor[] rimColours, float[] rimStops)
+    {
+        using (var paint = Paints.Fill(Paints.Hex(line)))
+            outer.Draw(canvas, paint);
+        var rim = outer.Inset(lineWidth);
+        using (var paint = Paints.Vertical(rim.Rect.Top, rim.Rect.Bottom, rimColours, rimStops))
+            rim.Draw(canvas, paint);
+        return outer.Inset(8f);
     }
 
     // Progress bar track: a dark recessed pill.

@@ -26,10 +26,7 @@ internal static class RewardIconArt
     public static void DropShadow(SKCanvas canvas, SKPath path, float alpha = 0.4f, float drop = 4f)
     {
         using var shadow = Paints.Blurred(Paints.Black(alpha), 3f);
-        canvas.Save();
-        canvas.Translate(0f, drop);
-        canvas.DrawPath(path, shadow);
-        canvas.Restore();
+        Paints.DrawShifted(canvas, path, shadow, drop);
     }
 
     /// <summary>Fills a path with a gradient and strokes its edge, over a drop shadow.</summary>
@@ -65,12 +62,7 @@ internal static class RewardIconArt
         using (var star = Shapes.RoundStar(64, 67, 25, 12, 3))
         {
             using (var low = Paints.Fill(Paints.Hex(0xC06A00)))
-            {
-                canvas.Save();
-                canvas.Translate(0, 2.5f);
-                canvas.DrawPath(star, low);
-                canvas.Restore();
-            }
+                Paints.DrawShifted(canvas, star, low, 2.5f);
             using var high = Paints.Vertical(40, 90, [Paints.Hex(0xFFFBD0), Paints.Hex(0xFFD84A)]);
             canvas.DrawPath(star, high);
         }
@@ -194,11 +186,8 @@ internal static class RewardIconArt
             Solid(canvas, badge, fill, Paints.Hex(0x0C6B2E), 3f);
         using (var play = Shapes.PlayTriangle(68, 64, 44, 6))
         {
-            using var shadow = Paints.Fill(Paints.Hex(0x0C6B2E, 0.6f));
-            canvas.Save();
-            canvas.Translate(0, 2.5f);
-            canvas.DrawPath(play, shadow);
-            canvas.Restore();
+            using (var shadow = Paints.Fill(Paints.Hex(0x0C6B2E, 0.6f)))
+                Paints.DrawShifted(canvas, play, shadow, 2.5f);
             using var white = Paints.Fill(SKColors.White);
             canvas.DrawPath(play, white);
         }
