@@ -155,8 +155,9 @@ internal sealed class RichTextParser
             return false;
         }
 
-        ReadOnlySpan<char> body = s[(start + 1)..end].Trim();
-        if (!Apply(body))
+        // Like the markup authors know it: no space straight after '<', so "a < b > c" stays text.
+        ReadOnlySpan<char> body = s[(start + 1)..end];
+        if (body.IsEmpty || char.IsWhiteSpace(body[0]) || !Apply(body.TrimEnd()))
         {
             return false;
         }

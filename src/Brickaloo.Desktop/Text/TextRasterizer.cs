@@ -46,6 +46,9 @@ public sealed class TextRasterizer
         SubpixelPositioning = true,
     };
 
+    private readonly SKFont _measureFont = new() { Subpixel = true, Edging = SKFontEdging.Antialias };
+    private float[] _glyphWidths = new float[64];
+    private SKRect[] _glyphBounds = new SKRect[64];
     private readonly ILogger _log = EngineLog.For("Text");
 
     /// <param name="fontsDirectory">Folder with the six .ttf files; defaults to content/Fonts beside the game.</param>
@@ -260,31 +263,42 @@ public sealed class TextRasterizer
         _ => 0,
     };
 
-    /// <summary>The area the block's visible runs cover, widened by the glyphs' measured overhang.</summary>
-    private static bool InkBounds(TextBlock block, float x, float y, out SKRect rect)
+    /// <summary>The union of the glyph outlines' bounds, from the shaped positions. (The layout engine's own
+    /// overhang figure reads the wrong glyphs for any run after the first, so it is not used.)</summary>
+    private bool InkBounds(TextBlock block, float x, float y, out SKRect rect)
     {
         rect = SKRect.Empty;
         bool any = false;
-        foreach (var line in block.Lines)
+        foreach (var run in block.Lines.SelectMany(l => l.Runs))
         {
-            foreach (var run in line.Runs)
+            int count = run.Glyphs.Length;
+            if (run.RunKind == FontRunKind.TrailingWhitespace || count == 0)
             {
-                if (run.RunKind == FontRunKind.TrailingWhitespace || run.Width <= 0)
+                continue;
+            }
+
+            if (_glyphWidths.Length < count)
+            {
+                _glyphWidths = new float[count * 2];
+                _glyphBounds = new SKRect[count * 2];
+            }
+
+            _measureFont.Typeface = run.Typeface;
+            _measureFont.Size = run.Style.FontSize;
+            _measureFont.GetGlyphWidths(run.Glyphs.AsSpan(), _glyphWidths.AsSpan(0, count), _glyphBounds.AsSpan(0, count));
+            for (int i = 0; i < count; i++)
+            {
+                var b = _glyphBounds[i];
+                if (b.Width <= 0 || b.Height <= 0)
                 {
                     continue;
                 }
 
-                var r = new SKRect(x + run.XCoord, y + line.YCoord, x + run.XCoord + run.Width, y + line.YCoord + line.Height);
-                rect = any ? SKRect.Union(rect, r) : r;
+                var p = run.GlyphPositions[i];
+                b.Offset(x + p.X, y + p.Y);
+                rect = any ? SKRect.Union(rect, b) : b;
                 any = true;
             }
-        }
-
-        if (any)
-        {
-            var o = block.MeasuredOverhang;
-            rect = new SKRect(rect.Left - Math.Max(0, o.Left), rect.Top - Math.Max(0, o.Top),
-                rect.Right + Math.Max(0, o.Right), rect.Bottom + Math.Max(0, o.Bottom));
         }
 
         return any;
