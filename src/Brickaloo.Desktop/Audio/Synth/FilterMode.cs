@@ -1,0 +1,8 @@
+namespace Brickaloo.Desktop.Audio.Synth;
+
+internal enum FilterMode
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}

@@ -1,0 +1,8 @@
+namespace Brickaloo.Desktop.Audio.Synth;
+
+internal enum LeadVoice
+{
+    Bell,
+    Marimba,
+    Piano,
+}

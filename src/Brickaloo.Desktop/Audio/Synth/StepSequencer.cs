@@ -1,0 +1,168 @@
+namespace Brickaloo.Desktop.Audio.Synth;
+
+/// <summary>
+/// Plays a <see cref="MusicScore"/> into a stereo loop. Every part is written into wrapping buffers and the room is
+/// run round the loop once before it is recorded, so the end flows into the start with nothing to hear at the seam.
+/// </summary>
+internal static class StepSequencer
+{
+    private const double PadDetuneCents = 5;
+
+    public static PcmClip Render(MusicScore score)
+    {
+        int frames = score.LoopFrames;
+        var padLeft = new SignalBuffer(frames, wraps: true);
+        var padRight = new SignalBuffer(frames, wraps: true);
+        var bass = new SignalBuffer(frames, wraps: true);
+        var lead = new SignalBuffer(frames, wraps: true);
+        var arpeggio = new SignalBuffer(frames, wraps: true);
+        var drums = new SignalBuffer(frames, wraps: true);
+
+        var chords = score.Chords.Select(ParseChord).ToArray();
+        AddPads(score, chords, padLeft, padRight);
+        AddBass(score, chords, bass);
+        AddArpeggio(score, chords, arpeggio);
+        AddMelody(score, lead);
+        AddDrums(score, drums);
+
+        var left = new SignalBuffer(frames, wraps: true);
+        var right = new SignalBuffer(frames, wraps: true);
+        left.Mix(padLeft, score.PadLevel);
+        right.Mix(padRight, score.PadLevel);
+        foreach (var side in (ReadOnlySpan<SignalBuffer>)[left, right])
+        {
+            side.Mix(bass, score.BassLevel);
+            side.Mix(drums, score.DrumLevel);
+        }
+        left.Mix(lead, score.LeadLevel * 0.9f);
+        right.Mix(lead, score.LeadLevel);
+        left.Mix(arpeggio, score.ArpeggioLevel * 1.2f);
+        right.Mix(arpeggio, score.ArpeggioLevel * 0.6f);
+
+        var send = new SignalBuffer(frames, wraps: true);
+        send.Mix(padLeft, score.PadLevel * 0.5f);
+        send.Mix(padRight, score.PadLevel * 0.5f);
+        send.Mix(lead, score.LeadLevel);
+        send.Mix(arpeggio, score.ArpeggioLevel);
+        float wet = score.ReverbSend;
+        new Reverb(score.RoomSize, 0.5f).Send(send, left, wet);
+        new Reverb(score.RoomSize, 0.5f, spread: 23).Send(send, right, wet);
+
+        return Mastering.Loop(score.Name, left, right, peakDb: -4);
+    }
+
+    // Pad notes that carry on into the next chord are held, not struck again.
+    private static void AddPads(MusicScore score, Chord[] chords, SignalBuffer left, SignalBuffer right)
+    {
+        for (int bar = 0; bar < chords.Length; bar++)
+        {
+            foreach (double hz in chords[bar].Pad)
+            {
+                if (bar > 0 && chords[bar - 1].Pad.Contains(hz))
+                    continue;
+                int held = 1;
+                while (bar + held < chords.Length && chords[bar + held].Pad.Contains(hz))
+                    held++;
+                double start = bar * score.BarSeconds, length = held * score.BarSeconds;
+                Instruments.Pad(left, start, length, hz, 1f, -PadDetuneCents, score.PadCutoff);
+                Instruments.Pad(right, start, length, hz, 1f, PadDetuneCents, score.PadCutoff);
+            }
+        }
+    }
+
+    private static void AddBass(MusicScore score, Chord[] chords, SignalBuffer bass)
+    {
+        string[] pattern = Steps(score.Bass);
+        for (int bar = 0; bar < chords.Length; bar++)
+        {
+            for (int step = 0; step < pattern.Length; step++)
+            {
+                double semitones = pattern[step] switch { "R" => 0, "5" => 7, "O" => 12, _ => double.NaN };
+                if (double.IsNaN(semitones))
+                    continue;
+                double length = HeldSteps(pattern, step) * score.StepSeconds;
+                Instruments.Bass(bass, (bar * MusicScore.StepsPerBar + step) * score.StepSeconds, length,
+                    Pitch.Shift(chords[bar].Bass, semitones), 1f);
+            }
+        }
+    }
+
+    private static void AddArpeggio(MusicScore score, Chord[] chords, SignalBuffer arpeggio)
+    {
+        string[] pattern = Steps(score.Arpeggio);
+        for (int bar = 0; bar < chords.Length; bar++)
+        {
+            double[] pad = chords[bar].Pad;
+            for (int step = 0; step < pattern.Length; step++)
+            {
+                if (!int.TryParse(pattern[step], out int index))
+                    continue;
+                Instruments.Pluck(arpeggio, (bar * MusicScore.StepsPerBar + step) * score.StepSeconds,
+                    2 * pad[index % pad.Length], Accent(step));
+            }
+        }
+    }
+
+    private static void AddMelody(MusicScore score, SignalBuffer lead)
+    {
+        string[] steps = Steps(score.Melody.Replace("|", " ", StringComparison.Ordinal));
+        if (steps.Length != score.Bars * MusicScore.StepsPerBar)
+            throw new InvalidOperationException($"{score.Name}: melody has {steps.Length} steps for {score.Bars} bars.");
+        for (int i = 0; i < steps.Length; i++)
+        {
+            if (steps[i] is "-" or ".")
+                continue;
+            double start = i * score.StepSeconds, length = HeldSteps(steps, i) * score.StepSeconds;
+            double hz = Pitch.Hz(steps[i]);
+            float gain = Accent(i % MusicScore.StepsPerBar);
+            switch (score.Lead)
+            {
+                case LeadVoice.Bell:
+                    Instruments.Bell(lead, start, hz, gain * 0.8f, ring: Math.Min(0.9, 0.3 + 0.4 * length));
+                    break;
+                case LeadVoice.Marimba:
+                    Instruments.Marimba(lead, start, hz, gain);
+                    break;
+                default:
+                    Instruments.Piano(lead, start, hz, length * 0.9, gain, brightness: 1.2);
+                    break;
+            }
+        }
+    }
+
+    private static void AddDrums(MusicScore score, SignalBuffer drums)
+    {
+        string[] kick = Steps(score.Kick), shaker = Steps(score.Shaker);
+        for (int bar = 0; bar < score.Bars; bar++)
+        {
+            for (int step = 0; step < MusicScore.StepsPerBar; step++)
+            {
+                double at = (bar * MusicScore.StepsPerBar + step) * score.StepSeconds;
+                if (step < kick.Length && kick[step] == "x")
+                    Instruments.SoftKick(drums, at, 1f);
+                if (step < shaker.Length && shaker[step] == "x")
+                    Instruments.Shaker(drums, at, 0.5f, (uint)(bar * 31 + step + 1));
+            }
+        }
+    }
+
+    // Slightly louder on the beat than off it, so lines breathe.
+    private static float Accent(int step) => step % 2 == 0 ? 1f : 0.8f;
+
+    private static int HeldSteps(string[] steps, int from)
+    {
+        int held = 1;
+        while (from + held < steps.Length && steps[from + held] == "-")
+            held++;
+        return held;
+    }
+
+    private static string[] Steps(string pattern) =>
+        pattern.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    private static Chord ParseChord(string text)
+    {
+        string[] parts = text.Split(':', StringSplitOptions.TrimEntries);
+        return new Chord(Pitch.Hz(parts[0]), Steps(parts[1]).Select(Pitch.Hz).ToArray());
+    }
+}

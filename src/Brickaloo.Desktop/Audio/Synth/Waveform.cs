@@ -1,0 +1,9 @@
+namespace Brickaloo.Desktop.Audio.Synth;
+
+internal enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+}
