@@ -38,7 +38,7 @@ internal sealed class ScriptSegmenter(BundledFonts fonts)
                     context = FontSlot.Latin;
                     break;
                 case Kind.Mark:
-                    slot = i == 0 ? context : previous;
+                    slot = previous;
                     break;
                 default:
                     slot = fonts.Covers(context, cp) ? context : Covered(FontSlot.Latin, cp);

@@ -26,6 +26,7 @@ public sealed class TextRasterizer
     public const float MaxFontPixels = 512f;
 
     private const int StyleCacheLimit = 512;
+    private const int MaxParagraphs = 64;
     private const float MaxEffectPixels = 256f;
 
     private static readonly object Gate = new();
@@ -112,7 +113,7 @@ public sealed class TextRasterizer
 
     private LayoutResult Layout(TextRenderRequest r)
     {
-        float scale = float.IsFinite(r.Scale) && r.Scale > 0 ? Math.Clamp(r.Scale, 0.05f, 16f) : 1f;
+        float scale = EffectiveScale(r);
         float lineSpacing = float.IsFinite(r.LineSpacing) ? Math.Clamp(r.LineSpacing, 0.25f, 4f) : 1f;
         float boxW = Pixels(r.BoxWidth, scale);
         float boxH = Pixels(r.BoxHeight, scale);
@@ -131,7 +132,8 @@ public sealed class TextRasterizer
         var fallback = new StyledSpan(0, 0, r.Color, Math.Clamp(Finite(r.FontSize), RichTextParser.MinSize, RichTextParser.MaxSize), r.Bold);
         while (true)
         {
-            int newline = plain.IndexOf('\n', paragraphStart);
+            // Past the cap the last block takes the rest; the layout engine breaks its lines at '\n' itself.
+            int newline = _placed.Count < MaxParagraphs - 1 ? plain.IndexOf('\n', paragraphStart) : -1;
             int paragraphEnd = newline < 0 ? plain.Length : newline;
             var block = BuildParagraph(plain, paragraphStart, paragraphEnd, ref spanIndex, scale, lineSpacing, fallback);
             block.MaxWidth = wrap ? boxW : null;
@@ -306,7 +308,7 @@ public sealed class TextRasterizer
 
     private TextBitmap Paint(TextRenderRequest r, LayoutResult layout)
     {
-        float scale = float.IsFinite(r.Scale) && r.Scale > 0 ? Math.Clamp(r.Scale, 0.05f, 16f) : 1f;
+        float scale = EffectiveScale(r);
         float outline = r.HasOutline ? Math.Min(Pixels(r.OutlineWidth, scale), 64f) : 0;
         float dx = r.HasShadow ? Math.Clamp(Finite(r.ShadowOffsetX) * scale, -MaxEffectPixels, MaxEffectPixels) : 0;
         float dy = r.HasShadow ? Math.Clamp(Finite(r.ShadowOffsetY) * scale, -MaxEffectPixels, MaxEffectPixels) : 0;
@@ -438,6 +440,9 @@ public sealed class TextRasterizer
 
         return _blockPool[index];
     }
+
+    private static float EffectiveScale(TextRenderRequest r)
+        => float.IsFinite(r.Scale) && r.Scale > 0 ? Math.Clamp(r.Scale, 0.05f, 16f) : 1f;
 
     private static float Pixels(float layoutPixels, float scale)
         => float.IsFinite(layoutPixels) && layoutPixels > 0 ? Math.Min(layoutPixels * scale, 1e6f) : 0;

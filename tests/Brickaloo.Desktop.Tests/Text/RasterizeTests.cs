@@ -132,6 +132,7 @@ public sealed class RasterizeTests(TextFixture fixture)
         Assert.Equal(1, unwrapped.LineCount);
         Assert.True(unwrapped.Width > 200);
         Assert.Equal(4, _text.Measure(Box("one\ntwo<br>three\\nfour")).LineCount);
+        Assert.Equal(150, _text.Measure(Box(string.Join("\n", Enumerable.Repeat("line", 150)))).LineCount);
     }
 
     [Fact]
