@@ -12,9 +12,6 @@ internal readonly record struct Envelope(double Attack, double Decay, double Sus
     /// <summary>Struck or plucked: rises in <paramref name="attack"/>, then dies away with time constant <paramref name="decay"/>.</summary>
     public static Envelope Pluck(double attack, double decay) => new(attack, decay, 0, decay);
 
-    /// <summary>Rises, holds while the note is held, then fades with time constant <paramref name="release"/>.</summary>
-    public static Envelope Swell(double attack, double release) => new(attack, 1, 1, release);
-
     /// <summary>How long the sound lasts after the note is let go.</summary>
     public double Tail => 5 * Release;
 

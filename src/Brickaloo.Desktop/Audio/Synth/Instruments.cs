@@ -13,7 +13,7 @@ internal static class Instruments
     private static readonly double[] BellDecays = [1, 0.6, 0.42, 0.3, 0.22, 0.16];
 
     /// <summary>Glassy struck bell: slightly stretched partials, the high ones dying first.</summary>
-    public static void Bell(SignalBuffer b, double start, double hz, float gain, double ring = 0.35)
+    public static void Bell(SignalBuffer b, double start, double hz, float gain, double ring = 0.25)
     {
         for (int k = 0; k < BellRatios.Length; k++)
             AddPartial(b, start, hz * BellRatios[k], gain * BellLevels[k], 0.002, ring * BellDecays[k]);
@@ -56,31 +56,38 @@ internal static class Instruments
     }
 
     /// <summary>Slow-breathing pad note; <paramref name="detuneCents"/> differs per ear for width.</summary>
+    /// <remarks>A triangle's first odd harmonics, rolled off above <paramref name="cutoff"/>, plus a faint octave.</remarks>
     public static void Pad(SignalBuffer b, double start, double length, double hz, float gain, double detuneCents, double cutoff)
     {
-        var swell = new Envelope(0.45, 1, 1, 0.35);
-        b.Add(new Tone
-        {
-            Start = start, Length = length, Frequency = Pitch.Shift(hz, detuneCents / 100), Wave = Waveform.Triangle,
-            Gain = gain, Envelope = swell, Cutoff = cutoff,
-        });
-        b.Add(new Tone
-        {
-            Start = start, Length = length, Frequency = Pitch.Shift(hz * 2, -detuneCents / 100), Gain = gain * 0.12f,
-            Envelope = swell,
-        });
+        double f = Pitch.Shift(hz, detuneCents / 100);
+        ReadOnlySpan<Partial> partials =
+        [
+            new(f, gain * TriangleHarmonic(1, f, cutoff)),
+            new(3 * f, gain * TriangleHarmonic(3, 3 * f, cutoff)),
+            new(5 * f, gain * TriangleHarmonic(5, 5 * f, cutoff)),
+            new(Pitch.Shift(hz * 2, -detuneCents / 100), gain * 0.12f),
+        ];
+        b.AddAdditive(start, length, new Envelope(0.45, 1, 1, 0.35), partials);
     }
 
-    /// <summary>Round bass: a sine with a little triangle for definition on small speakers.</summary>
+    /// <summary>Round bass: a sine with a touch of triangle edge for definition on small speakers.</summary>
     public static void Bass(SignalBuffer b, double start, double length, double hz, float gain)
     {
-        var shape = new Envelope(0.01, 0.4, 0.55, 0.1);
-        b.Add(new Tone { Start = start, Length = length, Frequency = hz, Gain = gain, Envelope = shape });
-        b.Add(new Tone
-        {
-            Start = start, Length = length, Frequency = hz, Wave = Waveform.Triangle, Gain = gain * 0.3f,
-            Envelope = shape, Cutoff = 700,
-        });
+        ReadOnlySpan<Partial> partials =
+        [
+            new(hz, gain * (1 + 0.3f * TriangleHarmonic(1, hz, 700))),
+            new(3 * hz, gain * 0.3f * TriangleHarmonic(3, 3 * hz, 700)),
+            new(5 * hz, gain * 0.3f * TriangleHarmonic(5, 5 * hz, 700)),
+        ];
+        b.AddAdditive(start, length, new Envelope(0.01, 0.4, 0.55, 0.1), partials);
+    }
+
+    // Level of odd harmonic n of a unit triangle wave (alternating sign, falling as 1/n²), through a gentle
+    // two-pole low-pass at the cutoff.
+    private static float TriangleHarmonic(int n, double hz, double cutoff)
+    {
+        double level = 8 / (Math.PI * Math.PI) / (n * n) * ((n / 2) % 2 == 0 ? 1 : -1);
+        return (float)(level / (1 + (hz / cutoff) * (hz / cutoff)));
     }
 
     /// <summary>Felt kick: a falling sine thump with no hard click.</summary>

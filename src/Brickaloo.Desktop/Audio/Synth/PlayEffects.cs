@@ -11,10 +11,10 @@ internal static class PlayEffects
         {
             Length = 0.05, Frequency = 330, EndFrequency = 150, Glide = 0.04, Envelope = Envelope.Pluck(0.003, 0.04),
         });
-        b.Add(new Tone { Length = 0.06, Frequency = 90, Gain = 0.3f, Envelope = Envelope.Pluck(0.004, 0.05) });
+        b.Add(new Tone { Length = 0.06, Frequency = 90, Gain = 0.2f, Envelope = Envelope.Pluck(0.004, 0.05) });
         b.Add(new Tone
         {
-            Length = 0.02, Frequency = 700, EndFrequency = 480, Glide = 0.02, Wave = Waveform.Triangle, Gain = 0.5f,
+            Length = 0.02, Frequency = 700, EndFrequency = 480, Glide = 0.02, Wave = Waveform.Triangle, Gain = 0.7f,
             Cutoff = 2500, Envelope = Envelope.Pluck(0.002, 0.015),
         });
         Instruments.AddPartial(b, 0, 1100, 0.15f, 0.001, 0.01);
@@ -25,7 +25,7 @@ internal static class PlayEffects
     /// <summary>Bright two-note chime, a fifth apart.</summary>
     public static SignalBuffer ClearLine()
     {
-        var b = SignalBuffer.ForSeconds(0.7);
+        var b = SignalBuffer.ForSeconds(0.45);
         Instruments.Bell(b, 0, Pitch.Hz("C6"), 0.6f);
         Instruments.Bell(b, 0.06, Pitch.Hz("G6"), 0.5f);
         Instruments.Sparkle(b, 0.04, 0.12, 3, 0.08f, 71);
@@ -36,10 +36,10 @@ internal static class PlayEffects
     /// <summary>The other line chime: three notes, a touch higher and sweeter.</summary>
     public static SignalBuffer ClearLine2()
     {
-        var b = SignalBuffer.ForSeconds(0.7);
+        var b = SignalBuffer.ForSeconds(0.45);
         Instruments.Bell(b, 0, Pitch.Hz("E6"), 0.55f);
         Instruments.Bell(b, 0.05, Pitch.Hz("A6"), 0.45f);
-        Instruments.Bell(b, 0.1, Pitch.Hz("C7"), 0.4f, ring: 0.3);
+        Instruments.Bell(b, 0.1, Pitch.Hz("C7"), 0.4f, ring: 0.22);
         Reverb.Apply(b, 0.35f, 0.4f, 0.8f);
         return b;
     }
@@ -47,10 +47,10 @@ internal static class PlayEffects
     /// <summary>Rising arpeggio of chimes with a shimmer sweeping up behind it.</summary>
     public static SignalBuffer Combo()
     {
-        var b = SignalBuffer.ForSeconds(0.9);
+        var b = SignalBuffer.ForSeconds(0.65);
         string[] notes = ["C6", "E6", "G6", "C7", "E7"];
         for (int i = 0; i < notes.Length; i++)
-            Instruments.Bell(b, 0.045 * i, Pitch.Hz(notes[i]), 0.45f, ring: i == notes.Length - 1 ? 0.4 : 0.25);
+            Instruments.Bell(b, 0.045 * i, Pitch.Hz(notes[i]), 0.45f, ring: i == notes.Length - 1 ? 0.3 : 0.2);
         b.Add(new NoiseBurst
         {
             Length = 0.2, Envelope = new Envelope(0.12, 1, 1, 0.06), Cutoff = 2500, EndCutoff = 9000, Q = 2,
@@ -64,7 +64,7 @@ internal static class PlayEffects
     /// <summary>Coin sparkle: the classic two-step blip, softened, with glints and a short echo.</summary>
     public static SignalBuffer Coins()
     {
-        var b = SignalBuffer.ForSeconds(0.55);
+        var b = SignalBuffer.ForSeconds(0.45);
         b.Add(new Tone
         {
             Length = 0.05, Frequency = Pitch.Hz("B5"), Wave = Waveform.Square, Gain = 0.4f, Cutoff = 3000,
@@ -124,7 +124,7 @@ internal static class PlayEffects
     /// <summary>"Ta-da": a quick lead-in chord resolving to a bright one, with glitter.</summary>
     public static SignalBuffer RewardClaim()
     {
-        var b = SignalBuffer.ForSeconds(0.8);
+        var b = SignalBuffer.ForSeconds(0.6);
         foreach (string n in (ReadOnlySpan<string>)["G5", "B5", "D6"])
             Instruments.Piano(b, 0, Pitch.Hz(n), 0.07, 0.3f);
         foreach (string n in (ReadOnlySpan<string>)["C6", "E6", "G6"])

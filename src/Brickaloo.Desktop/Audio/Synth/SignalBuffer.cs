@@ -35,7 +35,7 @@ internal sealed class SignalBuffer
         float[] scratch = ArrayPool<float>.Shared.Rent(count);
         Span<float> signal = scratch.AsSpan(0, count);
         tone.Envelope.Fill(signal, SampleRate, tone.Length);
-        Render(tone, signal);
+        NoteRenderer.Render(tone, signal);
         Accumulate(start, signal);
         ArrayPool<float>.Shared.Return(scratch);
     }
@@ -49,7 +49,7 @@ internal sealed class SignalBuffer
         float[] scratch = ArrayPool<float>.Shared.Rent(count);
         Span<float> signal = scratch.AsSpan(0, count);
         burst.Envelope.Fill(signal, SampleRate, burst.Length);
-        Render(burst, signal);
+        NoteRenderer.Render(burst, signal);
         Accumulate(start, signal);
         ArrayPool<float>.Shared.Return(scratch);
     }
@@ -86,6 +86,53 @@ internal sealed class SignalBuffer
         }
     }
 
+    /// <summary>
+    /// A held note built from sine partials under one envelope — soft pads and basses. Partials go four at a time
+    /// through one loop of rotating phasors, so their independent arithmetic overlaps in the CPU.
+    /// </summary>
+    public void AddAdditive(double startSeconds, double length, Envelope envelope, ReadOnlySpan<Partial> partials)
+    {
+        int start = ToSample(startSeconds);
+        int count = Fit(start, ToSample(length + envelope.Tail));
+        if (count <= 0)
+            return;
+        float[] levels = ArrayPool<float>.Shared.Rent(count);
+        float[] sum = ArrayPool<float>.Shared.Rent(count);
+        Span<float> env = levels.AsSpan(0, count), signal = sum.AsSpan(0, count);
+        envelope.Fill(env, SampleRate, length);
+        signal.Clear();
+        for (int first = 0; first < partials.Length; first += 4)
+            AddFourPartials(signal, partials[first..Math.Min(partials.Length, first + 4)]);
+        for (int i = 0; i < count; i++)
+            signal[i] *= env[i];
+        Accumulate(start, signal);
+        ArrayPool<float>.Shared.Return(levels);
+        ArrayPool<float>.Shared.Return(sum);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AddFourPartials(Span<float> signal, ReadOnlySpan<Partial> partials)
+    {
+        Span<double> turnRe = stackalloc double[4], turnIm = stackalloc double[4], gain = stackalloc double[4];
+        for (int k = 0; k < 4; k++)
+        {
+            bool used = k < partials.Length && partials[k].Hz < SampleRate * 0.45;
+            double angle = used ? 2 * Math.PI * partials[k].Hz / SampleRate : 0;
+            (turnRe[k], turnIm[k], gain[k]) = (Math.Cos(angle), Math.Sin(angle), used ? partials[k].Gain : 0);
+        }
+        double c0 = turnRe[0], s0 = turnIm[0], c1 = turnRe[1], s1 = turnIm[1];
+        double c2 = turnRe[2], s2 = turnIm[2], c3 = turnRe[3], s3 = turnIm[3];
+        double r0 = gain[0], i0 = 0, r1 = gain[1], i1 = 0, r2 = gain[2], i2 = 0, r3 = gain[3], i3 = 0;
+        for (int n = 0; n < signal.Length; n++)
+        {
+            signal[n] += (float)(i0 + i1 + i2 + i3);
+            double t0 = r0 * c0 - i0 * s0; i0 = r0 * s0 + i0 * c0; r0 = t0;
+            double t1 = r1 * c1 - i1 * s1; i1 = r1 * s1 + i1 * c1; r1 = t1;
+            double t2 = r2 * c2 - i2 * s2; i2 = r2 * s2 + i2 * c2; r2 = t2;
+            double t3 = r3 * c3 - i3 * s3; i3 = r3 * s3 + i3 * c3; r3 = t3;
+        }
+    }
+
     /// <summary>Adds <paramref name="source"/> times <paramref name="gain"/>, from sample 0.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Mix(SignalBuffer source, float gain)
@@ -94,128 +141,6 @@ internal sealed class SignalBuffer
         float[] into = Samples, from = source.Samples;
         for (int i = 0; i < n; i++)
             into[i] += from[i] * gain;
-    }
-
-    // Multiplies the envelope in place by the oscillator.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Render(Tone tone, Span<float> signal)
-    {
-        if (tone.EndFrequency <= 0 && tone.VibratoDepth <= 0 && tone.ModIndex <= 0)
-        {
-            RenderSteady(tone, signal);
-            return;
-        }
-        bool glides = tone.EndFrequency > 0;
-        bool vibrato = tone.VibratoDepth > 0 && tone.VibratoRate > 0;
-        bool fm = tone.ModIndex > 0;
-        bool filtered = tone.Cutoff > 0;
-        Waveform wave = tone.Wave;
-        float gain = tone.Gain;
-        var lowA = filtered ? new OnePole(tone.Cutoff, SampleRate) : default;
-        var lowB = lowA;
-        double modIndexStep = Math.Exp(-1 / (tone.ModDecay * SampleRate));
-        double modDepth = tone.ModIndex / (2 * Math.PI), modRatio = tone.ModRatio;
-        double phase = 0, modPhase = 0;
-        double step = tone.Frequency / SampleRate;
-        const double dt = 1.0 / SampleRate;
-
-        for (int i = 0; i < signal.Length; i++)
-        {
-            double f = step;
-            if (glides || vibrato)
-            {
-                double t = i * dt;
-                if (glides)
-                    f = step = tone.FrequencyAt(t) * dt;
-                if (vibrato)
-                {
-                    double fadeIn = tone.VibratoDelay > 0 ? Math.Min(1, t / tone.VibratoDelay) : 1;
-                    f *= 1 + 0.0578 * tone.VibratoDepth * fadeIn * SineTable.Sample(tone.VibratoRate * t);
-                }
-            }
-
-            float s;
-            if (fm)
-            {
-                s = SineTable.Sample(phase + modDepth * SineTable.Sample(modPhase));
-                modPhase += f * modRatio;
-                if (modPhase >= 1) modPhase -= Math.Floor(modPhase);
-                modDepth *= modIndexStep;
-            }
-            else
-            {
-                s = Oscillator.Sample(wave, phase, f);
-            }
-            phase += f;
-            if (phase >= 1) phase -= 1;
-            if (filtered)
-                s = lowB.LowPass(lowA.LowPass(s));
-            signal[i] *= s * gain;
-        }
-    }
-
-    // The common case — fixed pitch, no modulation — with the waveform chosen once instead of every sample.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void RenderSteady(Tone tone, Span<float> signal)
-    {
-        double step = tone.Frequency / SampleRate, phase = 0;
-        float gain = tone.Gain;
-        switch (tone.Wave)
-        {
-            case Waveform.Sine:
-                // A rotating unit phasor: exact to double precision over minutes, and far cheaper than a lookup.
-                double angle = 2 * Math.PI * step, turnRe = Math.Cos(angle), turnIm = Math.Sin(angle);
-                double re = gain, im = 0;
-                for (int i = 0; i < signal.Length; i++)
-                {
-                    signal[i] *= (float)im;
-                    double nextRe = re * turnRe - im * turnIm;
-                    im = re * turnIm + im * turnRe;
-                    re = nextRe;
-                }
-                break;
-            case Waveform.Triangle:
-                phase = 0.25; // starts at zero, rising
-                for (int i = 0; i < signal.Length; i++, phase += step)
-                    signal[i] *= gain * (float)(1 - 4 * Math.Abs(phase - Math.Floor(phase) - 0.5));
-                break;
-            default:
-                for (int i = 0; i < signal.Length; i++, phase += step)
-                    signal[i] *= gain * Oscillator.Sample(tone.Wave, phase - Math.Floor(phase), step);
-                break;
-        }
-        if (tone.Cutoff > 0)
-            LowPassTwice(signal, tone.Cutoff);
-    }
-
-    // Two one-pole low-passes in series, kept in locals so the loop runs from registers.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void LowPassTwice(Span<float> signal, double cutoff)
-    {
-        float k = (float)(1 - Math.Exp(-2 * Math.PI * cutoff / SampleRate));
-        float a = 0, b = 0;
-        for (int i = 0; i < signal.Length; i++)
-        {
-            a += k * (signal[i] - a) + 1e-20f;
-            b += k * (a - b) + 1e-20f;
-            signal[i] = b;
-        }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Render(NoiseBurst burst, Span<float> signal)
-    {
-        var noise = new NoiseSource(burst.Seed);
-        var filter = new StateVariableFilter();
-        bool sweeps = burst.EndCutoff > 0;
-        FilterMode mode = burst.Mode;
-        filter.Tune(burst.Cutoff, burst.Q, SampleRate);
-        for (int i = 0; i < signal.Length; i++)
-        {
-            if (sweeps && (i & 15) == 0)
-                filter.Tune(burst.CutoffAt((double)i / SampleRate), burst.Q, SampleRate);
-            signal[i] *= filter.Process(noise.Next(), mode) * burst.Gain;
-        }
     }
 
     // Adds a rendered note at its start, continuing at the beginning of a loop when it runs past the end.

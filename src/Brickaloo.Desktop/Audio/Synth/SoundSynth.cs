@@ -38,9 +38,11 @@ public static class SoundSynth
 
     public static IReadOnlyList<string> MusicNames { get; } = MusicScores.All.Select(s => s.Name).ToArray();
 
-    /// <summary>Every sound effect, mono. Quick enough to run on the start-up path.</summary>
+    /// <summary>Every sound effect, mono, built in parallel. Quick enough to run on the start-up path.</summary>
     public static IReadOnlyDictionary<string, PcmClip> SynthesizeEffects() =>
-        Effects.ToDictionary(e => e.Name, e => Mastering.OneShot(e.Name, e.Build(), e.PeakDb));
+        Effects.AsParallel().AsOrdered()
+            .Select(e => Mastering.OneShot(e.Name, e.Build(), e.PeakDb))
+            .ToDictionary(c => c.Name);
 
     /// <summary>Every music loop, stereo; the tunes are built in parallel. Slower than the effects: run it off the main thread.</summary>
     public static IReadOnlyDictionary<string, PcmClip> SynthesizeMusic() =>

@@ -19,11 +19,14 @@ internal static class StepSequencer
         var drums = new SignalBuffer(frames, wraps: true);
 
         var chords = score.Chords.Select(ParseChord).ToArray();
-        AddPads(score, chords, padLeft, padRight);
-        AddBass(score, chords, bass);
-        AddArpeggio(score, chords, arpeggio);
-        AddMelody(score, lead);
-        AddDrums(score, drums);
+        // The parts are independent, so they are played side by side.
+        Parallel.Invoke(
+            () => AddPads(score, chords, padLeft, -PadDetuneCents),
+            () => AddPads(score, chords, padRight, PadDetuneCents),
+            () => AddBass(score, chords, bass),
+            () => AddArpeggio(score, chords, arpeggio),
+            () => AddMelody(score, lead),
+            () => AddDrums(score, drums));
 
         var left = new SignalBuffer(frames, wraps: true);
         var right = new SignalBuffer(frames, wraps: true);
@@ -45,14 +48,15 @@ internal static class StepSequencer
         send.Mix(lead, score.LeadLevel);
         send.Mix(arpeggio, score.ArpeggioLevel);
         float wet = score.ReverbSend;
-        new Reverb(score.RoomSize, 0.5f).Send(send, left, wet);
-        new Reverb(score.RoomSize, 0.5f, spread: 23).Send(send, right, wet);
+        Parallel.Invoke(
+            () => new Reverb(score.RoomSize, 0.5f).Send(send, left, wet),
+            () => new Reverb(score.RoomSize, 0.5f, spread: 23).Send(send, right, wet));
 
         return Mastering.Loop(score.Name, left, right, peakDb: -4);
     }
 
-    // Pad notes that carry on into the next chord are held, not struck again.
-    private static void AddPads(MusicScore score, Chord[] chords, SignalBuffer left, SignalBuffer right)
+    // Pad notes that carry on into the next chord are held, not struck again. Each ear gets its own detuning.
+    private static void AddPads(MusicScore score, Chord[] chords, SignalBuffer pad, double detuneCents)
     {
         for (int bar = 0; bar < chords.Length; bar++)
         {
@@ -64,8 +68,7 @@ internal static class StepSequencer
                 while (bar + held < chords.Length && chords[bar + held].Pad.Contains(hz))
                     held++;
                 double start = bar * score.BarSeconds, length = held * score.BarSeconds;
-                Instruments.Pad(left, start, length, hz, 1f, -PadDetuneCents, score.PadCutoff);
-                Instruments.Pad(right, start, length, hz, 1f, PadDetuneCents, score.PadCutoff);
+                Instruments.Pad(pad, start, length, hz, 1f, detuneCents, score.PadCutoff);
             }
         }
     }

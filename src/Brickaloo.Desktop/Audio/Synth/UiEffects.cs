@@ -75,7 +75,7 @@ internal static class UiEffects
     /// <summary>"Let's go": three quick rising piano notes over a swish.</summary>
     public static SignalBuffer GameStart()
     {
-        var b = SignalBuffer.ForSeconds(0.7);
+        var b = SignalBuffer.ForSeconds(0.5);
         string[] notes = ["G5", "C6", "E6", "G6"];
         for (int i = 0; i < notes.Length; i++)
             Instruments.Piano(b, 0.08 * i, Pitch.Hz(notes[i]), i == notes.Length - 1 ? 0.3 : 0.07, 0.5f);
