@@ -24,8 +24,25 @@ public abstract class Collider2D : Component
         return ContainsLocal(local - Offset);
     }
 
+    /// <summary>
+    /// Where a ray from <paramref name="origin"/> along the unit <paramref name="direction"/> (world space) first
+    /// meets the shape, as a distance in world units (0 when it starts inside); false when it never does.
+    /// </summary>
+    public bool IntersectRay(Vector2 origin, Vector2 direction, out float distance)
+    {
+        distance = 0f;
+        if (!ToLocal(origin, out var local))
+            return false;
+        // An affine map keeps the ray's parameter, so the local hit parameter is the world distance.
+        var localDirection = Vector2.TransformNormal(direction, _inverse);
+        return IntersectLocal(local - Offset, localDirection, out distance);
+    }
+
     /// <summary>The test in local units, relative to <see cref="Offset"/>.</summary>
     protected abstract bool ContainsLocal(Vector2 local);
+
+    /// <summary>The ray test in local units relative to <see cref="Offset"/>; the parameter t ≥ 0 of the first hit.</summary>
+    protected abstract bool IntersectLocal(Vector2 origin, Vector2 direction, out float t);
 
     protected override void OnEnable() => Physics2D.Registry(Scene).Add(this);
 

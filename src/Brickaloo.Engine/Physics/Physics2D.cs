@@ -37,5 +37,30 @@ public static class Physics2D
         return found;
     }
 
+    /// <summary>
+    /// The nearest enabled collider along a ray within <paramref name="distance"/> world units; a ray that starts
+    /// inside a collider hits it at distance 0. A zero direction tests the origin alone.
+    /// </summary>
+    public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity) =>
+        SceneGraph.Active is { } scene ? Raycast(scene, origin, direction, distance) : default;
+
+    public static RaycastHit2D Raycast(SceneGraph scene, Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity)
+    {
+        if (direction == Vector2.Zero)
+            return OverlapPoint(scene, origin) is { } inside ? new RaycastHit2D(inside, origin, 0f) : default;
+        var unit = Vector2.Normalize(direction);
+        var list = Registry(scene).Colliders;
+        var best = default(RaycastHit2D);
+        var bestDistance = float.PositiveInfinity;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!list[i].IntersectRay(origin, unit, out var d) || d > distance || d >= bestDistance)
+                continue;
+            bestDistance = d;
+            best = new RaycastHit2D(list[i], origin + unit * d, d);
+        }
+        return best;
+    }
+
     internal static ColliderRegistry Registry(SceneGraph scene) => scene.System(static _ => new ColliderRegistry());
 }

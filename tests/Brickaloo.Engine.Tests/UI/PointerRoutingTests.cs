@@ -147,6 +147,27 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void TheGamepadCursorClicksOnceTheStickMovedItAndTheMouseTakesOverWhenMoved()
+    {
+        using var f = new UiFixture();
+        f.AddButton("Right", f.Canvas, new Vector2(300, 0), new Vector2(200, 200));
+        f.AddButton("Centre", f.Canvas, Vector2.Zero, new Vector2(100, 100));
+        var vm = Brickaloo.Engine.Input.InputSystem.For(f.Host.Scene).VirtualMouse;
+        f.Input.MousePosition = UiFixture.Screen(new Vector2(-500, 900));
+        f.Input.GamepadConnected = true;
+
+        f.Input.GamepadLeftStick = new Vector2(1, 0);
+        f.Host.RunUntil(() => vm.Position.X >= UiFixture.Screen(new Vector2(300, 0)).X);
+        f.Input.GamepadLeftStick = Vector2.Zero;
+        f.Input.TapGamepadA();
+        f.Run();
+        Assert.Equal(["Right"], f.Clicks);
+
+        f.ClickAt(Vector2.Zero); // the mouse moves, so it is the pointer again
+        Assert.Equal(["Right", "Centre"], f.Clicks);
+    }
+
+    [Fact]
     public void RaycastTargetsFollowHierarchyChanges()
     {
         using var f = new UiFixture();

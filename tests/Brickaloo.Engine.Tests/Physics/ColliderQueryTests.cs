@@ -5,7 +5,7 @@ using Brickaloo.Engine.Scene;
 
 namespace Brickaloo.Engine.Tests.Physics;
 
-public class OverlapPointTests
+public class ColliderQueryTests
 {
     // A 2 × 1 box at (10, 0), scaled by 2 on x and turned 90° counter-clockwise: in the world it is 1 wide and
     // 4 high, spanning x 9.5..10.5 and y −2..2.
@@ -28,6 +28,34 @@ public class OverlapPointTests
         box.Size = new Vector2(2, 1);
 
         Assert.Equal(hit ? box : null, Physics2D.OverlapPoint(new Vector2(x, y)));
+    }
+
+    // The turned box above (x 9.5..10.5, y −2..2) and a circle of world radius 1 (0.5 scaled by 2) at (0, 5).
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f, 100f, "Box", 9.5f)]
+    [InlineData(0f, 0f, 1f, 0f, 5f, "", 0f)]          // too short
+    [InlineData(0f, 0f, -1f, 0f, 100f, "", 0f)]       // pointing away
+    [InlineData(0f, 0f, 0f, 3f, 100f, "Circle", 4f)]  // the direction's length does not matter
+    [InlineData(10f, 0f, 1f, 0f, 100f, "Box", 0f)]    // starting inside
+    [InlineData(0f, 5.5f, 0f, 0f, 5f, "Circle", 0f)]  // no direction: the point alone
+    [InlineData(-3f, 2f, 1f, 1f, 100f, "Circle", 3.2426f)] // aimed at the centre: 3√2 − 1
+    public void ARayHitsTheNearestColliderWithinItsDistance(float ox, float oy, float dx, float dy, float max, string expected, float distance)
+    {
+        using var host = new HeadlessHost();
+        var box = new Entity("Box");
+        box.Transform.Position = new Vector2(10, 0);
+        box.Transform.LocalScale = new Vector2(2, 1);
+        box.Transform.LocalRotation = 90;
+        box.AddComponent<BoxCollider2D>().Size = new Vector2(2, 1);
+        var circle = new Entity("Circle");
+        circle.Transform.Position = new Vector2(0, 5);
+        circle.Transform.LocalScale = new Vector2(2, 2);
+        circle.AddComponent<CircleCollider2D>();
+
+        var hit = Physics2D.Raycast(new Vector2(ox, oy), new Vector2(dx, dy), max);
+
+        Assert.Equal(expected, hit.Collider?.Name ?? "");
+        Assert.Equal(distance, hit.Distance, 0.001f);
     }
 
     [Fact]
