@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Brickaloo.Engine.Tweening;
+
+/// <summary>
+/// Builds the offset paths of punches and shakes. A path starts and ends at zero; in between it has one point
+/// per swing, where the number of swings is the vibrato (swings per second) times the duration.
+/// </summary>
+public static class OscillationPaths
+{
+    /// <summary>
+    /// A punch: out to <paramref name="punch"/>, back past the start by up to <paramref name="elasticity"/> of it,
+    /// and so on, each swing weaker, until it rests at the start.
+    /// </summary>
+    public static Vector2[] Punch(Vector2 punch, float duration, int vibrato, float elasticity)
+    {
+        var swings = Swings(duration, vibrato);
+        elasticity = Math.Clamp(elasticity, 0f, 1f);
+        var path = new Vector2[swings + 2];
+        for (var k = 0; k < swings; k++)
+        {
+            var decay = 1f - k / (float)swings;
+            var side = (k & 1) == 0 ? 1f : -elasticity;
+            path[k + 1] = punch * (side * decay);
+        }
+        return path;
+    }
+
+    /// <summary>
+    /// A shake: each swing heads roughly opposite to the previous one, turned by up to ± half of
+    /// <paramref name="randomness"/> degrees (0 shakes along one line, 180 in any direction), at full strength
+    /// or fading to nothing. <paramref name="random"/> gives numbers in [0, 1].
+    /// </summary>
+    public static Vector2[] Shake(Vector2 strength, float duration, int vibrato, float randomness, bool fadeOut, Func<float> random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        var swings = Swings(duration, vibrato);
+        randomness = Math.Clamp(randomness, 0f, 180f);
+        var path = new Vector2[swings + 2];
+        var angle = random() * 360f;
+        for (var k = 0; k < swings; k++)
+        {
+            if (k > 0)
+                angle += 180f + (random() - 0.5f) * randomness;
+            var decay = fadeOut ? 1f - k / (float)swings : 1f;
+            var radians = angle * (MathF.PI / 180f);
+            path[k + 1] = new Vector2(MathF.Cos(radians) * strength.X, MathF.Sin(radians) * strength.Y) * decay;
+        }
+        return path;
+    }
+
+    /// <summary>
+    /// A shake of one number (such as a rotation): swings alternate in sign, each shortened by a random turn of
+    /// up to ± half of <paramref name="randomness"/> degrees away from the line.
+    /// </summary>
+    public static float[] ShakeLine(float strength, float duration, int vibrato, float randomness, bool fadeOut, Func<float> random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        var swings = Swings(duration, vibrato);
+        randomness = Math.Clamp(randomness, 0f, 180f);
+        var path = new float[swings + 2];
+        var side = random() < 0.5f ? -1f : 1f;
+        for (var k = 0; k < swings; k++)
+        {
+            var turn = (random() - 0.5f) * randomness * (MathF.PI / 180f);
+            var decay = fadeOut ? 1f - k / (float)swings : 1f;
+            path[k + 1] = side * strength * MathF.Cos(turn) * decay;
+            side = -side;
+        }
+        return path;
+    }
+
+    /// <summary>The same path reduced to its first axis, for one-number values such as a rotation.</summary>
+    public static float[] FirstAxis(Vector2[] path)
+    {
+        var values = new float[path.Length];
+        for (var i = 0; i < path.Length; i++)
+            values[i] = path[i].X;
+        return values;
+    }
+
+    private static int Swings(float duration, int vibrato)
+    {
+        var swings = float.IsFinite(duration) ? (int)MathF.Round(Math.Max(0, vibrato) * Math.Max(0f, duration)) : 0;
+        return Math.Clamp(swings, 1, 1000);
+    }
+}

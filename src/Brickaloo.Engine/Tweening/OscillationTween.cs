@@ -1,0 +1,53 @@
+namespace Brickaloo.Engine.Tweening;
+
+/// <summary>
+/// Shakes or punches a value around where it stood when the tween began: the value follows a path of offsets
+/// from that start, evenly spaced in time and smoothed between points. The path's last offset is zero and the
+/// end is set to the start value itself, so the value comes back exactly to where it was.
+/// </summary>
+public sealed class OscillationTween<T> : Tween
+{
+    private readonly Func<T> _getter;
+    private readonly Action<T> _setter;
+    private readonly ITweenMath<T> _math;
+    private readonly T[] _offsets;
+    private readonly float _duration;
+
+    internal OscillationTween(TweenRunner runner, Func<T> getter, Action<T> setter, T[] offsets, float duration, ITweenMath<T> math)
+        : base(runner, Ease.Linear)
+    {
+        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
+        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _math = math ?? throw new ArgumentNullException(nameof(math));
+        ArgumentNullException.ThrowIfNull(offsets);
+        if (offsets.Length < 2)
+            throw new ArgumentException("A path needs at least a start and an end point.", nameof(offsets));
+        _offsets = offsets;
+        _duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
+        StartValue = default!;
+    }
+
+    public override float Duration => _duration;
+
+    /// <summary>The value the oscillation swings around and returns to.</summary>
+    public T StartValue { get; private set; }
+
+    protected override void Begin() => StartValue = _getter();
+
+    protected override void Render(int loop, float eased)
+    {
+        if (!(eased > 0f) || eased >= 1f)
+        {
+            _setter(StartValue);
+            return;
+        }
+        var segments = _offsets.Length - 1;
+        var x = eased * segments;
+        var i = Math.Min((int)x, segments - 1);
+        var f = x - i;
+        var smooth = f * f * (3f - 2f * f); // slow at each turning point, like a swing
+        _setter(_math.Add(StartValue, _math.Lerp(_offsets[i], _offsets[i + 1], smooth)));
+    }
+
+    protected override void RenderStart() => _setter(StartValue);
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Brickaloo.Engine.Layout;
+
+namespace Brickaloo.Engine.Tweening;
+
+/// <summary>Tween shortcuts for interface rectangles (canvas units), targeting the rectangle.</summary>
+public static class RectTransformTweens
+{
+    /// <summary>Moves the anchored position.</summary>
+    public static Tween<Vector2> TweenAnchorPos(this RectTransform r, Vector2 end, float duration) =>
+        Make(r, () => r.AnchoredPosition, v => r.AnchoredPosition = v, end, duration);
+
+    public static Tween<float> TweenAnchorPosX(this RectTransform r, float x, float duration) =>
+        Make(r, () => r.AnchoredPosition.X, v => r.AnchoredPosition = r.AnchoredPosition with { X = v }, x, duration);
+
+    public static Tween<float> TweenAnchorPosY(this RectTransform r, float y, float duration) =>
+        Make(r, () => r.AnchoredPosition.Y, v => r.AnchoredPosition = r.AnchoredPosition with { Y = v }, y, duration);
+
+    /// <summary>Resizes the rectangle's size delta (its size beyond the anchors' span).</summary>
+    public static Tween<Vector2> TweenSize(this RectTransform r, Vector2 end, float duration) =>
+        Make(r, () => r.SizeDelta, v => r.SizeDelta = v, end, duration);
+
+    /// <summary>Punches the anchored position and swings back to exactly where it was.</summary>
+    public static OscillationTween<Vector2> PunchAnchorPos(this RectTransform r, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Oscillate(r, OscillationPaths.Punch(punch, duration, vibrato, elasticity), duration);
+
+    /// <summary>Shakes the anchored position in random directions and comes back exactly to where it was.</summary>
+    public static OscillationTween<Vector2> ShakeAnchorPos(this RectTransform r, float duration, float strength = 100f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        r.ShakeAnchorPos(duration, new Vector2(strength), vibrato, randomness, fadeOut);
+
+    public static OscillationTween<Vector2> ShakeAnchorPos(this RectTransform r, float duration, Vector2 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Oscillate(r, OscillationPaths.Shake(strength, duration, vibrato, randomness, fadeOut, TransformTweens.RandomOf(r)), duration);
+
+    private static Tween<T> Make<T>(RectTransform r, Func<T> getter, Action<T> setter, T end, float duration) =>
+        TweenRunner.Of(r.Scene).To(getter, setter, end, duration).SetTarget(r);
+
+    private static OscillationTween<Vector2> Oscillate(RectTransform r, Vector2[] path, float duration) =>
+        TweenRunner.Of(r.Scene).Oscillate(() => r.AnchoredPosition, v => r.AnchoredPosition = v, path, duration).SetTarget(r);
+}

@@ -1,0 +1,94 @@
+namespace Brickaloo.Engine.Tweening;
+
+/// <summary>
+/// Tweens one value, read and written through a getter and a setter, from its value when the tween begins
+/// (after the delay) to an end value. <see cref="From"/> swaps the ends; <see cref="SetRelative"/> makes the
+/// end an offset from the start.
+/// </summary>
+public sealed class Tween<T> : Tween
+{
+    private readonly Func<T> _getter;
+    private readonly Action<T> _setter;
+    private readonly ITweenMath<T> _math;
+    private readonly float _duration;
+    private T _endSetting;
+    private bool _relative;
+    private bool _fromApplied;
+
+    internal Tween(TweenRunner runner, Func<T> getter, Action<T> setter, T end, float duration, ITweenMath<T> math)
+        : base(runner, runner.DefaultEase)
+    {
+        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
+        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _math = math ?? throw new ArgumentNullException(nameof(math));
+        _duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
+        _endSetting = end;
+        EndValue = end;
+        StartValue = default!;
+    }
+
+    public override float Duration => _duration;
+
+    /// <summary>The value the tween started from (known once it has begun, or at once after <see cref="From"/>).</summary>
+    public T StartValue { get; private set; }
+
+    /// <summary>The value the first cycle ends at.</summary>
+    public T EndValue { get; private set; }
+
+    /// <summary>Treats the end value as an offset from the start value.</summary>
+    public Tween<T> SetRelative(bool relative = true)
+    {
+        if (!IsStarted && !_fromApplied)
+            _relative = relative;
+        return this;
+    }
+
+    /// <summary>
+    /// Plays the other way: jumps at once to the given end value (or, when <paramref name="relative"/>, to the
+    /// current value plus it) and tweens back to the current value.
+    /// </summary>
+    public Tween<T> From(bool relative = false)
+    {
+        if (IsStarted || _fromApplied)
+            return this;
+        var current = _getter();
+        StartValue = relative ? _math.Add(current, _endSetting) : _endSetting;
+        EndValue = current;
+        _fromApplied = true;
+        _setter(StartValue);
+        return this;
+    }
+
+    /// <summary>Changes where the tween goes; from now on when it is running, from the start value otherwise.</summary>
+    public Tween<T> ChangeEndValue(T end)
+    {
+        _endSetting = end;
+        if (!IsStarted)
+        {
+            if (!_fromApplied)
+                EndValue = end;
+            return this;
+        }
+        EndValue = _relative ? _math.Add(StartValue, end) : end;
+        return this;
+    }
+
+    protected override void Begin()
+    {
+        if (_fromApplied)
+            return;
+        StartValue = _getter();
+        EndValue = _relative ? _math.Add(StartValue, _endSetting) : _endSetting;
+    }
+
+    protected override void Render(int loop, float eased)
+    {
+        // The ends are set exactly: a + (b − a) · 1 can miss b by a rounding step.
+        var value = eased == 1f ? EndValue : eased == 0f ? StartValue : _math.Lerp(StartValue, EndValue, eased);
+        if (LoopType == LoopType.Incremental && loop > 0)
+            value = _math.Add(value, _math.Scale(_math.Subtract(EndValue, StartValue), loop));
+        _setter(value);
+    }
+
+    protected override void RenderStart() => _setter(StartValue);
+}

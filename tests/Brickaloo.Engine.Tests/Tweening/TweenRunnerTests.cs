@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Numerics;
+using Brickaloo.Engine.Hosting;
+using Brickaloo.Engine.Rendering;
+using Brickaloo.Engine.Scene;
+using Brickaloo.Engine.Tweening;
+
+namespace Brickaloo.Engine.Tests.Tweening;
+
+public class TweenRunnerTests
+{
+    private sealed class Owner : Component;
+
+    [Fact]
+    public void KillTargetStopsOnlyThatTargetsTweensAndEntityMatchesItsComponents()
+    {
+        using var host = new HeadlessHost();
+        var a = new Entity("a", ui: true);
+        var b = new Entity("b", ui: true);
+        var aImage = a.AddComponent<Image>();
+        a.Transform.TweenMove(new Vector2(5f, 0f), 1f);
+        aImage.TweenFade(0f, 1f);
+        b.Transform.TweenMove(new Vector2(5f, 0f), 1f);
+
+        Assert.Equal(1, Tweens.Kill(a.Transform));
+        Assert.True(Tweens.IsTweening(a)); // the image's fade is still on the entity
+        Assert.Equal(1, Tweens.Kill(a));
+        host.Step(60);
+
+        Assert.False(Tweens.IsTweening(a));
+        Assert.Equal(Vector2.Zero, a.Transform.Position);
+        Assert.Equal(1f, aImage.Alpha);
+        Assert.Equal(5f, b.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void KillByIdAndKillWithCompleteJumpToTheEnd()
+    {
+        using var host = new HeadlessHost();
+        var v = 0f;
+        var done = false;
+        Tweens.To(() => v, x => v = x, 3f, 1f).SetId("pop").OnComplete(() => done = true);
+        host.Step(5);
+        Assert.Equal(1, Tweens.Kill("pop", complete: true));
+        Assert.Equal(3f, v);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void KillAllStopsEveryTweenAndItsCallbacks()
+    {
+        using var host = new HeadlessHost();
+        var fired = 0;
+        var v = 0f;
+        Tweens.To(() => v, x => v = x, 1f, 0.5f).OnComplete(() => fired++).OnUpdate(() => fired += 100);
+        Tweens.DelayedCall(0.2f, () => fired++);
+        var seq = Tweens.Sequence().AppendInterval(0.3f).AppendCallback(() => fired++);
+        host.Step(1);
+        fired = 0;
+
+        Assert.Equal(3, Tweens.KillAll());
+        host.Step(60);
+
+        Assert.Equal(0, fired);
+        Assert.False(seq.IsActive);
+        Assert.Equal(0, Tweens.PlayingCount);
+        Assert.Equal(0, Tweens.Runner.LiveTweeners);
+        Assert.Equal(0, Tweens.Runner.LiveSequences);
+    }
+
+    [Fact]
+    public void TweenOnADestroyedComponentIsDroppedWithoutError()
+    {
+        using var host = new HeadlessHost(); // errors throw here, so a failure would surface
+        var e = new Entity("doomed", ui: true);
+        var image = e.AddComponent<Image>();
+        var completed = false;
+        var tween = image.TweenFade(0f, 1f).OnComplete(() => completed = true);
+        var inSequence = Tweens.Sequence().Append(e.Transform.TweenScale(2f, 1f)).AppendInterval(0.5f);
+        host.Step(10);
+        e.Destroy();
+        host.Step(1); // destroyed at the end of this frame
+        var alphaAtDestroy = image.Alpha;
+        host.Step(89);
+
+        Assert.False(tween.IsActive);
+        Assert.False(completed);
+        Assert.Equal(alphaAtDestroy, image.Alpha);
+        Assert.True(inSequence.IsComplete); // the sequence goes on without the dead child
+    }
+
+    [Fact]
+    public void FailingCallbackKillsOnlyItsTweenInSafeMode()
+    {
+        using var host = new HeadlessHost();
+        var a = 0f;
+        var b = 0f;
+        var failing = Tweens.To(() => a, x => a = x, 1f, 1f).OnUpdate(() => throw new InvalidOperationException("boom"));
+        var healthy = Tweens.To(() => b, x => b = x, 1f, 0.5f);
+        host.Step(30);
+        Assert.False(failing.IsActive);
+        Assert.True(healthy.IsComplete);
+        Assert.Equal(1f, b);
+
+        Tweens.SafeMode = false;
+        Tweens.To(() => a, x => a = x, 1f, 1f).OnUpdate(() => throw new InvalidOperationException("boom"));
+        Assert.Throws<InvalidOperationException>(() => host.Step());
+    }
+
+    [Fact]
+    public void DelayedCallRunsOnItsClock()
+    {
+        using var host = new HeadlessHost();
+        host.Scene.Time.TimeScale = 0.5f;
+        double? game = null, real = null;
+        Tweens.DelayedCall(0.5f, () => game = host.Scene.Time.RealTime);
+        Tweens.DelayedCall(0.5f, () => real = host.Scene.Time.RealTime, unscaled: true);
+        host.StepSeconds(1.1);
+        Assert.Equal(0.5, real!.Value, 2);
+        Assert.Equal(1.0, game!.Value, 2);
+    }
+
+    [Fact]
+    public void RoutineWaitsForCompletionOrKill()
+    {
+        using var host = new HeadlessHost();
+        var owner = new Entity("owner").AddComponent<Owner>();
+        var v = 0f;
+        var resumed = new List<float>();
+        var first = Tweens.To(() => v, x => v = x, 1f, 0.5f);
+        var second = Tweens.To(() => v, x => v = x, 2f, 5f).SetDelay(0.5f);
+        IEnumerator Body()
+        {
+            yield return first.WaitForCompletion();
+            resumed.Add(v);
+            yield return second.WaitForCompletion();
+            resumed.Add(-1f);
+        }
+        owner.StartRoutine(Body());
+        host.Step(32);
+        Assert.Equal([1f], resumed);
+        second.Kill();
+        host.Step(2);
+        Assert.Equal([1f, -1f], resumed);
+    }
+
+    [Fact]
+    public void CapacityPresizesAndGrowingPastItStillWorks()
+    {
+        using var host = new HeadlessHost();
+        Tweens.SetCapacity(2, 1);
+        var values = new float[5];
+        for (var i = 0; i < values.Length; i++)
+        {
+            var k = i;
+            Tweens.To(() => values[k], x => values[k] = x, 1f, 0.2f);
+        }
+        host.Step(12);
+        Assert.All(values, x => Assert.Equal(1f, x));
+        Assert.Equal(2, Tweens.Runner.TweenerCapacity);
+    }
+
+    [Fact]
+    public void NestedTweenIgnoresDirectControl()
+    {
+        using var host = new HeadlessHost();
+        var v = 0f;
+        var child = Tweens.To(() => v, x => v = x, 1f, 0.5f);
+        Tweens.Sequence().Append(child);
+        child.Kill();
+        child.Pause();
+        host.Step(30);
+        Assert.Equal(1f, v);
+    }
+}
