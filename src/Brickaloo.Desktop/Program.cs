@@ -1,10 +1,8 @@
+using Brickaloo.Desktop.Hosting;
+
 namespace Brickaloo.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        System.Console.WriteLine("Brickaloo");
-        return 0;
-    }
+    public static int Main(string[] args) => HostRunner.Run(args);
 }

@@ -1,0 +1,184 @@
+using Brickaloo.Desktop.Audio.Synth;
+using Brickaloo.Engine.Audio;
+using Brickaloo.Engine.Core;
+using Microsoft.Extensions.Logging;
+using Microsoft.Xna.Framework.Audio;
+
+namespace Brickaloo.Desktop.Audio;
+
+/// <summary>
+/// Plays the synthesised clips through MonoGame: effects as <see cref="SoundEffect"/>s fired and forgotten, music as
+/// one looping instance. Music loops are synthesised in the background; a tune asked for before it is ready starts
+/// as soon as it arrives (<see cref="Update"/>). If the device fails later, the back end falls silent and says so once.
+/// </summary>
+public sealed class MonoGameAudio : IAudioBackend, IDisposable
+{
+    private static readonly ILogger Log = EngineLog.For("Audio");
+
+    private readonly Dictionary<string, SoundEffect> _effects = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SoundEffect> _music = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _unknownReported = new(StringComparer.Ordinal);
+    private readonly Task<IReadOnlyDictionary<string, PcmClip>>? _musicClips;
+    private SoundEffectInstance? _playing;
+    private string? _wantedMusic;
+    private float _musicVolume = 1f;
+    private bool _musicMuted;
+    private bool _failed;
+
+    /// <summary>Creates every effect at once; this is the first audio call, so it throws when there is no device.</summary>
+    public MonoGameAudio(IReadOnlyDictionary<string, PcmClip> effects, Task<IReadOnlyDictionary<string, PcmClip>>? music = null)
+    {
+        foreach (var (name, clip) in effects)
+            _effects[name] = ToSoundEffect(clip);
+        _musicClips = music;
+    }
+
+    public bool IsSilent => _failed;
+
+    public bool MusicMuted
+    {
+        get => _musicMuted;
+        set
+        {
+            _musicMuted = value;
+            ApplyMusicVolume();
+        }
+    }
+
+    /// <summary>Name of the tune asked for last (playing, or waiting for its synthesis).</summary>
+    public string? Music => _wantedMusic;
+
+    /// <summary>Converts the engine's pitch factor (2 = an octave up) to MonoGame's octaves (−1..1).</summary>
+    public static float ToOctaves(float factor) =>
+        factor > 0f && float.IsFinite(factor) ? Math.Clamp(MathF.Log2(factor), -1f, 1f) : 0f;
+
+    public void PlayEffect(string clip, float volume = 1f, float pitch = 1f)
+    {
+        if (_failed)
+            return;
+        if (!_effects.TryGetValue(clip, out var effect))
+        {
+            ReportUnknown(clip);
+            return;
+        }
+        // No closure here: effects are played often.
+        try
+        {
+            effect.Play(Math.Clamp(volume, 0f, 1f), ToOctaves(pitch), 0f);
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException)
+        {
+            Fail(e);
+        }
+    }
+
+    public void PlayMusic(string clip, float volume = 1f)
+    {
+        _musicVolume = Math.Clamp(volume, 0f, 1f);
+        if (_wantedMusic == clip && _playing is not null)
+        {
+            ApplyMusicVolume();
+            return;
+        }
+        StopMusic();
+        _wantedMusic = clip;
+        StartWantedMusic();
+    }
+
+    public void StopMusic()
+    {
+        _wantedMusic = null;
+        if (_playing is null)
+            return;
+        var instance = _playing;
+        _playing = null;
+        Guard(() =>
+        {
+            instance.Stop();
+            instance.Dispose();
+        });
+    }
+
+    /// <summary>Called once a frame: starts the wanted tune once its synthesis has finished.</summary>
+    public void Update()
+    {
+        if (_wantedMusic is not null && _playing is null && !_failed && _musicClips is { IsCompleted: true })
+            StartWantedMusic();
+    }
+
+    private void StartWantedMusic()
+    {
+        if (_failed || _wantedMusic is not { } name || _musicClips is not { IsCompletedSuccessfully: true } ready)
+            return;
+        if (!_music.TryGetValue(name, out var effect))
+        {
+            if (!ready.Result.TryGetValue(name, out var clip))
+            {
+                ReportUnknown(name);
+                _wantedMusic = null;
+                return;
+            }
+            if (!Guard(() => effect = ToSoundEffect(clip)) || effect is null)
+                return;
+            _music[name] = effect;
+        }
+        Guard(() =>
+        {
+            var instance = effect.CreateInstance();
+            instance.IsLooped = true;
+            _playing = instance;
+            ApplyMusicVolume();
+            instance.Play();
+        });
+    }
+
+    private void ApplyMusicVolume()
+    {
+        if (_playing is { } instance)
+            Guard(() => instance.Volume = _musicMuted ? 0f : _musicVolume);
+    }
+
+    private static SoundEffect ToSoundEffect(PcmClip clip) =>
+        new(clip.Data, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono) { Name = clip.Name };
+
+    private void ReportUnknown(string clip)
+    {
+        if (_unknownReported.Add(clip))
+            Log.LogWarning("No sound named '{Clip}'; it stays silent.", clip);
+    }
+
+    /// <summary>Runs one device call; a failing device makes the back end silent from then on.</summary>
+    private bool Guard(Action call)
+    {
+        try
+        {
+            call();
+            return true;
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException)
+        {
+            Fail(e);
+            return false;
+        }
+    }
+
+    /// <summary>Too many voices only drops this sound; a lost device silences the back end for good.</summary>
+    private void Fail(Exception e)
+    {
+        if (e is InstancePlayLimitException || _failed)
+            return;
+        _failed = true;
+        Log.LogWarning(e, "The audio device stopped working; the game continues without sound.");
+    }
+
+    public void Dispose()
+    {
+        StopMusic();
+        foreach (var effect in _effects.Values)
+            effect.Dispose();
+        foreach (var effect in _music.Values)
+            effect.Dispose();
+        _effects.Clear();
+        _music.Clear();
+    }
+}

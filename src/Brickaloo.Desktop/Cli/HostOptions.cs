@@ -1,0 +1,26 @@
+namespace Brickaloo.Desktop.Cli;
+
+/// <summary>What the command line asked the host to do. Immutable; <see cref="HostOptionsParser"/> builds it.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultScreenshotFrames = 60;
+
+    /// <summary>Folder for preferences, saves and the log; null uses the platform's data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Seed of the global random generator; null leaves it unpredictable.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Render <see cref="Frames"/> frames, write the last one here as PNG and exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int Frames { get; init; } = DefaultScreenshotFrames;
+
+    /// <summary>Run this many seconds without vsync, then print one line of frame figures as JSON.</summary>
+    public double? BenchSeconds { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    public bool IsScreenshot => ScreenshotPath is not null;
+    public bool IsBench => BenchSeconds is not null;
+}

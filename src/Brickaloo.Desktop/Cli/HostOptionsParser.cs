@@ -1,0 +1,122 @@
+using System.Globalization;
+
+namespace Brickaloo.Desktop.Cli;
+
+/// <summary>Reads the host's command line. Accepts "--name value" and "--name=value".</summary>
+public static class HostOptionsParser
+{
+    public const int MaxFrames = 100_000;
+    public const double MaxBenchSeconds = 3600;
+
+    public const string Usage =
+        """
+        Usage: Brickaloo [options]
+          --data-dir DIR         folder for preferences, saves and the log
+          --seed N               seed of the game's random generator (a whole number)
+          --screenshot FILE      render the frames given by --frames, write the last one as PNG, exit
+          --frames N             frames to render for --screenshot (1 to 100000, default 60)
+          --bench SECONDS        run without vsync, then print one line of frame figures as JSON
+          --help                 show this text
+        """;
+
+    public static HostOptionsParse Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        var framesGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, inlineValue) = Split(args[i]);
+            string? error;
+            switch (name)
+            {
+                case "--help" or "-h":
+                    if (inlineValue is not null)
+                        return Fail($"{name} takes no value.");
+                    options = options with { ShowHelp = true };
+                    continue;
+                case "--data-dir":
+                    error = TakeValue(args, ref i, name, inlineValue, out var dir);
+                    if (error is null && string.IsNullOrWhiteSpace(dir))
+                        error = "--data-dir needs a folder.";
+                    options = options with { DataDir = dir };
+                    break;
+                case "--seed":
+                    error = TakeValue(args, ref i, name, inlineValue, out var seedText);
+                    if (error is null)
+                    {
+                        if (int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                            options = options with { Seed = seed };
+                        else
+                            error = $"--seed needs a whole number, not '{seedText}'.";
+                    }
+                    break;
+                case "--screenshot":
+                    error = TakeValue(args, ref i, name, inlineValue, out var file);
+                    if (error is null && string.IsNullOrWhiteSpace(file))
+                        error = "--screenshot needs a file name.";
+                    options = options with { ScreenshotPath = file };
+                    break;
+                case "--frames":
+                    framesGiven = true;
+                    error = TakeValue(args, ref i, name, inlineValue, out var framesText);
+                    if (error is null)
+                    {
+                        if (int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out var frames)
+                            && frames >= 1 && frames <= MaxFrames)
+                            options = options with { Frames = frames };
+                        else
+                            error = $"--frames needs a whole number from 1 to {MaxFrames}, not '{framesText}'.";
+                    }
+                    break;
+                case "--bench":
+                    error = TakeValue(args, ref i, name, inlineValue, out var secondsText);
+                    if (error is null)
+                    {
+                        if (double.TryParse(secondsText, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+                            && seconds > 0 && seconds <= MaxBenchSeconds)
+                            options = options with { BenchSeconds = seconds };
+                        else
+                            error = $"--bench needs a number of seconds above 0 and at most {MaxBenchSeconds}, not '{secondsText}'.";
+                    }
+                    break;
+                default:
+                    error = $"Unknown option '{args[i]}'.";
+                    break;
+            }
+            if (error is not null)
+                return Fail(error);
+        }
+
+        if (framesGiven && !options.IsScreenshot)
+            return Fail("--frames only goes with --screenshot.");
+        if (options.IsScreenshot && options.IsBench)
+            return Fail("--screenshot and --bench cannot be used together.");
+        return new HostOptionsParse(options, null);
+    }
+
+    private static (string Name, string? Value) Split(string arg)
+    {
+        if (!arg.StartsWith("--", StringComparison.Ordinal))
+            return (arg, null);
+        var eq = arg.IndexOf('=');
+        return eq < 0 ? (arg, null) : (arg[..eq], arg[(eq + 1)..]);
+    }
+
+    private static string? TakeValue(IReadOnlyList<string> args, ref int i, string name, string? inlineValue, out string? value)
+    {
+        if (inlineValue is not null)
+        {
+            value = inlineValue;
+            return null;
+        }
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = null;
+            return $"{name} needs a value.";
+        }
+        value = args[++i];
+        return null;
+    }
+
+    private static HostOptionsParse Fail(string error) => new(null, error);
+}

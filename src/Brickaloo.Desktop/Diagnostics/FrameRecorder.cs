@@ -1,0 +1,116 @@
+using System.Diagnostics;
+
+namespace Brickaloo.Desktop.Diagnostics;
+
+/// <summary>
+/// Collects per-frame figures for a benchmark run: a warm-up that is not measured, then frame times, the time
+/// spent in the engine step and in building the sprite batch, sprites drawn, allocation, collections and CPU.
+/// Storage is allocated up front, so recording does not disturb what it measures.
+/// </summary>
+public sealed class FrameRecorder
+{
+    private readonly double[] _frameMs;
+    private readonly double _warmupSeconds;
+    private readonly double _measureSeconds;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _lastFrameEnd = double.NaN;
+    private double _measureStart = double.NaN;
+    private int _frames;
+    private double _stepMs, _batchMs;
+    private long _sprites;
+    private long _allocatedAtStart;
+    private int _gen0, _gen1, _gen2;
+    private double _cpuAtStart;
+    private BenchReport? _report;
+
+    public FrameRecorder(double measureSeconds, double warmupSeconds = 2.0, int maxFrames = 200_000)
+    {
+        _measureSeconds = measureSeconds;
+        _warmupSeconds = warmupSeconds;
+        _frameMs = new double[maxFrames];
+    }
+
+    public bool IsMeasuring => !double.IsNaN(_measureStart);
+    public bool IsDone => _report is not null;
+    public BenchReport? Report => _report;
+
+    /// <summary>Milliseconds on the recorder's clock; callers time their phases with it.</summary>
+    public double NowMs => _clock.Elapsed.TotalMilliseconds;
+
+    /// <summary>Records one presented frame. Returns true once the run is over and <see cref="Report"/> is ready.</summary>
+    public bool FrameEnded(double stepMs, double batchMs, int sprites, double startupMs)
+    {
+        if (_report is not null)
+            return true;
+        var now = NowMs;
+        if (!IsMeasuring)
+        {
+            if (now >= _warmupSeconds * 1000.0)
+                BeginMeasuring(now);
+            _lastFrameEnd = now;
+            return false;
+        }
+        if (_frames < _frameMs.Length)
+        {
+            _frameMs[_frames++] = now - _lastFrameEnd;
+            _stepMs += stepMs;
+            _batchMs += batchMs;
+            _sprites += sprites;
+        }
+        _lastFrameEnd = now;
+        if (now - _measureStart < _measureSeconds * 1000.0 && _frames < _frameMs.Length)
+            return false;
+        _report = Finish(now, startupMs);
+        return true;
+    }
+
+    private void BeginMeasuring(double now)
+    {
+        _measureStart = now;
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        _gen0 = GC.CollectionCount(0);
+        _gen1 = GC.CollectionCount(1);
+        _gen2 = GC.CollectionCount(2);
+        _cpuAtStart = ProcessCpu.TotalMilliseconds();
+    }
+
+    private BenchReport Finish(double now, double startupMs)
+    {
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        var cpu = ProcessCpu.TotalMilliseconds() - _cpuAtStart;
+        var n = Math.Max(1, _frames);
+        var times = _frameMs.AsSpan(0, _frames).ToArray();
+        Array.Sort(times);
+        double sum = 0;
+        foreach (var t in times)
+            sum += t;
+        using var process = Process.GetCurrentProcess();
+        return new BenchReport
+        {
+            Frames = _frames,
+            Seconds = (now - _measureStart) / 1000.0,
+            MeanMs = sum / n,
+            P50Ms = Percentile(times, 0.50),
+            P95Ms = Percentile(times, 0.95),
+            P99Ms = Percentile(times, 0.99),
+            SpritesPerFrame = (double)_sprites / n,
+            EngineStepMs = _stepMs / n,
+            BatchMs = _batchMs / n,
+            AllocatedBytesPerFrame = (double)allocated / n,
+            Gen0 = GC.CollectionCount(0) - _gen0,
+            Gen1 = GC.CollectionCount(1) - _gen1,
+            Gen2 = GC.CollectionCount(2) - _gen2,
+            CpuMsPerFrame = cpu / n,
+            PeakWorkingSetMb = process.PeakWorkingSet64 / (1024.0 * 1024.0),
+            StartupMs = startupMs,
+        };
+    }
+
+    private static double Percentile(double[] sorted, double q)
+    {
+        if (sorted.Length == 0)
+            return 0;
+        var index = (int)Math.Ceiling(q * sorted.Length) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+    }
+}

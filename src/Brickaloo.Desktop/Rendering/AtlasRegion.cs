@@ -1,0 +1,13 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Brickaloo.Desktop.Rendering;
+
+/// <summary>
+/// A picture's pixels inside an atlas page. <see cref="PixelsPerDesignPixel"/> is how many atlas pixels stand for
+/// one pixel of the picture's design size (the art may be drawn larger or smaller than designed).
+/// </summary>
+internal readonly record struct AtlasRegion(Texture2D Texture, Rectangle Source, float PixelsPerDesignPixel)
+{
+    public bool IsValid => Texture is not null;
+}

@@ -1,0 +1,24 @@
+using Brickaloo.Engine.Effects;
+using Brickaloo.Engine.Rendering;
+using Brickaloo.Engine.Scene;
+
+namespace Brickaloo.Desktop.Rendering;
+
+/// <summary>One entity of the cached draw list, with the components the renderer reads from it.</summary>
+internal struct DrawNode
+{
+    public Entity Entity;
+
+    /// <summary>Index just past this entity's last descendant: skipping a subtree is one jump.</summary>
+    public int End;
+
+    /// <summary>The entity's component count when the list was built; a change means the list is stale.</summary>
+    public int ComponentCount;
+
+    public Image? Image;
+    public TextLabel? Label;
+    public CanvasGroup? Group;
+    public Mask? Mask;
+    public ParticleEmitter? Emitter;
+    public SpriteRenderer? SpriteRenderer;
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Brickaloo.Desktop.Text;
+using Brickaloo.Engine.Effects;
+using Brickaloo.Engine.Rendering;
+using Brickaloo.Engine.Scene;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+
+namespace Brickaloo.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene: world-space sprites and particles first (by sorting order), then every canvas by sorting
+/// order, each subtree in sibling order, with group alpha multiplied down the tree and masks as nested scissor
+/// rectangles. Disabled, inactive, fully transparent and off-screen things are skipped. Allocates nothing per
+/// frame once the scene stops changing shape.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Below this alpha a thing is treated as invisible.</summary>
+    private const float MinAlpha = 1f / 512f;
+
+    private readonly QuadBatch _batch;
+    private readonly TextureAtlas _atlas;
+    private readonly ImagePainter _painter;
+    private readonly LabelTextures _labels;
+    private readonly DrawList _list = new();
+    private Matrix3x2 _worldToScreen;
+    private float _canvasScale = 1f;
+
+    public SceneRenderer(GraphicsDevice device, TextureAtlas atlas, Task<TextRasterizer> textEngine)
+    {
+        _batch = new QuadBatch(device);
+        _atlas = atlas;
+        _painter = new ImagePainter(_batch, atlas);
+        _labels = new LabelTextures(device, textEngine);
+    }
+
+    public int SpritesDrawn => _batch.SpritesDrawn;
+    public int Flushes => _batch.Flushes;
+    public LabelTextures Labels => _labels;
+
+    public void Draw(SceneGraph scene)
+    {
+        if (_list.Refresh(scene))
+            _labels.Sweep();
+        _list.SortLayers();
+
+        var width = Math.Max(1, scene.ScreenWidth);
+        var height = Math.Max(1, scene.ScreenHeight);
+        _worldToScreen = WorldToScreen(scene, width, height);
+        _batch.BeginFrame(width, height);
+
+        var items = _list.WorldItems;
+        for (var i = 0; i < items.Count; i++)
+            DrawWorldItem(ref _list[items[i].Node]);
+
+        var canvases = _list.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var layer = canvases[i];
+            if (!layer.Canvas.IsActiveAndEnabled)
+                continue;
+            _canvasScale = layer.Canvas.ScaleFactor;
+            var full = _batch.Clip;
+            DrawSubtree(layer.Start, 1f, full);
+        }
+        _batch.EndFrame();
+    }
+
+    /// <summary>World units to screen pixels (y down) for the main camera, or the default view without one.</summary>
+    private static Matrix3x2 WorldToScreen(SceneGraph scene, int width, int height)
+    {
+        var camera = scene.MainCamera;
+        var worldPerPixel = camera is { IsAlive: true } ? camera.WorldPerPixel : 10f / height;
+        var center = camera is { IsAlive: true } ? camera.Transform.Position : Vector2.Zero;
+        var k = 1f / worldPerPixel;
+        return new Matrix3x2(k, 0, 0, -k, width * 0.5f - center.X * k, height * 0.5f + center.Y * k);
+    }
+
+    private int DrawSubtree(int index, float parentAlpha, XnaRectangle clip)
+    {
+        ref var node = ref _list[index];
+        var end = node.End;
+        var entity = node.Entity;
+        if (!entity.ActiveInHierarchy || entity.IsDestroyed)
+            return end;
+
+        var alpha = parentAlpha;
+        if (node.Group is { IsActiveAndEnabled: true } group)
+            alpha = group.IgnoreParentGroups ? group.Alpha : parentAlpha * group.Alpha;
+        if (alpha < MinAlpha)
+            return end;
+
+        var rt = entity.RectTransform;
+        if (rt is not null)
+        {
+            var toScreen = rt.LocalToWorld * _worldToScreen;
+            var mask = node.Mask is { IsActiveAndEnabled: true } m ? m : null;
+            if (mask is null || mask.ShowMaskGraphic)
+                DrawGraphics(ref node, rt, toScreen, alpha);
+            if (node.Emitter is { IsActiveAndEnabled: true } emitter)
+                DrawParticles(emitter, alpha);
+            if (mask is not null)
+            {
+                var inner = XnaRectangle.Intersect(clip, ScreenBounds(rt.Rect, toScreen));
+                if (inner.Width <= 0 || inner.Height <= 0)
+                    return end;
+                _batch.SetClip(inner);
+                for (var i = index + 1; i < end;)
+                    i = DrawSubtree(i, alpha, inner);
+                _batch.SetClip(clip);
+                return end;
+            }
+        }
+
+        for (var i = index + 1; i < end;)
+            i = DrawSubtree(i, alpha, clip);
+        return end;
+    }
+
+    private void DrawGraphics(ref DrawNode node, Engine.Layout.RectTransform rt, in Matrix3x2 toScreen, float alpha)
+    {
+        if (node.Image is { IsActiveAndEnabled: true } image)
+        {
+            var a = image.Color.A * alpha;
+            if (a >= MinAlpha)
+                _painter.DrawImage(image, rt.Rect, toScreen, Premultiply(image.Color, a));
+        }
+        if (node.Label is { IsActiveAndEnabled: true } label && label.Text.Length > 0)
+        {
+            var a = label.Color.A * alpha;
+            if (a >= MinAlpha)
+                DrawLabel(label, rt, toScreen, Premultiply(label.Color, a));
+        }
+    }
+
+    private void DrawLabel(TextLabel label, Engine.Layout.RectTransform rt, in Matrix3x2 toScreen, XnaColor color)
+    {
+        var rect = rt.Rect;
+        var picture = _labels.Get(label, rect.Size, _canvasScale);
+        if (picture?.Texture is not { } texture)
+            return;
+        var placed = new Engine.Core.Rect(rect.X + picture.Offset.X, rect.YMax - picture.Offset.Y - picture.Size.Y,
+            picture.Size.X, picture.Size.Y);
+        _painter.DrawRect(texture, texture.Bounds, placed, toScreen, color);
+    }
+
+    private void DrawWorldItem(ref DrawNode node)
+    {
+        if (!node.Entity.ActiveInHierarchy)
+            return;
+        if (node.SpriteRenderer is { IsActiveAndEnabled: true } sprite)
+            DrawSpriteRenderer(sprite);
+        if (node.Emitter is { IsActiveAndEnabled: true } emitter)
+            DrawParticles(emitter, 1f);
+    }
+
+    private void DrawSpriteRenderer(SpriteRenderer renderer)
+    {
+        var color = renderer.Color;
+        if (color.A < MinAlpha)
+            return;
+        var region = renderer.Sprite is null ? _atlas.White : _atlas.Find(renderer.Sprite);
+        if (!region.IsValid)
+            return;
+        var size = renderer.WorldSize;
+        var w = renderer.FlipX ? -size.X : size.X;
+        var h = renderer.FlipY ? -size.Y : size.Y;
+        var toScreen = renderer.Transform.LocalToWorld * _worldToScreen;
+        _painter.DrawRect(region.Texture, region.Source, new Engine.Core.Rect(-w * 0.5f, -h * 0.5f, w, h), toScreen,
+            Premultiply(color, color.A));
+    }
+
+    private void DrawParticles(ParticleEmitter emitter, float alpha)
+    {
+        var particles = emitter.Particles;
+        if (particles.Length == 0)
+            return;
+        var region = emitter.Sprite is null ? _atlas.White : _atlas.Find(emitter.Sprite);
+        if (!region.IsValid)
+            return;
+        _batch.SetAdditive(emitter.Additive);
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var c = emitter.ColorAt(p);
+            var a = c.A * alpha;
+            if (a < MinAlpha)
+                continue;
+            var size = p.StartSize * emitter.SizeAt(p.Progress);
+            var angle = p.Rotation * (MathF.PI / 180f);
+            var (sin, cos) = MathF.SinCos(angle);
+            var u = Vector2.TransformNormal(new Vector2(cos * size, sin * size), _worldToScreen);
+            var v = Vector2.TransformNormal(new Vector2(sin * size, -cos * size), _worldToScreen);
+            var center = Vector2.Transform(p.Position, _worldToScreen);
+            _batch.Draw(region.Texture, region.Source, center - (u + v) * 0.5f, u, v, Premultiply(c, a));
+        }
+        _batch.SetAdditive(false);
+    }
+
+    private static XnaRectangle ScreenBounds(Engine.Core.Rect rect, in Matrix3x2 toScreen)
+    {
+        var a = Vector2.Transform(rect.Min, toScreen);
+        var b = Vector2.Transform(rect.Max, toScreen);
+        var c = Vector2.Transform(new Vector2(rect.X, rect.YMax), toScreen);
+        var d = Vector2.Transform(new Vector2(rect.XMax, rect.Y), toScreen);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        var x = (int)MathF.Floor(min.X);
+        var y = (int)MathF.Floor(min.Y);
+        return new XnaRectangle(x, y, (int)MathF.Ceiling(max.X) - x, (int)MathF.Ceiling(max.Y) - y);
+    }
+
+    private static XnaColor Premultiply(Engine.Core.Color c, float alpha) =>
+        new(c.R * alpha, c.G * alpha, c.B * alpha, alpha);
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _labels.Dispose();
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Brickaloo.Desktop.Art;
+using Brickaloo.Engine.Core;
+using Brickaloo.Engine.Effects;
+using Brickaloo.Engine.Layout;
+using Brickaloo.Engine.Rendering;
+using Brickaloo.Engine.Scene;
+using Brickaloo.Engine.UI;
+
+namespace Brickaloo.Desktop.Showcase;
+
+/// <summary>
+/// The host's start screen until the game's own screens exist: a small board with glossy blocks, one of them
+/// breathing, the eight languages' sample sentences, and a button that plays a sound. Laid out on the 1080 × 1920
+/// reference canvas, top-anchored so it stays put when the window changes shape.
+/// </summary>
+public static class ShowcaseScene
+{
+    /// <summary>The deep navy behind everything (and around the canvas when the window is wider than portrait).</summary>
+    public static readonly Color Navy = new(0.055f, 0.075f, 0.2f);
+
+    public static readonly Color Cyan = new(0.612f, 0.988f, 1f);
+    public static readonly Color Gold = new(1f, 235f / 255f, 4f / 255f);
+
+    public const int BoardCells = 6;
+    public const float CellSize = 112f;
+    public const float CellGap = 8f;
+    public const float BoardSize = 760f;
+
+    /// <summary>Board centre below the top edge, in canvas units.</summary>
+    public const float BoardCenterY = -650f;
+
+    public const float LinesTop = -1150f;
+    public const float LineStep = 62f;
+    public const float LineFontSize = 38f;
+
+    // Colours by letter: Red, Orange, Yellow, Green, Cyan, Blue, Purple, pinK; '.' is an empty cell.
+    private static readonly string[] Board =
+    [
+        "..RR..",
+        ".YRR..",
+        "CCCC.P",
+        "....PP",
+        "GG.B.P",
+        "GGBBB.",
+    ];
+
+    private const string Letters = "ROYGCBPK";
+
+    /// <summary>The empty cell the breathing block floats over.</summary>
+    public const int PulseRow = 1, PulseColumn = 4;
+
+    public static void Build(SceneGraph scene)
+    {
+        var cameraEntity = new Entity("Main Camera", scene: scene);
+        cameraEntity.AddComponent<Camera>().Background = Navy;
+
+        var canvasEntity = new Entity("Showcase", ui: true, scene: scene);
+        canvasEntity.AddComponent<Canvas>();
+
+        var background = Ui.Fill("Background", canvasEntity, "Bg/Gradient", Color.White);
+        background.RaycastTarget = false;
+
+        var top = new Vector2(0.5f, 1f);
+        BuildHeader(canvasEntity, top);
+        var pulse = BuildBoard(canvasEntity, top);
+        BuildLanguages(canvasEntity, top);
+        BuildButton(canvasEntity, top, pulse);
+    }
+
+    private static void BuildHeader(Entity canvas, Vector2 top)
+    {
+        var title = Ui.Label("Title", canvas, "Brickaloo", 124f, top, new Vector2(0, -150), new Vector2(1000, 170));
+        title.Outline = new Color(0.12f, 0.1f, 0.35f, 0.9f);
+        title.OutlineWidth = 6f;
+        title.ShadowOffset = new Vector2(0, -8);
+        var subtitle = Ui.Label("Subtitle", canvas, "Block puzzle", 44f, top, new Vector2(0, -250), new Vector2(800, 70));
+        subtitle.Color = Cyan;
+
+        // A coin counter in the corner, as on every screen of the game.
+        var corner = new Vector2(1f, 1f);
+        Ui.Image("Coins Back", canvas, "UI/PanelDark", new Color(1, 1, 1, 0.9f), corner, new Vector2(-170, -70),
+            new Vector2(260, 84), ImageType.Sliced);
+        Ui.Image("Coin", canvas, "Icon/Coin", Color.White, corner, new Vector2(-262, -70), new Vector2(72, 72));
+        var coins = Ui.Label("Coin Count", canvas, "1,250", 44f, corner, new Vector2(-150, -70), new Vector2(180, 70));
+        coins.Color = Gold;
+    }
+
+    private static Pulse BuildBoard(Entity canvas, Vector2 top)
+    {
+        var frame = Ui.Image("Board", canvas, "UI/Frame", new Color(0.16f, 0.2f, 0.48f), top, new Vector2(0, BoardCenterY),
+            new Vector2(BoardSize, BoardSize), ImageType.Sliced);
+        var board = frame.Entity;
+        var middle = new Vector2(0.5f, 0.5f);
+        var cellTint = Ui.ToColor(BlockPalette.Cell);
+        for (var row = 0; row < BoardCells; row++)
+        for (var col = 0; col < BoardCells; col++)
+            Ui.Image($"Cell {row},{col}", board, "Cell/Background", cellTint, middle, CellCenter(row, col), new Vector2(CellSize, CellSize));
+
+        for (var row = 0; row < BoardCells; row++)
+        for (var col = 0; col < BoardCells; col++)
+        {
+            var colour = Letters.IndexOf(Board[row][col]);
+            if (colour >= 0)
+                BlockBuilder.Build($"Block {row},{col}", board, middle, CellCenter(row, col), CellSize, BlockPalette.Vivid[colour]);
+        }
+
+        // The breathing block, with a soft glow under it and a trickle of sparks.
+        var glow = Ui.Image("Glow", board, "FX/Glow", Gold.WithAlpha(0.55f), middle, CellCenter(PulseRow, PulseColumn),
+            new Vector2(CellSize * 2.2f, CellSize * 2.2f));
+        glow.AddComponent<Pulse>().ScaleAmount = 0.2f;
+        var floating = BlockBuilder.Build("Floating Block", board, middle, CellCenter(PulseRow, PulseColumn), CellSize,
+            BlockPalette.Vivid[1]);
+        var pulse = floating.AddComponent<Pulse>();
+        var sparkle = Ui.Rect("Sparkle", board, middle, CellCenter(PulseRow, PulseColumn), new Vector2(10, 10));
+        var emitter = sparkle.AddComponent<ParticleEmitter>();
+        emitter.Sprite = Sprites.Get("FX/Spark");
+        emitter.Additive = true;
+        emitter.Looping = true;
+        emitter.EmissionRate = 5f;
+        emitter.Radius = 60f;
+        emitter.Speed = new FloatRange(20f, 60f);
+        emitter.Direction = 90f;
+        emitter.Spread = 80f;
+        emitter.Size = new FloatRange(18f, 34f);
+        emitter.Lifetime = new FloatRange(0.8f, 1.4f);
+        emitter.StartColor = Gold;
+        emitter.EndSizeFactor = 0.3f;
+        return pulse;
+    }
+
+    public static Vector2 CellCenter(int row, int col) =>
+        new((col - (BoardCells - 1) / 2f) * (CellSize + CellGap), ((BoardCells - 1) / 2f - row) * (CellSize + CellGap));
+
+    private static void BuildLanguages(Entity canvas, Vector2 top)
+    {
+        var header = Ui.Label("Languages", canvas, "EIGHT LANGUAGES", 32f, top, new Vector2(0, LinesTop + 66f), new Vector2(900, 50));
+        header.Color = Cyan.WithAlpha(0.85f);
+        var samples = LanguageSamples.Load();
+        for (var i = 0; i < samples.Count; i++)
+        {
+            var line = Ui.Label($"Sample {samples[i].Language}", canvas, samples[i].Text, LineFontSize, top,
+                new Vector2(0, LinesTop - i * LineStep), new Vector2(1000, LineStep));
+            line.BestFit = true;
+            line.MinFontSize = 24f;
+            line.Shadow = new Color(0f, 0f, 0.08f, 0.5f);
+            line.ShadowOffset = new Vector2(0, -3);
+        }
+    }
+
+    private static void BuildButton(Entity canvas, Vector2 top, Pulse pulse)
+    {
+        var image = Ui.Image("Sound Button", canvas, "UI/Button", new Color(0.2f, 0.82f, 0.36f), top, new Vector2(0, -1735),
+            new Vector2(460, 150), ImageType.Sliced);
+        image.RaycastTarget = true;
+        var entity = image.Entity;
+        var button = entity.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var label = Ui.Label("Label", entity, "PLAY SOUND", 50f, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(420, 110));
+        label.RaycastTarget = false;
+
+        var sparks = entity.AddComponent<ParticleEmitter>();
+        sparks.Sprite = Sprites.Get("FX/Spark");
+        sparks.Additive = true;
+        sparks.PlayOnEnable = false;
+        sparks.Speed = new FloatRange(250f, 650f);
+        sparks.Size = new FloatRange(20f, 44f);
+        sparks.Lifetime = new FloatRange(0.35f, 0.8f);
+        sparks.Gravity = new Vector2(0, -900f);
+        sparks.Drag = 1.5f;
+        sparks.Radius = 40f;
+        sparks.StartColor = Gold;
+        sparks.StartColorAlt = Cyan;
+        sparks.EndSizeFactor = 0.2f;
+
+        var sound = entity.AddComponent<SoundButton>();
+        sound.Sparks = sparks;
+        sound.Pulse = pulse;
+    }
+}
