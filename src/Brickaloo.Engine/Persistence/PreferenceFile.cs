@@ -1,0 +1,170 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Brickaloo.Engine.Persistence;
+
+/// <summary>
+/// The preference file's format, version 1: one UTF-8 JSON object, keys in ordinal order, each value tagged
+/// with its type —
+/// <code>
+/// { "v": 1,
+///   "entries": {
+///     "Coins":          { "i": 250 },
+///     "PlayerName":     { "s": "Ann" },
+///     "VibrationLevel": { "f": 0.5 } } }
+/// </code>
+/// "i" holds a 32-bit integer, "s" a string, "f" a 32-bit float written as the shortest text that reads back
+/// to the same bits (so -0 stays "-0"); NaN and the infinities, which JSON numbers cannot hold, are the strings
+/// "NaN", "Infinity" and "-Infinity". Anything else — another version, an unknown tag, an extra field, a
+/// repeated key — makes the whole file unreadable, since the game never writes such a thing.
+/// </summary>
+internal static class PreferenceFile
+{
+    public const int Version = 1;
+
+    private const string VersionField = "v";
+    private const string EntriesField = "entries";
+    private const string IntTag = "i";
+    private const string FloatTag = "f";
+    private const string TextTag = "s";
+    private const string NaNText = "NaN";
+    private const string InfinityText = "Infinity";
+    private const string NegativeInfinityText = "-Infinity";
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        // Keeps emoji and accented names readable in the file; the file is never embedded in a web page.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = 8 };
+
+    public static void Write(IReadOnlyDictionary<string, PreferenceValue> entries, IBufferWriter<byte> output)
+    {
+        string[] keys = [.. entries.Keys];
+        Array.Sort(keys, StringComparer.Ordinal);
+
+        using var writer = new Utf8JsonWriter(output, WriterOptions);
+        writer.WriteStartObject();
+        writer.WriteNumber(VersionField, Version);
+        writer.WriteStartObject(EntriesField);
+        foreach (string key in keys)
+        {
+            writer.WriteStartObject(key);
+            WriteValue(writer, entries[key]);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+    }
+
+    /// <summary>Reads a whole file into <paramref name="entries"/>; on failure returns what is wrong and leaves it empty.</summary>
+    public static string? TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, PreferenceValue> entries)
+    {
+        entries.Clear();
+        string? problem;
+        try
+        {
+            using var document = JsonDocument.Parse(SkipByteOrderMark(bytes), ReaderOptions);
+            problem = ReadRoot(document.RootElement, entries);
+        }
+        catch (JsonException ex)
+        {
+            problem = $"not valid JSON ({ex.Message})";
+        }
+        catch (InvalidOperationException ex) // a string escape that is not valid UTF-16
+        {
+            problem = $"holds text that cannot be read ({ex.Message})";
+        }
+        if (problem is not null)
+            entries.Clear();
+        return problem;
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, PreferenceValue value)
+    {
+        switch (value.Kind)
+        {
+            case PreferenceKind.Int:
+                writer.WriteNumber(IntTag, value.Int);
+                break;
+            case PreferenceKind.Float when float.IsFinite(value.Float):
+                writer.WriteNumber(FloatTag, value.Float);
+                break;
+            case PreferenceKind.Float:
+                writer.WriteString(FloatTag, float.IsNaN(value.Float) ? NaNText : value.Float > 0 ? InfinityText : NegativeInfinityText);
+                break;
+            default:
+                writer.WriteString(TextTag, value.Text);
+                break;
+        }
+    }
+
+    private static string? ReadRoot(JsonElement root, Dictionary<string, PreferenceValue> entries)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+            return $"expected an object at the top, found {root.ValueKind}";
+
+        int? version = null;
+        JsonElement? entryList = null;
+        foreach (JsonProperty field in root.EnumerateObject())
+        {
+            if (field.NameEquals(VersionField) && version is null)
+                version = field.Value.TryGetInt32(out int v) ? v : -1;
+            else if (field.NameEquals(EntriesField) && entryList is null)
+                entryList = field.Value;
+            else
+                return $"unexpected field '{field.Name}' at the top";
+        }
+
+        if (version != Version)
+            return version is null ? "no version field 'v'" : $"version {root.GetProperty(VersionField)} is not {Version} (written by another version of the game?)";
+        if (entryList is not { ValueKind: JsonValueKind.Object } list)
+            return "no 'entries' object";
+
+        foreach (JsonProperty entry in list.EnumerateObject())
+        {
+            if (ReadValue(entry.Value) is not PreferenceValue value)
+                return $"entry '{entry.Name}' is not one of {{\"i\": int}}, {{\"f\": float}}, {{\"s\": text}}";
+            if (!entries.TryAdd(entry.Name, value))
+                return $"entry '{entry.Name}' appears twice";
+        }
+        return null;
+    }
+
+    private static PreferenceValue? ReadValue(JsonElement tagged)
+    {
+        if (tagged.ValueKind != JsonValueKind.Object)
+            return null;
+        using JsonElement.ObjectEnumerator fields = tagged.EnumerateObject();
+        if (!fields.MoveNext())
+            return null;
+        JsonProperty field = fields.Current;
+        if (fields.MoveNext())
+            return null;
+
+        JsonElement value = field.Value;
+        if (field.NameEquals(IntTag))
+            return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) ? PreferenceValue.Of(i) : null;
+        if (field.NameEquals(TextTag))
+            return value.ValueKind == JsonValueKind.String ? PreferenceValue.Of(value.GetString()!) : null;
+        if (field.NameEquals(FloatTag))
+            return ReadFloat(value) is float f ? PreferenceValue.Of(f) : null;
+        return null;
+    }
+
+    private static float? ReadFloat(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Number when float.TryParse(value.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f) => f,
+        JsonValueKind.String when value.ValueEquals(NaNText) => float.NaN,
+        JsonValueKind.String when value.ValueEquals(InfinityText) => float.PositiveInfinity,
+        JsonValueKind.String when value.ValueEquals(NegativeInfinityText) => float.NegativeInfinity,
+        _ => null,
+    };
+
+    private static ReadOnlyMemory<byte> SkipByteOrderMark(ReadOnlyMemory<byte> bytes) =>
+        bytes.Span.StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
+}

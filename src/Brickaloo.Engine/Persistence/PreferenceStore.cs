@@ -1,0 +1,428 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
+using System.Text;
+using Brickaloo.Engine.Core;
+using Microsoft.Extensions.Logging;
+
+namespace Brickaloo.Engine.Persistence;
+
+/// <summary>
+/// The player's saved values — coins, best scores, unlocked level, saved games — as int, float and text entries
+/// kept in memory and written to one JSON file in the data folder (format: <see cref="PreferenceFile"/>).
+/// <para>
+/// A write never leaves a half-written file behind: the new content goes to a temp file that is flushed to the
+/// disk, the current file becomes the backup, the temp file is renamed over it and the folder is flushed. A file
+/// that cannot be read on opening is moved aside (never deleted) and the backup is used instead; if the backup is
+/// bad too, the store starts from defaults. A failed write is logged and reported, never thrown: the values stay
+/// in memory, the old file stays as it was, and the next flush tries again.
+/// </para>
+/// <para>The folder is locked for the store's lifetime, so a second copy of the game cannot open it.</para>
+/// </summary>
+public sealed class PreferenceStore : IDisposable
+{
+    public const string FileName = "prefs.json";
+    public const string LockFileName = "prefs.lock";
+
+    /// <summary>Longer keys (in UTF-8) are refused; the game's keys are short names.</summary>
+    public const int MaxKeyBytes = 1024;
+
+    /// <summary>Longer text values are refused; a saved game is a few kilobytes.</summary>
+    public const int MaxTextLength = 4 * 1024 * 1024;
+
+    /// <summary>A file larger than this is neither written nor read.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>Seconds of real time <see cref="AutoFlush"/> leaves between writes.</summary>
+    public const double AutoFlushInterval = 1.0;
+
+    public const string BackupSuffix = ".bak";
+    public const string TempSuffix = ".tmp";
+
+    /// <summary>Unreadable files are kept as "prefs.json.corrupt-1", "-2" and so on.</summary>
+    public const string CorruptSuffix = ".corrupt-";
+
+    private const int RetainedBufferBytes = 1024 * 1024;
+
+    private readonly Dictionary<string, PreferenceValue> _entries = new(StringComparer.Ordinal);
+    private readonly Lock _gate = new();
+    private readonly IPreferenceFileSystem? _files; // null: kept in memory only
+    private readonly ILogger? _log;
+    private readonly string _tempPath = "";
+    private readonly string _backupPath = "";
+    private IDisposable? _folderLock;
+    private ArrayBufferWriter<byte>? _buffer;
+    private string? _writeBlocked;
+    private bool _dirty;
+    private bool _disposed;
+    private double _lastAutoFlush = double.NegativeInfinity;
+
+    private PreferenceStore(string? folder, IPreferenceFileSystem? files, ILogger? log)
+    {
+        _files = files;
+        _log = log;
+        if (folder is null)
+            return;
+        Folder = folder;
+        FilePath = Path.Combine(folder, FileName);
+        _tempPath = FilePath + TempSuffix;
+        _backupPath = FilePath + BackupSuffix;
+    }
+
+    /// <summary>The data folder, or null for an in-memory store.</summary>
+    public string? Folder { get; }
+
+    /// <summary>The preference file, or null for an in-memory store.</summary>
+    public string? FilePath { get; }
+
+    public bool IsInMemory => _files is null;
+
+    public PreferenceSource Source { get; private set; }
+
+    /// <summary>Whether some change has not reached the disk yet.</summary>
+    public bool IsDirty
+    {
+        get
+        {
+            lock (_gate)
+                return _dirty;
+        }
+    }
+
+    /// <summary>The last problem met opening or writing the file; null again after a successful write.</summary>
+    public string? LastError { get; private set; }
+
+    private ILogger Log => _log ?? EngineLog.For("Preferences");
+
+    /// <summary>
+    /// Opens (creating it if needed) the store in <paramref name="folder"/> and locks the folder.
+    /// Throws <see cref="PreferenceStoreLockedException"/> when another process holds it, and
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the folder cannot be used at all.
+    /// </summary>
+    public static PreferenceStore Open(string folder, IPreferenceFileSystem? fileSystem = null, ILogger? log = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        var store = new PreferenceStore(Path.GetFullPath(folder), fileSystem ?? PhysicalFileSystem.Instance, log);
+        try
+        {
+            store.LockFolder();
+            store.Load();
+            return store;
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>A store that never touches the disk, for tests, tools and the time before the host sets one up.</summary>
+    public static PreferenceStore InMemory(ILogger? log = null) => new(null, null, log);
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate)
+            return _entries.TryGetValue(key, out PreferenceValue value) && value.Kind == PreferenceKind.Int ? value.Int : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_gate)
+            return _entries.TryGetValue(key, out PreferenceValue value) && value.Kind == PreferenceKind.Float ? value.Float : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate)
+            return _entries.TryGetValue(key, out PreferenceValue value) && value.Kind == PreferenceKind.Text ? value.Text! : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (_gate)
+            return _entries.ContainsKey(key);
+    }
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+
+    /// <summary>
+    /// Stores text. Text over <see cref="MaxTextLength"/> is refused with a logged error; broken UTF-16 (a lone
+    /// surrogate) is stored with U+FFFD in its place, as the file will hold it.
+    /// </summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        if (value.Length > MaxTextLength)
+        {
+            Log.LogError("Preference '{Key}' not saved: its text is {Length} characters, over the limit of {Limit}.", Shorten(key), value.Length, MaxTextLength);
+            return;
+        }
+        if (!IsWellFormed(value))
+        {
+            Log.LogWarning("Preference '{Key}': text held a broken UTF-16 character; saved with U+FFFD in its place.", Shorten(key));
+            value = Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(value));
+        }
+        Set(key, PreferenceValue.Of(value));
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (_gate)
+            _dirty |= _entries.Remove(key);
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            _dirty |= _entries.Count > 0;
+            _entries.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Writes the values if anything changed. Returns false (after logging why, and setting <see cref="LastError"/>)
+    /// when the write failed; the values stay in memory and the previous file is left as it was.
+    /// </summary>
+    public bool Flush()
+    {
+        lock (_gate)
+            return FlushCore();
+    }
+
+    /// <summary>
+    /// Called every frame with the real clock's time: writes when something changed and at least
+    /// <see cref="AutoFlushInterval"/> seconds passed since the last automatic write (or attempt).
+    /// </summary>
+    public void AutoFlush(double realTimeNow)
+    {
+        if (!_dirty || realTimeNow - _lastAutoFlush < AutoFlushInterval)
+            return;
+        _lastAutoFlush = realTimeNow;
+        Flush();
+    }
+
+    /// <summary>Writes any pending change and releases the folder.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+                return;
+            if (_folderLock is not null)
+                FlushCore();
+            _disposed = true;
+            _folderLock?.Dispose();
+            _folderLock = null;
+        }
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (FindKeyProblem(key) is string problem)
+        {
+            Log.LogError("Preference '{Key}' not saved: the key {Problem}.", Shorten(key), problem);
+            return;
+        }
+        lock (_gate)
+        {
+            ref PreferenceValue slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool existed);
+            if (existed && slot.Equals(value))
+                return;
+            slot = value;
+            _dirty = true;
+        }
+    }
+
+    private static string? FindKeyProblem(string key)
+    {
+        if (key.Length > MaxKeyBytes / 3 && Encoding.UTF8.GetByteCount(key) > MaxKeyBytes)
+            return $"is over {MaxKeyBytes} bytes long";
+        return IsWellFormed(key) ? null : "holds a broken UTF-16 character";
+    }
+
+    /// <summary>False when the text has a surrogate without its partner, which UTF-8 cannot hold.</summary>
+    private static bool IsWellFormed(ReadOnlySpan<char> text)
+    {
+        while (true)
+        {
+            int i = text.IndexOfAnyInRange('\uD800', '\uDFFF');
+            if (i < 0)
+                return true;
+            if (!char.IsHighSurrogate(text[i]) || i + 1 >= text.Length || !char.IsLowSurrogate(text[i + 1]))
+                return false;
+            text = text[(i + 2)..];
+        }
+    }
+
+    private static string Shorten(string key) => key.Length <= 64 ? key : string.Concat(key.AsSpan(0, 64), "…");
+
+    private void LockFolder()
+    {
+        _files!.CreateDirectory(Folder!);
+        _folderLock = _files.TryLockExclusive(Path.Combine(Folder!, LockFileName))
+            ?? throw new PreferenceStoreLockedException(Folder!);
+    }
+
+    private void Load()
+    {
+        RemoveLeftoverTemp();
+
+        FileState file = TryLoad(FilePath!);
+        if (file == FileState.Loaded)
+        {
+            Source = PreferenceSource.File;
+            return;
+        }
+
+        FileState backup = TryLoad(_backupPath);
+        if (backup == FileState.Loaded)
+        {
+            Source = PreferenceSource.Backup;
+            _dirty = true; // puts a good file back in place at the next flush
+            Report($"Preferences restored from the backup {_backupPath}" + (file == FileState.Missing ? $" because {FilePath} was missing." : "."));
+        }
+        else if (file == FileState.Unreadable || backup == FileState.Unreadable)
+        {
+            Source = PreferenceSource.Defaults;
+            Report($"Preferences start from defaults: neither {FilePath} nor its backup could be read (both kept aside).");
+        }
+    }
+
+    private void RemoveLeftoverTemp()
+    {
+        if (!_files!.FileExists(_tempPath))
+            return;
+        try
+        {
+            _files.Delete(_tempPath);
+            Log.LogInformation("Removed {Temp}, left over from an interrupted write.", _tempPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.LogWarning("Could not remove {Temp}, left over from an interrupted write: {Reason}", _tempPath, ex.Message);
+        }
+    }
+
+    private FileState TryLoad(string path)
+    {
+        if (!_files!.FileExists(path))
+            return FileState.Missing;
+        string? problem;
+        try
+        {
+            long length = _files.FileLength(path);
+            problem = length > MaxFileBytes
+                ? $"it is {length} bytes, over the limit of {MaxFileBytes}"
+                : PreferenceFile.TryRead(_files.ReadAllBytes(path), _entries);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"it cannot be read ({ex.Message})";
+        }
+        if (problem is null)
+            return FileState.Loaded;
+        SetAside(path, problem);
+        return FileState.Unreadable;
+    }
+
+    /// <summary>Moves an unreadable file to a fresh name, so the player's data stays there for repair.</summary>
+    private void SetAside(string path, string problem)
+    {
+        string aside = path + CorruptSuffix + "1";
+        for (int n = 2; _files!.FileExists(aside); n++)
+            aside = path + CorruptSuffix + n;
+        try
+        {
+            _files.Move(path, aside);
+            _files.SyncDirectory(Folder!);
+            Report($"{path} is unreadable: {problem}. Kept it as {aside}.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Writing now would overwrite the file we could not read; keep the values in memory only.
+            _writeBlocked = $"Preferences are not saved this session: {path} is unreadable ({problem}) and could not be moved aside ({ex.Message}).";
+            Report(_writeBlocked);
+        }
+    }
+
+    private bool FlushCore()
+    {
+        if (!_dirty)
+            return true;
+        if (_files is null)
+        {
+            _dirty = false;
+            return true;
+        }
+        if (_disposed)
+            return Fail($"Preferences not saved: the store for {Folder} is closed.");
+        if (_writeBlocked is not null)
+            return Fail(_writeBlocked);
+
+        ArrayBufferWriter<byte> buffer = _buffer ??= new ArrayBufferWriter<byte>(4096);
+        buffer.ResetWrittenCount();
+        PreferenceFile.Write(_entries, buffer);
+        if (buffer.Capacity > RetainedBufferBytes)
+            _buffer = null;
+        if (buffer.WrittenCount > MaxFileBytes)
+            return Fail($"Preferences not saved: the file would be {buffer.WrittenCount} bytes, over the limit of {MaxFileBytes}.");
+
+        try
+        {
+            _files.WriteDurably(_tempPath, buffer.WrittenSpan);
+            if (_files.FileExists(FilePath!))
+                _files.Replace(_tempPath, FilePath!, _backupPath);
+            else
+                _files.Move(_tempPath, FilePath!);
+            _files.SyncDirectory(Folder!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDeleteTemp();
+            return Fail($"Preferences not saved to {FilePath}: {ex.Message} The previous file is untouched; the values are kept and saved at the next try.");
+        }
+
+        _dirty = false;
+        if (LastError is not null)
+            Log.LogInformation("Preferences saved to {Path} again.", FilePath);
+        LastError = null;
+        return true;
+    }
+
+    private void TryDeleteTemp()
+    {
+        try
+        {
+            _files!.Delete(_tempPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Removed on the next open.
+        }
+    }
+
+    /// <summary>Logs a failed write once per distinct reason, so retries every second do not flood the log.</summary>
+    private bool Fail(string message)
+    {
+        if (message != LastError)
+            Log.LogError("{Message}", message);
+        LastError = message;
+        return false;
+    }
+
+    private void Report(string message)
+    {
+        Log.LogError("{Message}", message);
+        LastError = message;
+    }
+
+    private enum FileState
+    {
+        Missing,
+        Loaded,
+        Unreadable,
+    }
+}

@@ -1,0 +1,37 @@
+namespace Brickaloo.Engine.Persistence;
+
+/// <summary>
+/// Where game code finds the player's preference store. The host sets <see cref="Store"/> to the store it opened
+/// (and disposes it on exit); until then, and in tests that do not set one, an in-memory store stands in.
+/// </summary>
+public static class Preferences
+{
+    private static PreferenceStore _store = PreferenceStore.InMemory();
+
+    /// <summary>The store in use; setting null puts a fresh in-memory store in place.</summary>
+    public static PreferenceStore Store
+    {
+        get => _store;
+        set => _store = value ?? PreferenceStore.InMemory();
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => _store.GetFloat(key, defaultValue);
+
+    public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
+
+    public static bool HasKey(string key) => _store.HasKey(key);
+
+    public static void SetInt(string key, int value) => _store.SetInt(key, value);
+
+    public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
+
+    public static void SetString(string key, string value) => _store.SetString(key, value);
+
+    public static void DeleteKey(string key) => _store.DeleteKey(key);
+
+    public static void DeleteAll() => _store.DeleteAll();
+
+    public static bool Flush() => _store.Flush();
+}

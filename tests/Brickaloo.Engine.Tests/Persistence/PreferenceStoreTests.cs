@@ -1,0 +1,186 @@
+using Brickaloo.Engine.Persistence;
+
+namespace Brickaloo.Engine.Tests.Persistence;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private static readonly float[] OddFloats =
+    [
+        0.1f, -0f, 0f, float.MaxValue, float.MinValue, float.Epsilon, 1e-40f, 16777217f, 1f / 3f,
+        float.NaN, float.PositiveInfinity, float.NegativeInfinity,
+    ];
+
+    private static readonly int[] OddInts = [0, -1, int.MinValue, int.MaxValue];
+
+    private static readonly string[] HostileTexts =
+    [
+        "", "\"quoted\" and 'single'", "back\\slash \\u0041 not an escape", "line\nbreak\r\n\ttab",
+        "nul\0inside", "emoji 😀👩‍👩‍👧 and é", "\u2028\u2029 separators", """{"i":1}""", "</script>", new string('x', 100_000),
+    ];
+
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void EveryValueSurvivesTheFileExactly()
+    {
+        using (var store = PreferenceStore.Open(_folder.Root))
+        {
+            for (int i = 0; i < OddFloats.Length; i++)
+                store.SetFloat($"f{i}", OddFloats[i]);
+            for (int i = 0; i < OddInts.Length; i++)
+                store.SetInt($"i{i}", OddInts[i]);
+            foreach (string text in HostileTexts)
+                store.SetString(KeyFor(text), text);
+            Assert.True(store.Flush());
+        }
+
+        using var reopened = PreferenceStore.Open(_folder.Root);
+        Assert.Equal(PreferenceSource.File, reopened.Source);
+        for (int i = 0; i < OddFloats.Length; i++)
+            Assert.Equal(BitConverter.SingleToInt32Bits(OddFloats[i]), BitConverter.SingleToInt32Bits(reopened.GetFloat($"f{i}", 42f)));
+        for (int i = 0; i < OddInts.Length; i++)
+            Assert.Equal(OddInts[i], reopened.GetInt($"i{i}", 42));
+        foreach (string text in HostileTexts)
+            Assert.Equal(text, reopened.GetString(KeyFor(text), "missing"));
+    }
+
+    // Hostile keys as well as values; keys stay under their size limit.
+    private static string KeyFor(string text) => text.Length <= 100 ? text : "long";
+
+    [Fact]
+    public void AValueReadAsAnotherTypeGivesTheDefault()
+    {
+        var store = PreferenceStore.InMemory();
+        store.SetInt("Coins", 250);
+        store.SetFloat("VibrationLevel", 0.5f);
+        store.SetString("PlayerName", "Ann");
+
+        Assert.Equal((-1f, "none"), (store.GetFloat("Coins", -1f), store.GetString("Coins", "none")));
+        Assert.Equal((-1, "none"), (store.GetInt("VibrationLevel", -1), store.GetString("VibrationLevel", "none")));
+        Assert.Equal((-1, -1f), (store.GetInt("PlayerName", -1), store.GetFloat("PlayerName", -1f)));
+        Assert.Equal((7, 2f, "d"), (store.GetInt("absent", 7), store.GetFloat("absent", 2f), store.GetString("absent", "d")));
+
+        store.SetString("Coins", "changed its type");
+        Assert.Equal(0, store.GetInt("Coins"));
+        Assert.Equal("changed its type", store.GetString("Coins"));
+    }
+
+    [Fact]
+    public void DeletingMarksTheStoreDirtyOnlyWhenSomethingGoes()
+    {
+        using var store = PreferenceStore.Open(_folder.Root);
+        store.SetInt("Level", 4);
+        store.SetInt("Coins", 10);
+        Assert.True(store.Flush());
+
+        store.DeleteKey("absent");
+        store.SetInt("Level", 4); // unchanged
+        Assert.False(store.IsDirty);
+
+        store.DeleteKey("Level");
+        Assert.True(store.IsDirty);
+        Assert.False(store.HasKey("Level"));
+        Assert.True(store.Flush());
+
+        store.DeleteAll();
+        Assert.False(store.HasKey("Coins"));
+        Assert.True(store.Flush());
+        store.Dispose();
+
+        using var reopened = PreferenceStore.Open(_folder.Root);
+        Assert.False(reopened.HasKey("Coins"));
+        Assert.False(reopened.IsDirty);
+    }
+
+    [Fact]
+    public void OversizedOrBrokenInputIsRefusedOrRepairedWithALoggedError()
+    {
+        var log = new ErrorLog();
+        using var store = PreferenceStore.Open(_folder.Root, log: log);
+
+        string longestKey = new('k', PreferenceStore.MaxKeyBytes);
+        string tooLongInUtf8 = new('é', PreferenceStore.MaxKeyBytes / 2 + 1); // 2 bytes each
+        store.SetInt(longestKey, 1);
+        store.SetInt(tooLongInUtf8, 1);
+        store.SetInt("lone\uD800surrogate", 1);
+        store.SetString("huge", new string('x', PreferenceStore.MaxTextLength + 1));
+        Assert.True(store.HasKey(longestKey));
+        Assert.False(store.HasKey(tooLongInUtf8));
+        Assert.False(store.HasKey("lone\uD800surrogate"));
+        Assert.False(store.HasKey("huge"));
+        Assert.Equal(3, log.Errors.Count);
+
+        // Text with a lone surrogate is kept the way the file can hold it, so it reads back the same next time.
+        store.SetString("name", "a\uDC00b");
+        Assert.Equal("a\uFFFDb", store.GetString("name"));
+        Assert.True(store.Flush());
+        byte[] saved = File.ReadAllBytes(store.FilePath!);
+
+        // Escaped NULs make this file far larger than its text: the write is refused and the old file kept.
+        store.SetString("nuls", new string('\0', PreferenceStore.MaxFileBytes / 5));
+        Assert.False(store.Flush());
+        Assert.Contains("over the limit", store.LastError);
+        Assert.Equal(saved, File.ReadAllBytes(store.FilePath!));
+        Assert.True(store.HasKey("nuls"));
+    }
+
+    [Fact]
+    public void AutoFlushWritesAtMostOncePerSecondAndOnlyWhenSomethingChanged()
+    {
+        var disk = new FaultyFileSystem();
+        using var store = PreferenceStore.Open(_folder.Root, disk);
+
+        store.AutoFlush(10.0);
+        Assert.Equal(0, disk.Writes);
+
+        store.SetInt("Coins", 1);
+        store.AutoFlush(10.0);
+        Assert.Equal((1, false), (disk.Writes, store.IsDirty));
+
+        store.SetInt("Coins", 2);
+        store.AutoFlush(10.9);
+        Assert.Equal((1, true), (disk.Writes, store.IsDirty));
+        store.AutoFlush(11.0);
+        Assert.Equal((2, false), (disk.Writes, store.IsDirty));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 1000; frame++)
+            store.AutoFlush(20.0 + frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void AnInMemoryStoreKeepsValuesAndNeverTouchesTheDisk()
+    {
+        var store = PreferenceStore.InMemory();
+        store.SetString("GameState_Classic", "{}");
+        Assert.True(store.IsDirty);
+        Assert.True(store.Flush());
+        Assert.False(store.IsDirty);
+        Assert.Null(store.FilePath);
+        Assert.Equal("{}", store.GetString("GameState_Classic"));
+    }
+
+    [Fact]
+    public void GameCodeReachesTheStoreTheHostSets()
+    {
+        PreferenceStore before = Preferences.Store;
+        try
+        {
+            var store = PreferenceStore.InMemory();
+            Preferences.Store = store;
+            Preferences.SetInt("Coins", 250);
+            Assert.Equal(250, store.GetInt("Coins"));
+
+            Preferences.Store = null!;
+            Assert.True(Preferences.Store.IsInMemory);
+            Assert.False(Preferences.HasKey("Coins"));
+        }
+        finally
+        {
+            Preferences.Store = before;
+        }
+    }
+}
