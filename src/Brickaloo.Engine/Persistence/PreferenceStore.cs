@@ -16,6 +16,11 @@ namespace Brickaloo.Engine.Persistence;
 /// bad too, the store starts from defaults. A failed write is logged and reported, never thrown: the values stay
 /// in memory, the old file stays as it was, and the next flush tries again.
 /// </para>
+/// <para>
+/// <see cref="AutoFlush"/> takes a snapshot on the calling (game) thread and leaves the disk work, whose flushes
+/// can take tens of milliseconds, to a worker thread; <see cref="Flush"/> and <see cref="Dispose"/> write on the
+/// caller's thread and wait for any write still running.
+/// </para>
 /// <para>The folder is locked for the store's lifetime, so a second copy of the game cannot open it.</para>
 /// </summary>
 public sealed class PreferenceStore : IDisposable
@@ -44,7 +49,8 @@ public sealed class PreferenceStore : IDisposable
     private const int RetainedBufferBytes = 1024 * 1024;
 
     private readonly Dictionary<string, PreferenceValue> _entries = new(StringComparer.Ordinal);
-    private readonly Lock _gate = new();
+    private readonly Lock _gate = new(); // guards the entries and the state below
+    private readonly Lock _ioGate = new(); // one write on the disk at a time
     private readonly IPreferenceFileSystem? _files; // null: kept in memory only
     private readonly ILogger? _log;
     private readonly string _tempPath = "";
@@ -52,8 +58,11 @@ public sealed class PreferenceStore : IDisposable
     private IDisposable? _folderLock;
     private ArrayBufferWriter<byte>? _buffer;
     private string? _writeBlocked;
-    private bool _dirty;
+    private long _version; // counts changes
+    private long _savedVersion; // the change the file holds
+    private long _oversizedVersion = -1; // the change whose file was too large
     private bool _disposed;
+    private Task? _backgroundWrite;
     private double _lastAutoFlush = double.NegativeInfinity;
 
     private PreferenceStore(string? folder, IPreferenceFileSystem? files, ILogger? log)
@@ -84,7 +93,7 @@ public sealed class PreferenceStore : IDisposable
         get
         {
             lock (_gate)
-                return _dirty;
+                return _version != _savedVersion;
         }
     }
 
@@ -169,52 +178,60 @@ public sealed class PreferenceStore : IDisposable
     public void DeleteKey(string key)
     {
         lock (_gate)
-            _dirty |= _entries.Remove(key);
+        {
+            if (_entries.Remove(key))
+                _version++;
+        }
     }
 
     public void DeleteAll()
     {
         lock (_gate)
         {
-            _dirty |= _entries.Count > 0;
+            if (_entries.Count > 0)
+                _version++;
             _entries.Clear();
         }
     }
 
     /// <summary>
-    /// Writes the values if anything changed. Returns false (after logging why, and setting <see cref="LastError"/>)
-    /// when the write failed; the values stay in memory and the previous file is left as it was.
+    /// Writes the values now if anything changed, waiting for a background write still running. Returns false
+    /// (after logging why, and setting <see cref="LastError"/>) when the write failed; the values stay in memory
+    /// and the previous file is left as it was.
     /// </summary>
-    public bool Flush()
-    {
-        lock (_gate)
-            return FlushCore();
-    }
+    public bool Flush() => TryTakeSnapshot(out Snapshot? snapshot) && (snapshot is null || Write(snapshot));
 
     /// <summary>
-    /// Called every frame with the real clock's time: writes when something changed and at least
-    /// <see cref="AutoFlushInterval"/> seconds passed since the last automatic write (or attempt).
+    /// Called every frame with the real clock's time: when something changed and at least
+    /// <see cref="AutoFlushInterval"/> seconds passed since the last automatic write, starts writing a snapshot
+    /// in the background. Costs nothing when nothing changed.
     /// </summary>
     public void AutoFlush(double realTimeNow)
     {
-        if (!_dirty || realTimeNow - _lastAutoFlush < AutoFlushInterval)
+        if (Volatile.Read(ref _version) == Volatile.Read(ref _savedVersion) || realTimeNow - _lastAutoFlush < AutoFlushInterval
+            || _backgroundWrite is { IsCompleted: false })
             return;
         _lastAutoFlush = realTimeNow;
-        Flush();
+        if (TryTakeSnapshot(out Snapshot? snapshot) && snapshot is not null)
+            StartBackgroundWrite(snapshot);
     }
+
+    /// <summary>The background write started by <see cref="AutoFlush"/>, for tests to wait on.</summary>
+    internal Task PendingWrite => _backgroundWrite ?? Task.CompletedTask;
 
     /// <summary>Writes any pending change and releases the folder.</summary>
     public void Dispose()
     {
-        lock (_gate)
+        if (_folderLock is not null)
+            Flush();
+        lock (_ioGate)
         {
-            if (_disposed)
-                return;
-            if (_folderLock is not null)
-                FlushCore();
-            _disposed = true;
-            _folderLock?.Dispose();
-            _folderLock = null;
+            lock (_gate)
+            {
+                _disposed = true;
+                _folderLock?.Dispose();
+                _folderLock = null;
+            }
         }
     }
 
@@ -232,7 +249,7 @@ public sealed class PreferenceStore : IDisposable
             if (existed && slot.Equals(value))
                 return;
             slot = value;
-            _dirty = true;
+            _version++;
         }
     }
 
@@ -281,7 +298,7 @@ public sealed class PreferenceStore : IDisposable
         if (backup == FileState.Loaded)
         {
             Source = PreferenceSource.Backup;
-            _dirty = true; // puts a good file back in place at the next flush
+            _version++; // puts a good file back in place at the next flush
             Report($"Preferences restored from the backup {_backupPath}" + (file == FileState.Missing ? $" because {FilePath} was missing." : "."));
         }
         else if (file == FileState.Unreadable || backup == FileState.Unreadable)
@@ -348,48 +365,106 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private bool FlushCore()
+    /// <summary>
+    /// The file's bytes for the current values, or null when there is nothing to write; false (logged) when they
+    /// cannot be written.
+    /// </summary>
+    private bool TryTakeSnapshot(out Snapshot? snapshot)
     {
-        if (!_dirty)
-            return true;
-        if (_files is null)
+        snapshot = null;
+        lock (_gate)
         {
-            _dirty = false;
+            if (_version == _savedVersion)
+                return true;
+            if (_files is null)
+            {
+                _savedVersion = _version;
+                return true;
+            }
+            if (CannotWrite() is string reason)
+                return Fail(reason);
+            if (_version == _oversizedVersion)
+                return false; // already reported; retried once something changes
+
+            ArrayBufferWriter<byte> buffer = _buffer ??= new ArrayBufferWriter<byte>(4096);
+            buffer.ResetWrittenCount();
+            PreferenceFile.Write(_entries, buffer);
+            if (buffer.Capacity > RetainedBufferBytes)
+                _buffer = null;
+            if (buffer.WrittenCount > MaxFileBytes)
+            {
+                _oversizedVersion = _version;
+                return Fail($"Preferences not saved: the file would be {buffer.WrittenCount} bytes, over the limit of {MaxFileBytes}.");
+            }
+            snapshot = new Snapshot(buffer.WrittenSpan.ToArray(), _version);
             return true;
         }
-        if (_disposed)
-            return Fail($"Preferences not saved: the store for {Folder} is closed.");
-        if (_writeBlocked is not null)
-            return Fail(_writeBlocked);
+    }
 
-        ArrayBufferWriter<byte> buffer = _buffer ??= new ArrayBufferWriter<byte>(4096);
-        buffer.ResetWrittenCount();
-        PreferenceFile.Write(_entries, buffer);
-        if (buffer.Capacity > RetainedBufferBytes)
-            _buffer = null;
-        if (buffer.WrittenCount > MaxFileBytes)
-            return Fail($"Preferences not saved: the file would be {buffer.WrittenCount} bytes, over the limit of {MaxFileBytes}.");
+    // Apart from AutoFlush, whose early return would otherwise pay for this lambda's closure every frame.
+    private void StartBackgroundWrite(Snapshot snapshot) => _backgroundWrite = Task.Run(() => WriteInBackground(snapshot));
 
+    private void WriteInBackground(Snapshot snapshot)
+    {
         try
         {
-            _files.WriteDurably(_tempPath, buffer.WrittenSpan);
+            Write(snapshot);
+        }
+        catch (Exception ex)
+        {
+            Log.LogError(ex, "Preferences: the background write failed unexpectedly; the next flush tries again.");
+        }
+    }
+
+    private string? CannotWrite() =>
+        _disposed ? $"Preferences not saved: the store for {Folder} is closed." : _writeBlocked;
+
+    /// <summary>Puts a snapshot on the disk unless a newer one got there first; false (logged) when it failed.</summary>
+    private bool Write(Snapshot snapshot)
+    {
+        lock (_ioGate)
+        {
+            lock (_gate)
+            {
+                if (snapshot.Version <= _savedVersion)
+                    return true;
+                if (CannotWrite() is string reason)
+                    return Fail(reason);
+            }
+
+            string? error = WriteFile(snapshot.Bytes);
+
+            lock (_gate)
+            {
+                if (error is not null)
+                    return Fail(error);
+                _savedVersion = snapshot.Version;
+                if (LastError is not null)
+                    Log.LogInformation("Preferences saved to {Path} again.", FilePath);
+                LastError = null;
+                return true;
+            }
+        }
+    }
+
+    /// <summary>Temp file, flushed; the old file becomes the backup as the temp one is renamed over it; folder flushed.</summary>
+    private string? WriteFile(byte[] bytes)
+    {
+        try
+        {
+            _files!.WriteDurably(_tempPath, bytes);
             if (_files.FileExists(FilePath!))
                 _files.Replace(_tempPath, FilePath!, _backupPath);
             else
                 _files.Move(_tempPath, FilePath!);
             _files.SyncDirectory(Folder!);
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             TryDeleteTemp();
-            return Fail($"Preferences not saved to {FilePath}: {ex.Message} The previous file is untouched; the values are kept and saved at the next try.");
+            return $"Preferences not saved to {FilePath}: {ex.Message} The previous file is untouched; the values are kept and saved at the next try.";
         }
-
-        _dirty = false;
-        if (LastError is not null)
-            Log.LogInformation("Preferences saved to {Path} again.", FilePath);
-        LastError = null;
-        return true;
     }
 
     private void TryDeleteTemp()
@@ -418,6 +493,8 @@ public sealed class PreferenceStore : IDisposable
         Log.LogError("{Message}", message);
         LastError = message;
     }
+
+    private sealed record Snapshot(byte[] Bytes, long Version);
 
     private enum FileState
     {

@@ -127,7 +127,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AutoFlushWritesAtMostOncePerSecondAndOnlyWhenSomethingChanged()
+    public async Task AutoFlushWritesInTheBackgroundAtMostOncePerSecondAndOnlyAfterAChange()
     {
         var disk = new FaultyFileSystem();
         using var store = PreferenceStore.Open(_folder.Root, disk);
@@ -137,18 +137,25 @@ public sealed class PreferenceStoreTests : IDisposable
 
         store.SetInt("Coins", 1);
         store.AutoFlush(10.0);
+        await store.PendingWrite;
         Assert.Equal((1, false), (disk.Writes, store.IsDirty));
 
         store.SetInt("Coins", 2);
         store.AutoFlush(10.9);
+        await store.PendingWrite;
         Assert.Equal((1, true), (disk.Writes, store.IsDirty));
         store.AutoFlush(11.0);
-        Assert.Equal((2, false), (disk.Writes, store.IsDirty));
+        store.SetInt("Coins", 3); // changed while the write runs: stays pending
+        await store.PendingWrite;
+        Assert.Equal((2, true), (disk.Writes, store.IsDirty));
+        Assert.True(store.Flush());
+        Assert.Equal(3, disk.Writes);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 0; frame < 1000; frame++)
             store.AutoFlush(20.0 + frame);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, disk.Writes);
     }
 
     [Fact]
