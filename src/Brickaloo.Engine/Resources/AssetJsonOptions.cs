@@ -13,7 +13,7 @@ internal static class AssetJsonOptions
 {
     public const int MaxDepth = 32;
 
-    public static JsonSerializerOptions Create(ResourceLoader loader)
+    public static JsonSerializerOptions Create(ResourceLoader loader, IEnumerable<JsonConverter>? extraConverters = null)
     {
         var resolver = new DefaultJsonTypeInfoResolver();
         resolver.Modifiers.Add(info => AttachReferenceConverters(info, loader));
@@ -31,6 +31,8 @@ internal static class AssetJsonOptions
             RespectRequiredConstructorParameters = true,
             AllowOutOfOrderMetadataProperties = true,
         };
+        foreach (JsonConverter converter in extraConverters ?? [])
+            options.Converters.Add(converter);
         options.Converters.Add(new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: false));
         options.MakeReadOnly();
         return options;

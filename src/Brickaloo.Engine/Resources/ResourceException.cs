@@ -6,12 +6,14 @@ namespace Brickaloo.Engine.Resources;
 /// </summary>
 public sealed class ResourceException : Exception
 {
-    public ResourceException(string file, string? field, string problem, Exception? innerException = null)
+    public ResourceException(string file, string? field, string problem, Exception? innerException = null,
+        IReadOnlyList<ValidationError>? faults = null)
         : base(Format(file, field, problem), innerException)
     {
         File = file;
         Field = field;
         Problem = problem;
+        Faults = faults is { Count: > 0 } ? faults.ToArray() : [new ValidationError(field ?? "", problem)];
     }
 
     /// <summary>The file relative to the content root, e.g. "Levels/Level_3.json".</summary>
@@ -21,6 +23,9 @@ public sealed class ResourceException : Exception
     public string? Field { get; }
 
     public string Problem { get; }
+
+    /// <summary>Each fault on its own: every rule an asset broke, or the one problem that stopped the read.</summary>
+    public IReadOnlyList<ValidationError> Faults { get; }
 
     private static string Format(string file, string? field, string problem) =>
         string.IsNullOrEmpty(field) ? $"{file}: {problem}" : $"{file}, field '{field}': {problem}";

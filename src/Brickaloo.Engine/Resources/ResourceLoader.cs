@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Brickaloo.Engine.Core;
 using Microsoft.Extensions.Logging;
@@ -27,14 +28,16 @@ public sealed class ResourceLoader
     /// <param name="contentRoot">The content folder; the host passes &lt;app folder&gt;/content.</param>
     /// <param name="maxFileBytes">Larger files are refused unread.</param>
     /// <param name="log">Where <see cref="TryLoad{T}"/> reports failures; the "Resources" engine log by default.</param>
-    public ResourceLoader(string contentRoot, long maxFileBytes = DefaultMaxFileBytes, ILogger? log = null)
+    /// <param name="converters">Extra converters for value types the data writes as text (colours, picture names).</param>
+    public ResourceLoader(string contentRoot, long maxFileBytes = DefaultMaxFileBytes, ILogger? log = null,
+        IEnumerable<JsonConverter>? converters = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(contentRoot);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxFileBytes);
         ContentRoot = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot));
         MaxFileBytes = maxFileBytes;
         _log = log ?? EngineLog.For("Resources");
-        _options = AssetJsonOptions.Create(this);
+        _options = AssetJsonOptions.Create(this, converters);
     }
 
     public string ContentRoot { get; }
@@ -87,6 +90,31 @@ public sealed class ResourceLoader
                 assets[i] = LoadCore<T>(Combine(folder, names[i]), checkLocation: false);
             return assets;
         }
+    }
+
+    /// <summary>
+    /// Every asset of the folder that loads, in natural name order; a broken file is logged (as <see cref="TryLoad{T}"/>
+    /// does) and left out, so one bad file does not take the rest of the folder with it. Empty for a missing folder.
+    /// </summary>
+    public IReadOnlyList<T> TryLoadAll<T>(string folder) where T : Asset
+    {
+        lock (_gate)
+        {
+            var assets = new List<T>();
+            foreach (string name in ListFolder(folder, throwIfMissing: false))
+            {
+                if (TryLoad<T>(Combine(folder, name)) is T asset)
+                    assets.Add(asset);
+            }
+            return assets;
+        }
+    }
+
+    /// <summary>The asset names (file names without .json) directly in the folder, in natural order; empty when there is no such folder.</summary>
+    public IReadOnlyList<string> ListNames(string folder)
+    {
+        lock (_gate)
+            return ListFolder(folder, throwIfMissing: false);
     }
 
     /// <summary>How many asset files the folder holds directly; 0 when there is no such folder.</summary>
@@ -229,7 +257,7 @@ public sealed class ResourceLoader
         string problem = errors.Count == 1
             ? first.Problem
             : first.Problem + "; also " + string.Join("; ", errors.Items.Skip(1).Select(e => $"field '{e.Field}': {e.Problem}"));
-        throw new ResourceException(file, first.Field, problem);
+        throw new ResourceException(file, first.Field, problem, faults: errors.Items);
     }
 
     /// <summary>The asset names (file names without .json) directly in the folder, in natural order.</summary>

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Brickaloo.Engine.Scene;
+using Brickaloo.Engine.Tweening;
+
+namespace TessarineKit.Scripts.Gameplay.Pool;
+
+/// <summary>
+/// Makes a pooled entity pop in, stay for <see cref="timeToReturn"/> seconds, shrink away and go back to its pool.
+/// Runs on the real clock, so a paused game still clears its effects.
+/// </summary>
+public sealed class AutoReturnToPool : Component
+{
+    public const float PopDuration = 0.2f;
+
+    /// <summary>How long the entity stays at full size.</summary>
+    public float timeToReturn = 1f;
+
+    protected override void OnEnable()
+    {
+        Transform.LocalScale = Vector2.Zero;
+        Tweens.Kill(Transform);
+        Tweens.Sequence()
+            .Append(Transform.TweenScale(1f, PopDuration).SetEase(Ease.OutBack))
+            .AppendInterval(timeToReturn)
+            .Append(Transform.TweenScale(0f, PopDuration).SetEase(Ease.InBack))
+            .AppendCallback(() => Entity.SetActive(false))
+            .SetTarget(Transform)
+            .SetUpdate(unscaled: true);
+    }
+
+    protected override void OnDisable()
+    {
+        Tweens.Kill(Transform);
+        PoolObject.Return(Entity);
+    }
+}

@@ -1,0 +1,6 @@
+namespace TessarineKit.Scripts.LevelsData;
+
+/// <summary>The status handler of Timed games.</summary>
+public class TimedLevelStateHandler : LevelStateHandler
+{
+}

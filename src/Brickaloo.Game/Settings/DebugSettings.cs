@@ -1,0 +1,28 @@
+using Brickaloo.Engine.Input;
+using TessarineKit.Scripts.Enums;
+
+namespace TessarineKit.Scripts.Settings;
+
+/// <summary>Keys and switches for testing the game ("Settings/DebugSettings").</summary>
+public sealed class DebugSettings : SettingsBase
+{
+    public const string Path = "Settings/DebugSettings";
+
+    /// <summary>Not read by the game.</summary>
+    public bool enableHotkeys = true;
+
+    /// <summary>Wins the current level at once.</summary>
+    public Key Win = Key.W;
+
+    /// <summary>Loses the current level at once.</summary>
+    public Key Lose = Key.L;
+
+    /// <summary>Clears and refills the deck.</summary>
+    public Key UpdateDeck = Key.D;
+
+    /// <summary>Not read by the game.</summary>
+    public Key Back = Key.Escape;
+
+    /// <summary>Language used when testing the localisation.</summary>
+    public SystemLanguage TestLanguage = SystemLanguage.English;
+}

@@ -1,0 +1,145 @@
+using System.Text.RegularExpressions;
+using Brickaloo.Engine.Core;
+using Brickaloo.Engine.Resources;
+using Microsoft.Extensions.Logging;
+using TessarineKit.Scripts.Gameplay.Prefabs;
+using TessarineKit.Scripts.LevelsData;
+using TessarineKit.Scripts.Settings;
+
+namespace TessarineKit.Scripts.System;
+
+/// <summary>
+/// Checks the whole content folder: every file of the game's folders loads (references resolve with exact case,
+/// grids have their stated size, amounts are not negative …), the files the game cannot do without are there,
+/// Adventure levels are numbered 1 to N, and at least one shape can be dealt at score 0 on level 1. Run at
+/// start-up, by the tools' "validate" command and by a test over the shipped content.
+/// </summary>
+public static partial class ContentValidator
+{
+    private static readonly ILogger Log = EngineLog.For("Content");
+
+    /// <summary>The game's content folders and the asset type each holds.</summary>
+    public static List<ContentRule> Rules { get; } =
+    [
+        ContentRule.ForFolder<ItemTemplate>(ItemTemplate.Folder),
+        ContentRule.ForFolder<BonusItemTemplate>(BonusItemTemplate.Folder),
+        ContentRule.ForFolder<TargetScriptable>(TargetScriptable.Folder),
+        ContentRule.ForFolder<LevelStateHandler>(LevelStateHandler.Folder),
+        ContentRule.ForFolder<LevelTypeScriptable>(LevelTypeScriptable.Folder),
+        ContentRule.ForFolder<ShapeTemplate>(ShapeTemplate.Folder),
+        ContentRule.ForFolder<Level>("Misc"),
+        ContentRule.ForFolder<Level>(Level.AdventureFolder),
+        ContentRule.ForFile<GameSettings>(GameSettings.Path),
+        ContentRule.ForFile<DebugSettings>(DebugSettings.Path),
+    ];
+
+    /// <summary>Files the game cannot start without.</summary>
+    public static List<string> RequiredFiles { get; } =
+    [
+        ItemTemplate.GreyPath, Level.ClassicPath, Level.TimedPath, LevelTypeScriptable.ClassicPath,
+        LevelTypeScriptable.TimedPath, GameSettings.Path, DebugSettings.Path,
+    ];
+
+    /// <summary>Every fault of the content under <paramref name="contentRoot"/>; empty when it is clean.</summary>
+    public static IReadOnlyList<ContentFault> Validate(string contentRoot)
+    {
+        var faults = new List<ContentFault>();
+        if (!Directory.Exists(contentRoot))
+        {
+            faults.Add(new ContentFault(contentRoot, "", "the content folder does not exist"));
+            return faults;
+        }
+        GamePrefabs.Register(); // data may name ready-made objects
+        ResourceLoader loader = GameResources.CreateLoader(contentRoot);
+        var loaded = new Dictionary<string, Asset>(StringComparer.Ordinal);
+        foreach (ContentRule rule in Rules)
+        {
+            foreach (string path in rule.Paths(loader))
+            {
+                try
+                {
+                    loaded[path] = rule.Load(loader, path);
+                }
+                catch (ResourceException ex)
+                {
+                    faults.AddRange(ex.Faults.Select(f => new ContentFault(ex.File, f.Field, f.Problem)));
+                }
+            }
+        }
+        CheckRequired(loader, faults);
+        CheckItems(loader, faults);
+        CheckAdventureLevels(loader, loaded, faults);
+        CheckShapes(loader, loaded, faults);
+        return faults;
+    }
+
+    /// <summary>Validates and writes each fault to the log as an error; what the host calls at start-up.</summary>
+    public static IReadOnlyList<ContentFault> ValidateAndLog(string contentRoot)
+    {
+        IReadOnlyList<ContentFault> faults = Validate(contentRoot);
+        foreach (ContentFault fault in faults)
+            Log.LogError("Content fault: {Fault}", fault.ToString());
+        if (faults.Count > 0)
+            Log.LogError("The content has {Count} fault(s); the game goes on without the broken files", faults.Count);
+        return faults;
+    }
+
+    private static void CheckRequired(ResourceLoader loader, List<ContentFault> faults)
+    {
+        foreach (string path in RequiredFiles)
+        {
+            if (!loader.Exists(path))
+                faults.Add(new ContentFault(path + ".json", "", "missing file; the game needs it"));
+        }
+    }
+
+    private static void CheckItems(ResourceLoader loader, List<ContentFault> faults)
+    {
+        if (loader.CountIn(ItemTemplate.Folder) < 2)
+            faults.Add(new ContentFault(ItemTemplate.Folder + "/", "", "needs the grey block and at least one colour to deal"));
+    }
+
+    private static void CheckAdventureLevels(ResourceLoader loader, Dictionary<string, Asset> loaded, List<ContentFault> faults)
+    {
+        var numbers = new List<int>();
+        foreach (string name in loader.ListNames(Level.AdventureFolder))
+        {
+            string file = $"{Level.AdventureFolder}/{name}.json";
+            Match match = AdventureName().Match(name);
+            if (!match.Success || !int.TryParse(match.Groups[1].Value, out int number) || number < 1)
+            {
+                faults.Add(new ContentFault(file, "", "an Adventure level is named Level_ followed by its number (from 1)"));
+                continue;
+            }
+            numbers.Add(number);
+            if (loaded.GetValueOrDefault($"{Level.AdventureFolder}/{name}") is Level { levelType: null })
+                faults.Add(new ContentFault(file, "levelType", "an Adventure level needs its level type"));
+        }
+        numbers.Sort();
+        for (int i = 0; i < numbers.Count; i++)
+        {
+            if (numbers[i] != i + 1)
+            {
+                faults.Add(new ContentFault($"{Level.AdventureFolder}/", "",
+                    $"levels are numbered 1 to {numbers.Count} without gaps or repeats; level {i + 1} is {(numbers[i] > i + 1 ? "missing" : "there twice")}"));
+                break;
+            }
+        }
+    }
+
+    private static void CheckShapes(ResourceLoader loader, Dictionary<string, Asset> loaded, List<ContentFault> faults)
+    {
+        var shapes = loaded.Values.OfType<ShapeTemplate>().ToList();
+        if (loader.CountIn(ShapeTemplate.Folder) == 0)
+        {
+            faults.Add(new ContentFault(ShapeTemplate.Folder + "/", "", "there are no shapes to deal"));
+            return;
+        }
+        if (!shapes.Any(s => s.EligibleAtScore(0) && s.EligibleAtLevel(1) && s.chanceForSpawn > 0f))
+            faults.Add(new ContentFault(ShapeTemplate.Folder + "/", "scoreForSpawn",
+                "no shape can be dealt at score 0 on level 1 (scoreForSpawn 0, spawnFromLevel 1 and chanceForSpawn above 0)"));
+    }
+
+    [GeneratedRegex(@"^Level_(\d{1,6})$")]
+    private static partial Regex AdventureName();
+}

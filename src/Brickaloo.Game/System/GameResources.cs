@@ -1,0 +1,64 @@
+using System.Text.Json.Serialization;
+using Brickaloo.Engine.Core;
+using Brickaloo.Engine.Resources;
+using Microsoft.Extensions.Logging;
+
+namespace TessarineKit.Scripts.System;
+
+/// <summary>
+/// The game's designer assets. The host points it at the content folder at start-up (<see cref="Use"/>); every
+/// load after that goes through one loader, so a path always gives the same instance. A broken or missing file is
+/// logged once and read as none, and the game carries on without it.
+/// </summary>
+public static class GameResources
+{
+    private static readonly ILogger Log = EngineLog.For("Resources");
+    private static ResourceLoader? _loader;
+    private static bool _warnedMissing;
+
+    /// <summary>The converters for the text forms our data uses: colours, picture names, ready-made objects.</summary>
+    public static IReadOnlyList<JsonConverter> Converters { get; } =
+        [new ColorJsonConverter(), new SpriteJsonConverter(), new EntityTemplateJsonConverter()];
+
+    /// <summary>The loader in use; null until <see cref="Use"/> was called.</summary>
+    public static ResourceLoader? Loader => _loader;
+
+    /// <summary>A loader for a content folder, reading our data's text forms.</summary>
+    public static ResourceLoader CreateLoader(string contentRoot, ILogger? log = null) =>
+        new(contentRoot, log: log, converters: Converters);
+
+    /// <summary>Makes <paramref name="loader"/> the game's loader (the host at start-up, tests per fixture).</summary>
+    public static void Use(ResourceLoader? loader)
+    {
+        _loader = loader;
+        _warnedMissing = false;
+    }
+
+    /// <summary>Points the game at a content folder and returns the new loader.</summary>
+    public static ResourceLoader UseFolder(string contentRoot)
+    {
+        var loader = CreateLoader(contentRoot);
+        Use(loader);
+        return loader;
+    }
+
+    /// <summary>The asset at <paramref name="path"/>, or null (logged) when it is missing or broken.</summary>
+    public static T? Load<T>(string path) where T : Asset => Ready()?.TryLoad<T>(path);
+
+    /// <summary>Every asset of the folder that loads, in natural name order; broken files are logged and left out.</summary>
+    public static IReadOnlyList<T> LoadFolder<T>(string folder) where T : Asset =>
+        Ready()?.TryLoadAll<T>(folder) ?? [];
+
+    /// <summary>How many asset files the folder holds.</summary>
+    public static int CountIn(string folder) => Ready()?.CountIn(folder) ?? 0;
+
+    private static ResourceLoader? Ready()
+    {
+        if (_loader is null && !_warnedMissing)
+        {
+            _warnedMissing = true;
+            Log.LogError("No content folder has been set up; designer assets read as none.");
+        }
+        return _loader;
+    }
+}

@@ -1,0 +1,3 @@
+using Brickaloo.Tools;
+
+return ToolCommands.Run(args, Console.Out, Console.Error);
