@@ -1,4 +1,5 @@
 using Brickaloo.Engine.Audio;
+using Brickaloo.Engine.Persistence;
 using Brickaloo.Engine.Scene;
 using Brickaloo.Engine.Timing;
 
@@ -13,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
     public const double FrameSeconds = 1.0 / 60.0;
 
     private readonly SceneGraph? _previousActive;
+    private PreferenceStore? _previousStore;
 
     public HeadlessHost(ErrorMode errorMode = ErrorMode.Throw, int screenWidth = 1080, int screenHeight = 1920)
     {
@@ -41,6 +43,32 @@ public sealed class HeadlessHost : IDisposable
     public event Action? BeforeFrame;
 
     public long Frames { get; private set; }
+
+    /// <summary>The preference store opened by <see cref="UsePreferences"/>, if any.</summary>
+    public PreferenceStore? Store { get; private set; }
+
+    /// <summary>
+    /// Opens a real preference store in <see cref="DataFolder"/> and makes it the game's store until dispose.
+    /// The store is process-wide, so only tests that run one at a time may use this.
+    /// </summary>
+    public PreferenceStore UsePreferences()
+    {
+        if (Store is not null)
+            return Store;
+        _previousStore = Preferences.Store;
+        Store = PreferenceStore.Open(DataFolder);
+        Preferences.Store = Store;
+        return Store;
+    }
+
+    /// <summary>Closes the store (flushing it) and opens it again from disk, as a restart of the game would.</summary>
+    public PreferenceStore ReopenPreferences()
+    {
+        Store?.Dispose();
+        Store = PreferenceStore.Open(DataFolder);
+        Preferences.Store = Store;
+        return Store;
+    }
 
     public void Step(int frames = 1)
     {
@@ -71,6 +99,13 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        if (Store is not null)
+        {
+            Store.Dispose();
+            if (Preferences.Store == Store)
+                Preferences.Store = _previousStore!;
+            Store = null;
+        }
         if (SceneGraph.Active == Scene)
             SceneGraph.Active = _previousActive;
         try

@@ -79,6 +79,8 @@ public sealed class Entity
             throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed entity '{Name}'.");
         component.Attach(this);
         _components.Add(component);
+        // Renderers and hit tests cache what they walk; a new graphic must join them.
+        Scene.HierarchyChanged();
         Scene.ComponentAdded(component);
         return component;
     }

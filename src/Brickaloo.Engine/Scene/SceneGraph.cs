@@ -305,6 +305,7 @@ public sealed class SceneGraph
         if (c.Awoken)
             Guard(c, static x => x.CallOnDestroy());
         c.Entity.RemoveComponentEntry(c);
+        HierarchyChanged();
     }
 
     private void DisableTree(Entity e)

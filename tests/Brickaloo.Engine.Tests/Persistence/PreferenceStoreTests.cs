@@ -2,6 +2,7 @@ using Brickaloo.Engine.Persistence;
 
 namespace Brickaloo.Engine.Tests.Persistence;
 
+[Collection(nameof(Brickaloo.Engine.Tests.Hosting.GlobalPreferences))]
 public sealed class PreferenceStoreTests : IDisposable
 {
     private static readonly float[] OddFloats =
