@@ -65,7 +65,10 @@ public sealed class Item : FillAndPreview
         }
     }
 
-    /// <summary>Each layer's alpha becomes 1 where the template shows it and 0 where it does not; the colour stays.</summary>
+    /// <summary>
+    /// Each layer shows at its tint's own alpha where the template switches it on (opaque for most layers, a
+    /// translucent sheen for the overlay) and is hidden where it does not; the colour stays.
+    /// </summary>
     public void UpdateEnableColors(ItemTemplate? template)
     {
         if (template is null)
@@ -74,7 +77,7 @@ public sealed class Item : FillAndPreview
         for (int i = 0; i < ItemTemplate.LayerCount; i++)
         {
             if (layers[i] is { } image)
-                image.Alpha = template.IsLayerEnabled(i) ? 1f : 0f;
+                image.Alpha = template.IsLayerEnabled(i) ? template.GetColor(i).A : 0f;
         }
     }
 

@@ -1,0 +1,88 @@
+using Brickaloo.Game.Tests.Support;
+using TessarineKit.Scripts.System;
+
+namespace Brickaloo.Game.Tests.Content;
+
+public sealed class ContentValidatorTests
+{
+    [Fact]
+    public void TheShippedContentIsClean()
+    {
+        IReadOnlyList<ContentFault> faults = ContentValidator.Validate(RepositoryContent.Folder);
+
+        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+    }
+
+    public static TheoryData<string, Action<ScratchContent>, string, string, string> InjectedFaults => new()
+    {
+        { "a broken reference", c => c.Edit("Levels/Level_1.json", "\"Items/ItemTemplate 1\"", "\"Items/ItemTemplate 99\""),
+            "Levels/Level_1.json", "palette", "broken reference \"Items/ItemTemplate 99\"" },
+        { "a reference in the wrong case", c => c.Edit("LevelTypes/Classic.json", "\"StateHandlers/Classic\"", "\"statehandlers/Classic\""),
+            "LevelTypes/Classic.json", "stateHandler", "does not match the case" },
+        { "a 4-row shape", c => c.Edit("Shapes/Single.json", "    \".....\",\n    \"..#..\",", "    \"..#..\","),
+            "Shapes/Single.json", "rows", "has 4 rows" },
+        { "a 40-column level", c => c.Edit("Levels/Level_3.json", "\"columns\": 8", "\"columns\": 40"),
+            "Levels/Level_3.json", "columns", "40 is outside 1 to 16" },
+        { "a grid row of the wrong width", c => c.Edit("Misc/ClassicLevel.json", "\"........\",\n    \"........\"\n", "\"........\",\n    \".......\"\n"),
+            "Misc/ClassicLevel.json", "cells[7]", "has 7 cells" },
+        { "a negative amount", c => c.Edit("Levels/Level_1.json", "\"amount\": 100", "\"amount\": -100"),
+            "Levels/Level_1.json", "targetInstance[0].amount", "negative" },
+        { "a negative setting", c => c.Edit("Settings/GameSettings.json", "\"coins\": 200", "\"coins\": -1"),
+            "Settings/GameSettings.json", "coins", "negative" },
+        { "a missing file the game needs", c => File.Delete(Path.Combine(c.Root, "Misc/TimeLevel.json")),
+            "Misc/TimeLevel.json", "", "missing file" },
+        { "a gap in the level numbers", c => File.Move(Path.Combine(c.Root, "Levels/Level_2.json"), Path.Combine(c.Root, "Levels/Level_9.json")),
+            "Levels/", "", "level 2 is missing" },
+        { "no shape for the first move", c =>
+            {
+                foreach (string file in Directory.GetFiles(Path.Combine(c.Root, "Shapes")))
+                    File.WriteAllText(file, File.ReadAllText(file).Replace("\"spawnFromLevel\": 1", "\"spawnFromLevel\": 2"));
+            },
+            "Shapes/", "scoreForSpawn", "no shape can be dealt at score 0 on level 1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(InjectedFaults))]
+    public void EachInjectedFaultIsReportedWithItsFileAndField(string name, Action<ScratchContent> breakIt, string file, string field, string problem)
+    {
+        using var content = ScratchContent.CopyOfShipped();
+        breakIt(content);
+
+        IReadOnlyList<ContentFault> faults = ContentValidator.Validate(content.Root);
+
+        Assert.True(faults.Any(f => f.File == file && f.Field == field && f.Problem.Contains(problem, StringComparison.Ordinal)),
+            $"{name}: {string.Join(Environment.NewLine, faults)}");
+    }
+
+    [Fact]
+    public void OneBrokenShapeLeavesTheOtherShapesLoadable()
+    {
+        using var content = ScratchContent.CopyOfShipped();
+        content.Edit("Shapes/Single.json", "\"scoreForSpawn\": 0", "\"scoreForSpawn\": \"zero\"");
+        using var game = new GameTestHost(content.Root);
+
+        var shapes = GameResources.LoadFolder<TessarineKit.Scripts.LevelsData.ShapeTemplate>("Shapes");
+
+        Assert.Equal(Directory.GetFiles(Path.Combine(content.Root, "Shapes")).Length - 1, shapes.Count);
+        Assert.DoesNotContain(shapes, s => s.name == "Single");
+    }
+
+    [Fact]
+    public void TheToolsCommandPrintsOneLinePerFaultAndExitsOneUntilClean()
+    {
+        using var content = ScratchContent.CopyOfShipped();
+        var output = new StringWriter();
+
+        Assert.Equal(0, Brickaloo.Tools.ToolCommands.Run(["validate", content.Root], output, TextWriter.Null));
+        content.Edit("Levels/Level_3.json", "\"columns\": 8", "\"columns\": 40")
+            .Edit("Shapes/Single.json", "\"chanceForSpawn\": 0.5", "\"chanceForSpawn\": -1");
+        output = new StringWriter();
+
+        Assert.Equal(1, Brickaloo.Tools.ToolCommands.Run(["validate", content.Root], output, TextWriter.Null));
+        string[] lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains(lines, l => l.StartsWith("Levels/Level_3.json, field 'columns':", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("Shapes/Single.json, field 'chanceForSpawn':", StringComparison.Ordinal));
+        Assert.Equal(2, Brickaloo.Tools.ToolCommands.Run(["frobnicate"], TextWriter.Null, TextWriter.Null));
+    }
+}
