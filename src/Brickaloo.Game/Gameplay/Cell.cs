@@ -212,11 +212,16 @@ public sealed class Cell : Component
 
     public BonusItemTemplate? GetBonusItem() => item.bonusItemTemplate;
 
+    /// <summary>A tint of the background that reads as a hole in the board: a disabled cell never takes a block.</summary>
+    public static readonly Color DisabledColor = new(0.04f, 0.05f, 0.14f, 0.55f);
+
     public void DisableCell()
     {
         Log.LogInformation("*** DisableCell");
         if (collider is not null)
             collider.Enabled = false;
+        if (image is not null)
+            image.Color = DisabledColor;
     }
 
     public bool IsDisabled() => collider is null || !collider.Enabled;

@@ -55,6 +55,22 @@ public sealed class ContentValidatorTests
     }
 
     [Fact]
+    public void StartUpLogsEachFaultAndStillPointsTheGameAtTheContent()
+    {
+        using var content = ScratchContent.CopyOfShipped();
+        content.Edit("Levels/Level_3.json", "\"columns\": 8", "\"columns\": 40");
+        using var game = new GameTestHost(content.Root);
+        LogSink.Clear();
+
+        IReadOnlyList<ContentFault> faults = GameStartup.Initialize(content.Root);
+
+        Assert.Single(faults);
+        Assert.Contains(LogSink.Messages, m => m.Contains("Levels/Level_3.json, field 'columns'", StringComparison.Ordinal));
+        Assert.Null(GameResources.Load<TessarineKit.Scripts.LevelsData.Level>("Levels/Level_3")); // a broken level cannot be started
+        Assert.NotNull(GameResources.Load<TessarineKit.Scripts.LevelsData.Level>("Levels/Level_4")); // the others still can
+    }
+
+    [Fact]
     public void OneBrokenShapeLeavesTheOtherShapesLoadable()
     {
         using var content = ScratchContent.CopyOfShipped();

@@ -162,6 +162,7 @@ public sealed class CellTests : IDisposable
         _cell.DisableCell();
 
         Assert.Equal((true, false), (_cell.IsDisabled(), _cell.IsHighlighted()));
+        Assert.Equal(Cell.DisabledColor, _cell.image!.Color); // reads as a hole in the board
         Assert.Contains("*** DisableCell", LogSink.Messages);
     }
 

@@ -1,0 +1,21 @@
+using TessarineKit.Scripts.Gameplay.Prefabs;
+using TessarineKit.Scripts.Settings;
+
+namespace TessarineKit.Scripts.System;
+
+/// <summary>What the host calls once at start-up, before the first screen: the game's content and ready-made objects.</summary>
+public static class GameStartup
+{
+    /// <summary>
+    /// Registers the ready-made objects, checks the content folder (each fault is logged; the game goes on without
+    /// the broken files) and points the game's loading at it. Returns the faults found.
+    /// </summary>
+    public static IReadOnlyList<ContentFault> Initialize(string contentRoot)
+    {
+        GamePrefabs.Register();
+        IReadOnlyList<ContentFault> faults = ContentValidator.ValidateAndLog(contentRoot);
+        GameResources.UseFolder(contentRoot);
+        GameConfig.Reset();
+        return faults;
+    }
+}
