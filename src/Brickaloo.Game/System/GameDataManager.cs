@@ -1,0 +1,121 @@
+using Brickaloo.Engine.Core;
+using Brickaloo.Engine.Persistence;
+using Microsoft.Extensions.Logging;
+using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.LevelsData;
+
+namespace TessarineKit.Scripts.System;
+
+/// <summary>
+/// The player's progression and the level to play next: the current mode ("GameMode"), the highest unlocked
+/// Adventure level ("Level", never lowered by play) and the level asset chosen for the next game.
+/// </summary>
+public static class GameDataManager
+{
+    public const string LevelKey = "Level";
+    public const string GameModeKey = "GameMode";
+
+    private static readonly ILogger Log = EngineLog.For("GameDataManager");
+
+    /// <summary>Mirror of the unlocked level number, kept in step by <see cref="UnlockLevel"/> and the game manager's next level.</summary>
+    public static int LevelNum;
+
+    /// <summary>Set while a level is played straight from the level editor.</summary>
+    public static bool isTestPlay;
+
+    private static Level? _level;
+
+    public static int GetLevelNum() => Preferences.GetInt(LevelKey, 1);
+
+    /// <summary>Raises the unlocked level to <paramref name="n"/>; a level once unlocked is never locked again.</summary>
+    public static void UnlockLevel(int n)
+    {
+        if (GetLevelNum() >= n)
+            return;
+        LevelNum = n;
+        Preferences.SetInt(LevelKey, n);
+        Preferences.Flush();
+    }
+
+    /// <summary>The stored mode; an unknown stored number reads as Classic.</summary>
+    public static EGameMode GetGameMode()
+    {
+        int stored = Preferences.GetInt(GameModeKey, (int)EGameMode.Classic);
+        if (Enum.IsDefined((EGameMode)stored))
+            return (EGameMode)stored;
+        Log.LogError("*** Stored game mode {Mode} is unknown; playing Classic", stored);
+        return EGameMode.Classic;
+    }
+
+    public static void SetGameMode(EGameMode mode)
+    {
+        Preferences.SetInt(GameModeKey, (int)mode);
+        Preferences.Flush();
+    }
+
+    /// <summary>
+    /// The level for the next game: the one set, or else the unlocked Adventure level (outside Classic) or the
+    /// Classic board; the loaded asset is kept for the next call. None when the asset cannot be loaded.
+    /// </summary>
+    public static Level? GetLevel()
+    {
+        if (_level is not null)
+            return _level;
+        string path = GetGameMode() == EGameMode.Classic ? Level.ClassicPath : AdventurePath(GetLevelNum());
+        _level = GameResources.Load<Level>(path);
+        return _level;
+    }
+
+    /// <summary>Chooses the level for the next game and gives it a level type when it has none.</summary>
+    public static void SetLevel(Level? level)
+    {
+        _level = level;
+        SetLevelType(level);
+    }
+
+    /// <summary>Gives a level without a level type the Timed type in Timed mode and the Classic type otherwise.</summary>
+    public static void SetLevelType(Level? level)
+    {
+        if (level is null)
+        {
+            Log.LogError("*** level NULL");
+            return;
+        }
+        if (level.levelType is not null)
+        {
+            Log.LogInformation("*** SetLevelType :: " + AssetName.Of(level.levelType) + " Already Setup. No Need tp Setup manually ");
+            return;
+        }
+        string name = GetGameMode() == EGameMode.Timed ? "TimedClassic" : "Classic";
+        level.levelType = GetLevelType(name);
+        Log.LogInformation("*** SetLevelType => " + AssetName.Of(level.levelType));
+    }
+
+    public static LevelTypeScriptable? GetLevelType(string name) =>
+        GameResources.Load<LevelTypeScriptable>(LevelTypeScriptable.Folder + "/" + name);
+
+    /// <summary>Whether a level after the unlocked one exists.</summary>
+    public static bool HasMoreLevels() => GetLevelNum() < GameResources.CountIn(Level.AdventureFolder);
+
+    public static void SetAllLevelsCompleted()
+    {
+        Preferences.SetInt(LevelKey, GameResources.CountIn(Level.AdventureFolder));
+        Preferences.Flush();
+    }
+
+    public static void ClearPlayerProgress()
+    {
+        Preferences.DeleteKey(LevelKey);
+        Preferences.Flush();
+    }
+
+    public static string AdventurePath(int number) => Level.AdventurePrefix + number.ToString(global::System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Forgets the chosen level and the editor flag (a new run, or tests).</summary>
+    public static void Reset()
+    {
+        _level = null;
+        isTestPlay = false;
+        LevelNum = 0;
+    }
+}
