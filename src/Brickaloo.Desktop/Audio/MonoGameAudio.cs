@@ -8,8 +8,8 @@ namespace Brickaloo.Desktop.Audio;
 
 /// <summary>
 /// Plays the synthesised clips through MonoGame: effects as <see cref="SoundEffect"/>s fired and forgotten, music as
-/// one looping instance. Music loops are synthesised in the background; a tune asked for before it is ready starts
-/// as soon as it arrives (<see cref="Update"/>). If the device fails later, the back end falls silent and says so once.
+/// one looping instance. Music loops are synthesised in the background when the first tune is asked for; a tune
+/// asked for before it is ready starts as soon as it arrives (<see cref="Update"/>). If the device fails later, the back end falls silent and says so once.
 /// </summary>
 public sealed class MonoGameAudio : IAudioBackend, IDisposable
 {
@@ -18,7 +18,8 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     private readonly Dictionary<string, SoundEffect> _effects = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SoundEffect> _music = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unknownReported = new(StringComparer.Ordinal);
-    private readonly Task<IReadOnlyDictionary<string, PcmClip>>? _musicClips;
+    private readonly Func<Task<IReadOnlyDictionary<string, PcmClip>>>? _requestMusic;
+    private Task<IReadOnlyDictionary<string, PcmClip>>? _musicClips;
     private SoundEffectInstance? _playing;
     private string? _wantedMusic;
     private float _musicVolume = 1f;
@@ -26,11 +27,12 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     private bool _failed;
 
     /// <summary>Creates every effect at once; this is the first audio call, so it throws when there is no device.</summary>
-    public MonoGameAudio(IReadOnlyDictionary<string, PcmClip> effects, Task<IReadOnlyDictionary<string, PcmClip>>? music = null)
+    /// <param name="requestMusic">Starts (or joins) the music synthesis; called when the first tune is asked for.</param>
+    public MonoGameAudio(IReadOnlyDictionary<string, PcmClip> effects, Func<Task<IReadOnlyDictionary<string, PcmClip>>>? requestMusic = null)
     {
         foreach (var (name, clip) in effects)
             _effects[name] = ToSoundEffect(clip);
-        _musicClips = music;
+        _requestMusic = requestMusic;
     }
 
     public bool IsSilent => _failed;
@@ -82,6 +84,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         }
         StopMusic();
         _wantedMusic = clip;
+        _musicClips ??= _requestMusic?.Invoke();
         StartWantedMusic();
     }
 

@@ -15,6 +15,12 @@ public sealed record BenchReport
     public double P99Ms { get; init; }
     public double SpritesPerFrame { get; init; }
 
+    /// <summary>Screen pixels covered by the sprites each frame, overdraw included: what the software rasteriser fills.</summary>
+    public double PixelsPerFrame { get; init; }
+
+    /// <summary>Sprite batches flushed per frame (each is at least one draw call).</summary>
+    public double BatchesPerFrame { get; init; }
+
     /// <summary>Managed milliseconds per frame in the engine's step (logic, layout, input).</summary>
     public double EngineStepMs { get; init; }
 
@@ -48,6 +54,8 @@ public sealed record BenchReport
             json.WriteNumber("p95Ms", Round(P95Ms, 3));
             json.WriteNumber("p99Ms", Round(P99Ms, 3));
             json.WriteNumber("spritesPerFrame", Round(SpritesPerFrame, 1));
+            json.WriteNumber("pixelsPerFrame", Math.Round(PixelsPerFrame));
+            json.WriteNumber("batchesPerFrame", Round(BatchesPerFrame, 1));
             json.WriteNumber("engineStepMs", Round(EngineStepMs, 4));
             json.WriteNumber("batchMs", Round(BatchMs, 4));
             json.WriteNumber("allocatedBytesPerFrame", Round(AllocatedBytesPerFrame, 1));

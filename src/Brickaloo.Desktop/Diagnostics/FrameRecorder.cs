@@ -18,6 +18,8 @@ public sealed class FrameRecorder
     private int _frames;
     private double _stepMs, _batchMs;
     private long _sprites;
+    private double _pixels;
+    private long _batches;
     private long _allocatedAtStart;
     private int _gen0, _gen1, _gen2;
     private double _cpuAtStart;
@@ -38,7 +40,7 @@ public sealed class FrameRecorder
     public double NowMs => _clock.Elapsed.TotalMilliseconds;
 
     /// <summary>Records one presented frame. Returns true once the run is over and <see cref="Report"/> is ready.</summary>
-    public bool FrameEnded(double stepMs, double batchMs, int sprites, double startupMs)
+    public bool FrameEnded(double stepMs, double batchMs, int sprites, double pixels, int batches, double startupMs)
     {
         if (_report is not null)
             return true;
@@ -56,6 +58,8 @@ public sealed class FrameRecorder
             _stepMs += stepMs;
             _batchMs += batchMs;
             _sprites += sprites;
+            _pixels += pixels;
+            _batches += batches;
         }
         _lastFrameEnd = now;
         if (now - _measureStart < _measureSeconds * 1000.0 && _frames < _frameMs.Length)
@@ -94,6 +98,8 @@ public sealed class FrameRecorder
             P95Ms = Percentile(times, 0.95),
             P99Ms = Percentile(times, 0.99),
             SpritesPerFrame = (double)_sprites / n,
+            PixelsPerFrame = _pixels / n,
+            BatchesPerFrame = (double)_batches / n,
             EngineStepMs = _stepMs / n,
             BatchMs = _batchMs / n,
             AllocatedBytesPerFrame = (double)allocated / n,

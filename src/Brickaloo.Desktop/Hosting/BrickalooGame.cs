@@ -33,9 +33,10 @@ public sealed class BrickalooGame : Game
     private static readonly ILogger Log = EngineLog.For("Host");
 
     private readonly HostOptions _options;
-    private readonly PreferenceStore _store;
-    private readonly StartupAssets _assets;
-    private readonly QuitSignals _signals;
+    private PreferenceStore _store = null!;
+    private StartupAssets _assets = null!;
+    private QuitSignals _signals = null!;
+    private Task<IAudioBackend>? _audioOpening;
     private readonly GraphicsDeviceManager _graphics;
     private readonly Stopwatch _realClock = new();
     private readonly FrameRecorder? _bench;
@@ -55,17 +56,13 @@ public sealed class BrickalooGame : Game
     private int _framesDrawn;
     private (int Width, int Height) _windowedSize;
 
-    public BrickalooGame(HostOptions options, PreferenceStore store, StartupAssets assets, QuitSignals signals)
+    public BrickalooGame(HostOptions options)
     {
         _options = options;
-        _store = store;
-        _assets = assets;
-        _signals = signals;
-        _windowedSize = WindowPreferences.Load(store);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = _windowedSize.Width,
-            PreferredBackBufferHeight = _windowedSize.Height,
+            PreferredBackBufferWidth = WindowPreferences.DefaultWidth,
+            PreferredBackBufferHeight = WindowPreferences.DefaultHeight,
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferMultiSampling = false,
             HardwareModeSwitch = false,
@@ -78,6 +75,18 @@ public sealed class BrickalooGame : Game
             InactiveSleepTime = TimeSpan.Zero;
         if (options.BenchSeconds is { } seconds)
             _bench = new FrameRecorder(seconds);
+    }
+
+    /// <summary>Hands over the services opened beside the window; call once, before <see cref="Game.Run()"/>.</summary>
+    public void Attach(HostServices services, QuitSignals signals)
+    {
+        _store = services.Store;
+        _assets = services.Assets;
+        _audioOpening = services.Audio;
+        _signals = signals;
+        _windowedSize = WindowPreferences.Load(_store);
+        _graphics.PreferredBackBufferWidth = _windowedSize.Width;
+        _graphics.PreferredBackBufferHeight = _windowedSize.Height;
     }
 
     /// <summary>The scene the window shows.</summary>
@@ -94,6 +103,8 @@ public sealed class BrickalooGame : Game
 
     protected override void Initialize()
     {
+        StartupTimeline.Mark("window");
+        _assets.StartText();
         Window.Title = Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => _resizePending = true;
@@ -108,14 +119,14 @@ public sealed class BrickalooGame : Game
         SceneGraph.Active = _scene;
         ApplyScreenSize();
 
+        var packed = _assets.Atlas.Result;
+        StartupTimeline.Mark("art");
         var clock = Stopwatch.StartNew();
-        _atlas = TextureAtlas.Build(GraphicsDevice, WaitForArt());
-        Log.LogInformation("Atlas: {Pages} page(s) built in {Ms:0} ms", _atlas.Pages.Count, clock.Elapsed.TotalMilliseconds);
+        _atlas = TextureAtlas.Upload(GraphicsDevice, packed);
+        StartupTimeline.Mark("atlas");
+        Log.LogInformation("Atlas: {Pages} page(s) uploaded in {Ms:0} ms", _atlas.Pages.Count, clock.Elapsed.TotalMilliseconds);
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, _assets.Text);
 
-        _audio = AudioBackendFactory.Create(() => new MonoGameAudio(_assets.Effects.Result, _assets.Music), Log);
-        AudioOut.Backend = _audio;
-        Log.LogInformation("Audio back end: {Backend}", _audio.IsSilent ? "silent" : "sound device");
 
         _input = new MonoGameInput(Window);
         InputSystem.For(_scene).Source = _input;
@@ -128,20 +139,8 @@ public sealed class BrickalooGame : Game
         }
 
         ShowcaseScene.Build(_scene);
+        StartupTimeline.Mark("scene");
         _realClock.Start();
-    }
-
-    private IReadOnlyCollection<ArtImage> WaitForArt()
-    {
-        try
-        {
-            return _assets.Art.Result.Images.Values.ToArray();
-        }
-        catch (AggregateException)
-        {
-            // Already logged; draw with blanks rather than not at all.
-            return Array.Empty<ArtImage>();
-        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -161,12 +160,29 @@ public sealed class BrickalooGame : Game
         var start = Stopwatch.GetTimestamp();
         _scene.Step(delta);
         _stepMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (_framesDrawn == 0)
+            StartupTimeline.Mark("step");
         _stepPending = true;
 
         HandleHostKeys();
+        TakeAudioWhenReady();
         (_audio as MonoGameAudio)?.Update();
         _store.AutoFlush(_realClock.Elapsed.TotalSeconds);
         base.Update(gameTime);
+    }
+
+    /// <summary>The sound device opens in the background; until it is there, sounds go nowhere.</summary>
+    private void TakeAudioWhenReady()
+    {
+        if (_audioOpening is not { IsCompleted: true } opening)
+            return;
+        _audioOpening = null;
+        if (opening.IsCompletedSuccessfully)
+            _audio = opening.Result;
+        else
+            Log.LogError(opening.Exception, "The audio back end could not be opened; the game runs without sound");
+        AudioOut.Backend = _audio;
+        Log.LogInformation("Audio back end: {Backend}", _audio.IsSilent ? "silent" : "sound device");
     }
 
     private double NextDelta()
@@ -185,6 +201,8 @@ public sealed class BrickalooGame : Game
         if (screenshotFrame)
             PrepareScreenshot();
         RenderScene();
+        if (_framesDrawn == 0)
+            StartupTimeline.Mark("draw");
         FinishFrame();
         _framesDrawn++;
         base.Draw(gameTime);
@@ -228,10 +246,11 @@ public sealed class BrickalooGame : Game
         base.EndDraw();
         if (double.IsNaN(StartupMs))
         {
+            _assets.StartSound();
             StartupMs = StartupClock.ElapsedMs;
-            Log.LogInformation("First frame presented {Ms:0} ms after start", StartupMs);
+            Log.LogInformation("First frame presented {Ms:0} ms after start ({Timeline})", StartupMs, StartupTimeline.Describe());
         }
-        if (_bench is not null && _bench.FrameEnded(_stepMs, _batchMs, _renderer?.SpritesDrawn ?? 0, StartupMs))
+        if (_bench is not null && _bench.FrameEnded(_stepMs, _batchMs, _renderer?.SpritesDrawn ?? 0, _renderer?.PixelsFilled ?? 0, _renderer?.Flushes ?? 0, StartupMs))
             Exit();
     }
 
@@ -240,6 +259,8 @@ public sealed class BrickalooGame : Game
     {
         var labels = _renderer!.Labels;
         var timeout = TimeSpan.FromSeconds(20);
+        _audioOpening?.Wait(timeout);
+        TakeAudioWhenReady();
         labels.WaitForPending(timeout);
         // One draw asks for any raster not requested yet; wait for those too.
         RenderScene();
@@ -252,9 +273,8 @@ public sealed class BrickalooGame : Game
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var file = File.Create(path))
-                _target!.SaveAsPng(file, _target.Width, _target.Height);
-            Log.LogInformation("Screenshot of frame {Frame} written to {Path}", _framesDrawn, path);
+            var reads = ScreenshotWriter.Save(_target!, path);
+            Log.LogInformation("Screenshot of frame {Frame} written to {Path} ({Reads} reads)", _framesDrawn, path, reads);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -60,7 +60,7 @@ public sealed class FileLoggerProvider : ILoggerProvider
         }
     }
 
-    private static string Short(LogLevel level) => level switch
+    internal static string Short(LogLevel level) => level switch
     {
         LogLevel.Trace => "trce",
         LogLevel.Debug => "dbug",

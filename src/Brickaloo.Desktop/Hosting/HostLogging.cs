@@ -4,8 +4,8 @@ using Microsoft.Extensions.Logging;
 namespace Brickaloo.Desktop.Hosting;
 
 /// <summary>
-/// The host's logging: single-line console output on standard error (standard output stays free for the
-/// benchmark's figures) and, once the data folder is known, a log file there.
+/// The host's logging: single-line output on standard error (standard output stays free for the benchmark's
+/// figures) and a log file in the data folder. Installed as the engine's logger factory.
 /// </summary>
 public static class HostLogging
 {
@@ -13,18 +13,10 @@ public static class HostLogging
 
     public static ILoggerFactory Create(string? dataFolder)
     {
-        var factory = LoggerFactory.Create(builder =>
-        {
-            builder.SetMinimumLevel(LogLevel.Information);
-            builder.AddConsole(o => o.LogToStandardErrorThreshold = LogLevel.Trace);
-            builder.AddSimpleConsole(o =>
-            {
-                o.SingleLine = true;
-                o.TimestampFormat = "HH:mm:ss.fff ";
-            });
-            if (dataFolder is not null)
-                builder.AddProvider(new FileLoggerProvider(Path.Combine(dataFolder, LogFileName)));
-        });
+        var providers = new List<ILoggerProvider> { new ConsoleLogProvider() };
+        if (dataFolder is not null)
+            providers.Add(new FileLoggerProvider(Path.Combine(dataFolder, LogFileName)));
+        var factory = new LoggerFactory(providers, new LoggerFilterOptions { MinLevel = LogLevel.Information });
         EngineLog.Factory = factory;
         return factory;
     }

@@ -7,8 +7,8 @@ using Microsoft.Extensions.Logging;
 namespace Brickaloo.Desktop.Hosting;
 
 /// <summary>
-/// The process from command line to exit code: read the options, set up logging and the preference store,
-/// start making the assets, run the window, take the quit path, print the benchmark line.
+/// The process from command line to exit code: read the options, open the services (logging, preferences,
+/// assets) in the background while the window comes up, run it, take the quit path, print the benchmark line.
 /// </summary>
 public static class HostRunner
 {
@@ -31,6 +31,8 @@ public static class HostRunner
             Console.WriteLine(HostOptionsParser.Usage);
             return ExitOk;
         }
+        if (options.Seed is { } seed)
+            GameRandom.Seed(seed);
 
         string dataFolder;
         try
@@ -42,37 +44,28 @@ public static class HostRunner
             Console.Error.WriteLine($"Brickaloo: cannot use the data folder: {e.Message}");
             return ExitFailure;
         }
+        StartupTimeline.Mark("main");
 
-        using var loggers = HostLogging.Create(dataFolder);
-        var log = loggers.CreateLogger("Host");
-        log.LogInformation("Brickaloo starting; data folder {Folder}", dataFolder);
-        if (options.Seed is { } seed)
-            GameRandom.Seed(seed);
-
-        // Drawing and synthesis start now, while the store opens and the window comes up.
-        var assets = new StartupAssets(ArtScaleFor(WindowPreferences.DefaultHeight));
-
-        PreferenceStore store;
+        var opening = Task.Run(() => HostServices.Open(dataFolder));
+        _ = JitWarmup.Start();
+        using var game = new BrickalooGame(options);
+        StartupTimeline.Mark("game");
+        HostServices services;
         try
         {
-            store = PreferenceStore.Open(dataFolder, log: loggers.CreateLogger("Preferences"));
+            services = opening.Result;
         }
-        catch (PreferenceStoreLockedException)
+        catch (AggregateException e) when (e.InnerException is HostStartException)
         {
-            log.LogError("Another copy of the game is using {Folder}; close it first", dataFolder);
-            return ExitFailure;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.LogError(e, "The preference store in {Folder} cannot be opened", dataFolder);
             return ExitFailure;
         }
 
-        using (store)
+        using (services)
         using (var signals = new QuitSignals())
         {
-            Preferences.Store = store;
-            using var game = new BrickalooGame(options, store, assets, signals);
+            var log = services.Loggers.CreateLogger("Host");
+            Preferences.Store = services.Store;
+            game.Attach(services, signals);
             game.Run();
             game.Quit();
             if (game.BenchReport is { } report)
@@ -82,13 +75,4 @@ public static class HostRunner
             return game.ExitCode;
         }
     }
-
-    /// <summary>
-    /// Pixels per design pixel to draw the artwork at: the reference layout's scale for the window, never below half
-    /// size (so growing the window keeps it sharp) and never above the reference.
-    /// </summary>
-    private static float ArtScaleFor(int windowHeight) => Math.Clamp(windowHeight / 1920f, 0.5f, 1f) switch
-    {
-        var s => MathF.Ceiling(s * 4f) / 4f,
-    };
 }

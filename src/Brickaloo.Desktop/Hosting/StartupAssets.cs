@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Brickaloo.Desktop.Art;
 using Brickaloo.Desktop.Audio.Synth;
+using Brickaloo.Desktop.Rendering;
 using Brickaloo.Desktop.Text;
 using Brickaloo.Engine.Core;
 using Microsoft.Extensions.Logging;
@@ -8,28 +9,69 @@ using Microsoft.Extensions.Logging;
 namespace Brickaloo.Desktop.Hosting;
 
 /// <summary>
-/// Everything the game draws or plays, made in code at start-up. Each kind starts on its own background task as
-/// soon as the process starts, so the work overlaps with opening the window: the artwork and sound effects are
-/// waited for before the first frame; the text engine and the music are not (labels and tunes appear when ready).
+/// Everything the game draws or plays, made in code at start-up on background tasks. The artwork starts at once
+/// (the first frame waits for it); the text engine and the sounds start when the host says so, so that their work
+/// does not compete with bringing up the window and the first frame (labels and sound arrive a moment later).
 /// </summary>
 public sealed class StartupAssets
 {
     private static readonly ILogger Log = EngineLog.For("Startup");
 
+    private readonly TaskCompletionSource<TextRasterizer> _text = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<IReadOnlyDictionary<string, PcmClip>> _effects = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<IReadOnlyDictionary<string, PcmClip>> _music = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int _textStarted, _soundStarted, _musicStarted;
+
     public StartupAssets(float artScale)
     {
         ArtScale = artScale;
         Art = Timed("Artwork", () => ArtLibrary.DrawAll(artScale));
-        Text = Timed("Text engine", LoadText);
-        Effects = Timed("Sound effects", SoundSynth.SynthesizeEffects);
-        Music = Timed("Music", SoundSynth.SynthesizeMusic);
+        Atlas = Art.ContinueWith(art => PackedAtlas.Pack(art.IsCompletedSuccessfully ? art.Result.Images.Values.ToArray() : []),
+            TaskScheduler.Default);
     }
 
     public float ArtScale { get; }
     public Task<ArtLibrary> Art { get; }
-    public Task<TextRasterizer> Text { get; }
-    public Task<IReadOnlyDictionary<string, PcmClip>> Effects { get; }
-    public Task<IReadOnlyDictionary<string, PcmClip>> Music { get; }
+
+    /// <summary>The artwork packed onto atlas pages (blank when drawing failed), ready to upload.</summary>
+    internal Task<PackedAtlas> Atlas { get; }
+
+    public Task<TextRasterizer> Text => _text.Task;
+    public Task<IReadOnlyDictionary<string, PcmClip>> Effects => _effects.Task;
+
+    /// <summary>Starts loading the fonts and the text engine (once).</summary>
+    public void StartText()
+    {
+        if (Interlocked.Exchange(ref _textStarted, 1) == 0)
+            Complete(_text, Timed("Text engine", LoadText));
+    }
+
+    /// <summary>Starts synthesising the sound effects (once).</summary>
+    public void StartSound()
+    {
+        if (Interlocked.Exchange(ref _soundStarted, 1) == 0)
+            Complete(_effects, Timed("Sound effects", SoundSynth.SynthesizeEffects));
+    }
+
+    /// <summary>
+    /// Starts synthesising the music loops (once) and returns them. Called when a tune is first asked for: the
+    /// synthesis is heavy on memory, and screens without music never pay for it.
+    /// </summary>
+    public Task<IReadOnlyDictionary<string, PcmClip>> RequestMusic()
+    {
+        if (Interlocked.Exchange(ref _musicStarted, 1) == 0)
+            Complete(_music, Timed("Music", SoundSynth.SynthesizeMusic));
+        return _music.Task;
+    }
+
+    private static void Complete<T>(TaskCompletionSource<T> into, Task<T> from) =>
+        from.ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully)
+                into.TrySetResult(t.Result);
+            else
+                into.TrySetException(t.Exception!.InnerExceptions);
+        }, TaskScheduler.Default);
 
     /// <summary>Builds the text engine and lays out one line, so the first real label does not pay for warming up.</summary>
     private static TextRasterizer LoadText()

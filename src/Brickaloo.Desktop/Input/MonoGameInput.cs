@@ -10,8 +10,8 @@ using EngineTouch = Brickaloo.Engine.Input.Touch;
 namespace Brickaloo.Desktop.Input;
 
 /// <summary>
-/// Reads MonoGame's mouse, keyboard, first gamepad and touch panel into the engine's snapshot once a frame.
-/// Allocates nothing per frame.
+/// Reads the mouse (through SDL, see <see cref="UseSdlMouse"/>), MonoGame's keyboard, first gamepad and touch
+/// panel into the engine's snapshot once a frame. Allocates nothing per frame.
 /// </summary>
 internal sealed class MonoGameInput : IInputSource
 {
@@ -31,8 +31,12 @@ internal sealed class MonoGameInput : IInputSource
             TouchPanel.WindowHandle = window.Handle;
     }
 
-    /// <summary>Read the pointer through SDL instead of MonoGame's polled mouse.</summary>
-    public bool UseSdlMouse { get; set; }
+    /// <summary>
+    /// Read the pointer through SDL instead of MonoGame's polled mouse. On by default: with the desktop GL back end
+    /// MonoGame's polled position stops at the press point while a button is held (checked under Xvfb with xdotool:
+    /// a drag from 100,100 to 300,400 kept reporting 100,100), which would make every drag a tap.
+    /// </summary>
+    public bool UseSdlMouse { get; set; } = true;
 
     public void Poll(InputSnapshot into)
     {

@@ -32,18 +32,34 @@ internal sealed class ImagePainter(QuadBatch batch, TextureAtlas atlas)
                 DrawFilled(image, region, Fit(image, region, rect), toScreen, color);
                 break;
             default:
-                DrawRect(region.Texture, region.Source, Fit(image, region, rect), toScreen, color);
+                DrawRegion(region, Fit(image, region, rect), toScreen, color);
                 break;
         }
     }
 
+    /// <summary>Draws a whole picture over <paramref name="rect"/>, leaving out its fully transparent margins.</summary>
+    public void DrawRegion(AtlasRegion region, Rect rect, in Matrix3x2 toScreen, XnaColor color)
+    {
+        var s = region.Source;
+        var v = region.Visible;
+        if (v.IsEmpty)
+            return;
+        var piece = v == s
+            ? rect
+            : Rect.FromMinMax(
+                new Vector2(rect.X + rect.Width * (v.Left - s.Left) / s.Width, rect.YMax - rect.Height * (v.Bottom - s.Top) / s.Height),
+                new Vector2(rect.X + rect.Width * (v.Right - s.Left) / s.Width, rect.YMax - rect.Height * (v.Top - s.Top) / s.Height));
+        DrawRect(region.Texture, v, piece, toScreen, color, region.StepX, region.StepY);
+    }
+
     /// <summary>Draws the whole of <paramref name="source"/> over <paramref name="rect"/>.</summary>
-    public void DrawRect(Texture2D texture, XnaRectangle source, Rect rect, in Matrix3x2 toScreen, XnaColor color)
+    public void DrawRect(Texture2D texture, XnaRectangle source, Rect rect, in Matrix3x2 toScreen, XnaColor color,
+        byte stepX = PixelTraits.Sharp, byte stepY = PixelTraits.Sharp, bool snap = false)
     {
         var origin = Vector2.Transform(new Vector2(rect.X, rect.YMax), toScreen);
         var u = Vector2.TransformNormal(new Vector2(rect.Width, 0), toScreen);
         var v = Vector2.TransformNormal(new Vector2(0, -rect.Height), toScreen);
-        batch.Draw(texture, source, origin, u, v, color);
+        batch.Draw(texture, source, origin, u, v, color, stepX, stepY, snap);
     }
 
     private static Rect Fit(Image image, AtlasRegion region, Rect rect)
@@ -92,7 +108,7 @@ internal sealed class ImagePainter(QuadBatch batch, TextureAtlas atlas)
                     continue;
                 var piece = new Rect(xs[col], ys[row + 1], xs[col + 1] - xs[col], ys[row] - ys[row + 1]);
                 var source = new XnaRectangle(us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row]);
-                DrawRect(region.Texture, source, piece, toScreen, color);
+                DrawRect(region.Texture, source, piece, toScreen, color, region.StepX, region.StepY);
             }
         }
     }
@@ -136,7 +152,7 @@ internal sealed class ImagePainter(QuadBatch batch, TextureAtlas atlas)
     {
         if (image.FillAmount >= 1f)
         {
-            DrawRect(region.Texture, region.Source, rect, toScreen, color);
+            DrawRegion(region, rect, toScreen, color);
             return;
         }
         var n = RadialFill.Build(rect, image.FillAmount, image.FillOrigin, image.FillClockwise, _fanPoints, _fanUvs);

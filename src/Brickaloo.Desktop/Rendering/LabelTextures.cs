@@ -121,7 +121,10 @@ internal sealed class LabelTextures : IDisposable
             while (size > minSize)
             {
                 var m = engine.Measure(request with { FontSize = size });
-                if (m.Width <= request.BoxWidth * request.Scale + 0.5f && (request.BoxHeight <= 0 || m.Height <= request.BoxHeight * request.Scale + 0.5f))
+                // One-line labels fit by width only: scripts with tall marks may overhang the box a little.
+                var fitsWidth = m.Width <= request.BoxWidth * request.Scale + 0.5f;
+                var fitsHeight = !request.Wrap || request.BoxHeight <= 0 || m.Height <= request.BoxHeight * request.Scale + 0.5f;
+                if (fitsWidth && fitsHeight)
                     break;
                 size = MathF.Max(minSize, size * 0.92f);
             }

@@ -20,12 +20,16 @@ internal sealed class QuadBatch : IDisposable
         ColorDestinationBlend = Blend.One, AlphaDestinationBlend = Blend.One,
     };
 
+    /// <summary>Pictures smaller than this keep the current sampler rather than flush the batch to change it.</summary>
+    private const float MinPointSwitchPixels = 8192f;
+
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[3 * RadialFill.MaxPoints];
     private readonly BasicEffect _fanEffect;
     private XnaRectangle _clip;
     private bool _additive;
+    private bool _point;
     private bool _open;
 
     public QuadBatch(GraphicsDevice device)
@@ -38,6 +42,9 @@ internal sealed class QuadBatch : IDisposable
     /// <summary>Sprites handed to the GPU since <see cref="BeginFrame"/>.</summary>
     public int SpritesDrawn { get; private set; }
 
+    /// <summary>Screen pixels covered by what was drawn since <see cref="BeginFrame"/> (overdraw counts each time).</summary>
+    public double PixelsFilled { get; private set; }
+
     /// <summary>Batches flushed since <see cref="BeginFrame"/> (each is at least one draw call).</summary>
     public int Flushes { get; private set; }
 
@@ -47,7 +54,9 @@ internal sealed class QuadBatch : IDisposable
     {
         SpritesDrawn = 0;
         Flushes = 0;
+        PixelsFilled = 0;
         _additive = false;
+        _point = false;
         _clip = new XnaRectangle(0, 0, width, height);
         _fanEffect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
         Open();
@@ -77,24 +86,62 @@ internal sealed class QuadBatch : IDisposable
     /// <summary>
     /// Draws <paramref name="source"/> of <paramref name="texture"/> onto the parallelogram whose top-left corner is
     /// <paramref name="origin"/> and whose edges along the texture's rows and columns are <paramref name="u"/> and
-    /// <paramref name="v"/>, all in screen pixels. The colour is premultiplied.
+    /// <paramref name="v"/>, all in screen pixels. The colour is premultiplied. The picture is sampled without
+    /// filtering when that looks the same: drawn pixel for pixel on whole pixels (<paramref name="snap"/> moves it
+    /// onto them), or a picture whose neighbouring pixels differ by little (<paramref name="stepX"/>, <paramref name="stepY"/>).
     /// </summary>
-    public void Draw(Texture2D texture, XnaRectangle source, Vector2 origin, Vector2 u, Vector2 v, XnaColor color)
+    public void Draw(Texture2D texture, XnaRectangle source, Vector2 origin, Vector2 u, Vector2 v, XnaColor color,
+        byte stepX = PixelTraits.Sharp, byte stepY = PixelTraits.Sharp, bool snap = false)
     {
         if (source.Width <= 0 || source.Height <= 0 || IsOutside(origin, u, v))
             return;
         var effects = SpriteEffects.None;
-        if (u.X * v.Y - u.Y * v.X < 0)
+        var cross = u.X * v.Y - u.Y * v.X;
+        PixelsFilled += MathF.Abs(cross);
+        if (cross < 0)
         {
             // Mirrored: start from the other row edge and let the batch flip the picture back.
             origin += v;
             v = -v;
             effects = SpriteEffects.FlipVertically;
         }
-        var rotation = MathF.Atan2(u.Y, u.X);
         var scale = new XnaVector2(u.Length() / source.Width, v.Length() / source.Height);
+        var point = ChoosePoint(ref origin, u, v, scale, stepX, stepY, snap);
+        // Either sampler draws such a picture the same; switching costs a flush, so only large ones switch.
+        if (!point || (!_point && MathF.Abs(cross) >= MinPointSwitchPixels))
+            SetPointSampling(point);
+        var rotation = MathF.Atan2(u.Y, u.X);
         _batch.Draw(texture, new XnaVector2(origin.X, origin.Y), source, color, rotation, XnaVector2.Zero, scale, effects, 0f);
         SpritesDrawn++;
+    }
+
+    private static bool ChoosePoint(ref Vector2 origin, Vector2 u, Vector2 v, XnaVector2 scale, byte stepX, byte stepY, bool snap)
+    {
+        const float tolerance = 1e-3f;
+        if (MathF.Abs(u.Y) > tolerance || MathF.Abs(v.X) > tolerance || u.X <= 0 || v.Y <= 0)
+            return false; // turned or mirrored: filtering needed
+        if (MathF.Abs(scale.X - 1f) < 0.005f && MathF.Abs(scale.Y - 1f) < 0.005f)
+        {
+            var whole = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
+            if (snap || Vector2.DistanceSquared(whole, origin) < 0.02f * 0.02f)
+            {
+                origin = whole;
+                return true;
+            }
+        }
+        return Gentle(stepX, scale.X) && Gentle(stepY, scale.Y);
+    }
+
+    /// <summary>Flat along the axis, or a soft ramp stretched at most four times: unfiltered looks the same.</summary>
+    private static bool Gentle(byte step, float scale) => step <= 1 || (step <= 3 && scale <= 4f);
+
+    private void SetPointSampling(bool point)
+    {
+        if (point == _point)
+            return;
+        Close();
+        _point = point;
+        Open();
     }
 
     /// <summary>Draws a triangle fan (screen pixels, texture coordinates in 0..1 of the texture) outside the batch.</summary>
@@ -118,6 +165,12 @@ internal sealed class QuadBatch : IDisposable
         _fanEffect.Texture = texture;
         _fanEffect.CurrentTechnique.Passes[0].Apply();
         _device.DrawUserPrimitives(PrimitiveType.TriangleList, _fan, 0, n / 3);
+        for (var i = 1; i + 1 < points.Length; i++)
+        {
+            var a = points[i] - points[0];
+            var b = points[i + 1] - points[0];
+            PixelsFilled += MathF.Abs(a.X * b.Y - a.Y * b.X) * 0.5f;
+        }
         SpritesDrawn++;
         Flushes++;
         Open();
@@ -141,7 +194,7 @@ internal sealed class QuadBatch : IDisposable
         if (_open)
             return;
         _device.ScissorRectangle = _clip;
-        _batch.Begin(SpriteSortMode.Deferred, _additive ? Additive : BlendState.AlphaBlend, SamplerState.LinearClamp,
+        _batch.Begin(SpriteSortMode.Deferred, _additive ? Additive : BlendState.AlphaBlend, _point ? SamplerState.PointClamp : SamplerState.LinearClamp,
             DepthStencilState.None, Scissored);
         _open = true;
     }

@@ -38,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public int SpritesDrawn => _batch.SpritesDrawn;
     public int Flushes => _batch.Flushes;
+    public double PixelsFilled => _batch.PixelsFilled;
     public LabelTextures Labels => _labels;
 
     public void Draw(SceneGraph scene)
@@ -143,7 +144,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         var placed = new Engine.Core.Rect(rect.X + picture.Offset.X, rect.YMax - picture.Offset.Y - picture.Size.Y,
             picture.Size.X, picture.Size.Y);
-        _painter.DrawRect(texture, texture.Bounds, placed, toScreen, color);
+        _painter.DrawRect(texture, texture.Bounds, placed, toScreen, color, snap: true);
     }
 
     private void DrawWorldItem(ref DrawNode node)
@@ -168,8 +169,7 @@ internal sealed class SceneRenderer : IDisposable
         var w = renderer.FlipX ? -size.X : size.X;
         var h = renderer.FlipY ? -size.Y : size.Y;
         var toScreen = renderer.Transform.LocalToWorld * _worldToScreen;
-        _painter.DrawRect(region.Texture, region.Source, new Engine.Core.Rect(-w * 0.5f, -h * 0.5f, w, h), toScreen,
-            Premultiply(color, color.A));
+        _painter.DrawRegion(region, new Engine.Core.Rect(-w * 0.5f, -h * 0.5f, w, h), toScreen, Premultiply(color, color.A));
     }
 
     private void DrawParticles(ParticleEmitter emitter, float alpha)

@@ -1,24 +1,21 @@
-using System.Numerics;
 using Brickaloo.Desktop.Art;
 using Brickaloo.Engine.Rendering;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+using Vector2 = System.Numerics.Vector2;
+using Vector4 = System.Numerics.Vector4;
 
 namespace Brickaloo.Desktop.Rendering;
 
 /// <summary>
-/// Every drawn picture packed onto a few large textures, so a screen draws with few texture switches. Built once at
-/// start-up; it also registers each picture with the engine's sprite catalogue under its design size.
+/// Every drawn picture on a few large textures, so a screen draws with few texture switches. Uploaded once at
+/// start-up from a <see cref="PackedAtlas"/>; it also registers each picture with the engine's sprite catalogue
+/// under its design size.
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
-    public const int PageSize = 2048;
-
     /// <summary>Canvas units per world unit at the reference layout: world-space sprites use it as pixels per unit.</summary>
     public const float DesignPixelsPerWorldUnit = 192f;
-
-    private const string WhiteName = "Host/White";
-    private const int WhiteSize = 8;
 
     private readonly List<Texture2D> _pages = new();
     private AtlasRegion[] _bySpriteId = Array.Empty<AtlasRegion>();
@@ -28,10 +25,10 @@ internal sealed class TextureAtlas : IDisposable
     /// <summary>A plain white patch, drawn for images that have no picture.</summary>
     public AtlasRegion White { get; private set; }
 
-    public static TextureAtlas Build(GraphicsDevice device, IReadOnlyCollection<ArtImage> images)
+    public static TextureAtlas Upload(GraphicsDevice device, PackedAtlas packed)
     {
         var atlas = new TextureAtlas();
-        atlas.Fill(device, images);
+        atlas.Fill(device, packed);
         return atlas;
     }
 
@@ -39,44 +36,25 @@ internal sealed class TextureAtlas : IDisposable
     public AtlasRegion Find(Sprite sprite) =>
         (uint)sprite.Id < (uint)_bySpriteId.Length ? _bySpriteId[sprite.Id] : default;
 
-    private void Fill(GraphicsDevice device, IReadOnlyCollection<ArtImage> images)
+    private void Fill(GraphicsDevice device, PackedAtlas packed)
     {
-        var white = new ArtImage(WhiteName, WhiteSize, WhiteSize, WhitePixels(), NineSlice.None, 1f, tintable: true);
-        var all = new List<ArtImage>(images.Count + 1) { white };
-        all.AddRange(images);
-
-        var sizes = new (int, int)[all.Count];
-        for (var i = 0; i < all.Count; i++)
-            sizes[i] = (all[i].Width, all[i].Height);
-        var slots = AtlasPacker.Pack(sizes, PageSize, out var pageCount);
-
-        var pixels = new byte[pageCount][];
-        var heights = new int[pageCount];
-        for (var i = 0; i < all.Count; i++)
-            heights[slots[i].Page] = Math.Max(heights[slots[i].Page], slots[i].Y + all[i].Height + AtlasPacker.Padding);
-        for (var p = 0; p < pageCount; p++)
-            pixels[p] = new byte[PageSize * heights[p] * 4];
-        for (var i = 0; i < all.Count; i++)
-            Blit(all[i], pixels[slots[i].Page], slots[i].X, slots[i].Y);
-
-        for (var p = 0; p < pageCount; p++)
+        for (var p = 0; p < packed.Pages.Count; p++)
         {
-            var texture = new Texture2D(device, PageSize, heights[p], false, SurfaceFormat.Color) { Name = $"Atlas {p}" };
-            texture.SetData(pixels[p]);
+            var texture = new Texture2D(device, PackedAtlas.PageSize, packed.Heights[p], false, SurfaceFormat.Color) { Name = $"Atlas {p}" };
+            texture.SetData(packed.Pages[p]);
             _pages.Add(texture);
         }
 
-        var regions = new Dictionary<string, AtlasRegion>(all.Count, StringComparer.Ordinal);
-        for (var i = 0; i < all.Count; i++)
+        var regions = new Dictionary<string, AtlasRegion>(packed.Entries.Count, StringComparer.Ordinal);
+        foreach (var entry in packed.Entries)
         {
-            var image = all[i];
-            var slot = slots[i];
-            var region = new AtlasRegion(_pages[slot.Page], new XnaRectangle(slot.X, slot.Y, image.Width, image.Height), image.PixelsPerUnit);
-            regions[image.Name] = region;
-            if (image != white)
-                Register(image);
+            var t = entry.Traits;
+            var visible = t.Visible.IsEmpty ? Rectangle.Empty : new Rectangle(entry.Source.X + t.Visible.X, entry.Source.Y + t.Visible.Y, t.Visible.Width, t.Visible.Height);
+            regions[entry.Image.Name] = new AtlasRegion(_pages[entry.Page], entry.Source, entry.Image.PixelsPerUnit, visible, t.StepX, t.StepY);
+            if (entry.Image.Name != PackedAtlas.WhiteName)
+                Register(entry.Image);
         }
-        White = regions[WhiteName];
+        White = regions[PackedAtlas.WhiteName];
         MapSprites(regions);
     }
 
@@ -98,36 +76,6 @@ internal sealed class TextureAtlas : IDisposable
         foreach (var sprite in all)
             if (regions.TryGetValue(sprite.Name, out var region))
                 _bySpriteId[sprite.Id] = region;
-    }
-
-    /// <summary>Copies a picture into a page and repeats its outermost pixels into the padding around it.</summary>
-    private static void Blit(ArtImage image, byte[] page, int x, int y)
-    {
-        const int stride = PageSize * 4;
-        var rowBytes = image.Width * 4;
-        for (var row = 0; row < image.Height; row++)
-            Buffer.BlockCopy(image.Pixels, row * rowBytes, page, (y + row) * stride + x * 4, rowBytes);
-
-        // Extrude one pixel: left and right columns, then whole top and bottom rows (corners included).
-        for (var row = 0; row < image.Height; row++)
-        {
-            var line = (y + row) * stride;
-            CopyPixel(page, line + x * 4, line + (x - 1) * 4);
-            CopyPixel(page, line + (x + image.Width - 1) * 4, line + (x + image.Width) * 4);
-        }
-        var start = (x - 1) * 4;
-        var length = (image.Width + 2) * 4;
-        Buffer.BlockCopy(page, y * stride + start, page, (y - 1) * stride + start, length);
-        Buffer.BlockCopy(page, (y + image.Height - 1) * stride + start, page, (y + image.Height) * stride + start, length);
-    }
-
-    private static void CopyPixel(byte[] page, int from, int to) => Buffer.BlockCopy(page, from, page, to, 4);
-
-    private static byte[] WhitePixels()
-    {
-        var pixels = new byte[WhiteSize * WhiteSize * 4];
-        Array.Fill(pixels, (byte)255);
-        return pixels;
     }
 
     public void Dispose()

@@ -28,10 +28,10 @@ public static class ShowcaseScene
     public const float BoardSize = 760f;
 
     /// <summary>Board centre below the top edge, in canvas units.</summary>
-    public const float BoardCenterY = -650f;
+    public const float BoardCenterY = -680f;
 
-    public const float LinesTop = -1150f;
-    public const float LineStep = 62f;
+    public const float LinesTop = -1162f;
+    public const float LineStep = 61f;
     public const float LineFontSize = 38f;
 
     // Colours by letter: Red, Orange, Yellow, Green, Cyan, Blue, Purple, pinK; '.' is an empty cell.
@@ -70,11 +70,11 @@ public static class ShowcaseScene
 
     private static void BuildHeader(Entity canvas, Vector2 top)
     {
-        var title = Ui.Label("Title", canvas, "Brickaloo", 124f, top, new Vector2(0, -150), new Vector2(1000, 170));
+        var title = Ui.Label("Title", canvas, "Brickaloo", 124f, top, new Vector2(0, -178), new Vector2(1000, 170));
         title.Outline = new Color(0.12f, 0.1f, 0.35f, 0.9f);
         title.OutlineWidth = 6f;
         title.ShadowOffset = new Vector2(0, -8);
-        var subtitle = Ui.Label("Subtitle", canvas, "Block puzzle", 44f, top, new Vector2(0, -250), new Vector2(800, 70));
+        var subtitle = Ui.Label("Subtitle", canvas, "Block puzzle", 44f, top, new Vector2(0, -272), new Vector2(800, 70));
         subtitle.Color = Cyan;
 
         // A coin counter in the corner, as on every screen of the game.
@@ -134,7 +134,7 @@ public static class ShowcaseScene
 
     private static void BuildLanguages(Entity canvas, Vector2 top)
     {
-        var header = Ui.Label("Languages", canvas, "EIGHT LANGUAGES", 32f, top, new Vector2(0, LinesTop + 66f), new Vector2(900, 50));
+        var header = Ui.Label("Languages", canvas, "EIGHT LANGUAGES", 32f, top, new Vector2(0, LinesTop + 64f), new Vector2(900, 50));
         header.Color = Cyan.WithAlpha(0.85f);
         var samples = LanguageSamples.Load();
         for (var i = 0; i < samples.Count; i++)

@@ -1,7 +1,9 @@
 using Brickaloo.Engine.Audio;
+using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Effects;
 using Brickaloo.Engine.Scene;
 using Brickaloo.Engine.UI;
+using Microsoft.Extensions.Logging;
 
 namespace Brickaloo.Desktop.Showcase;
 
@@ -9,6 +11,8 @@ namespace Brickaloo.Desktop.Showcase;
 internal sealed class SoundButton : Component
 {
     private static readonly string[] Clips = ["ButtonClick", "Coins", "ShapePlaced", "Combo", "ClearLine", "Amazing", "RewardClaim"];
+
+    private static readonly ILogger Log = EngineLog.For("Showcase");
 
     private int _next;
 
@@ -25,6 +29,7 @@ internal sealed class SoundButton : Component
         LastClip = Clips[_next];
         _next = (_next + 1) % Clips.Length;
         AudioOut.Backend.PlayEffect(LastClip);
+        Log.LogInformation("Button clicked: playing {Clip}", LastClip);
         Sparks?.Emit(28);
         Pulse?.Kick();
     }

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Brickaloo.Desktop.Rendering;
+using Brickaloo.Desktop.Showcase;
+using Brickaloo.Engine.Core;
+using Brickaloo.Engine.Effects;
+using Brickaloo.Engine.Input;
+using Brickaloo.Engine.Layout;
+using Brickaloo.Engine.Randomness;
+using Brickaloo.Engine.Rendering;
+using Brickaloo.Engine.Scene;
+using Brickaloo.Engine.Tweening;
+using Brickaloo.Engine.UI;
+
+namespace Brickaloo.Desktop.Hosting;
+
+/// <summary>
+/// Runs a small throwaway scene on a background thread while the window is being created, so the engine's frame
+/// code is already compiled when the first real frame needs it. It touches no shared state: its own scene, its
+/// own random stream, no named pictures.
+/// </summary>
+internal static class JitWarmup
+{
+    public static Task Start() => Task.Run(Run);
+
+    private static void Run()
+    {
+        using var random = GameRandom.Use(new RandomSource(1));
+        var scene = new SceneGraph { ScreenWidth = 540, ScreenHeight = 960 };
+        SceneGraph.Active = scene;
+        try
+        {
+            new Entity("Camera", scene: scene).AddComponent<Camera>();
+            var canvas = new Entity("Canvas", ui: true, scene: scene);
+            canvas.AddComponent<Canvas>();
+            for (var i = 0; i < 4; i++)
+            {
+                var e = new Entity($"Item {i}", ui: true, parent: canvas);
+                e.RectTransform!.SizeDelta = new Vector2(100, 100);
+                e.AddComponent<Image>().Type = (ImageType)(i % 3);
+                e.AddComponent<TextLabel>().Text = "12";
+                e.AddComponent<CanvasGroup>();
+                e.Transform.TweenScale(1.1f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            }
+            var button = new Entity("Button", ui: true, parent: canvas);
+            button.AddComponent<Image>().RaycastTarget = true;
+            button.AddComponent<Button>();
+            var emitter = new Entity("Sparks", ui: true, parent: canvas).AddComponent<ParticleEmitter>();
+            emitter.EmissionRate = 100;
+            emitter.Looping = true;
+            InputSystem.For(scene).Source = new IdleInput();
+
+            var list = new DrawList();
+            for (var frame = 0; frame < 3; frame++)
+            {
+                scene.Step(1.0 / 60.0);
+                list.Refresh(scene);
+                list.SortLayers();
+                scene.EndFrame();
+            }
+            _ = LanguageSamples.Load();
+        }
+        finally
+        {
+            SceneGraph.Active = null;
+        }
+    }
+
+    private sealed class IdleInput : IInputSource
+    {
+        public void Poll(InputSnapshot into) => into.MousePosition = new Vector2(10, 10);
+    }
+}
