@@ -1,0 +1,535 @@
+using System.Collections;
+using System.Numerics;
+using Brickaloo.Engine.Audio;
+using Brickaloo.Engine.Core;
+using Brickaloo.Engine.Layout;
+using Brickaloo.Engine.Persistence;
+using Brickaloo.Engine.Pooling;
+using Brickaloo.Engine.Routines;
+using Brickaloo.Engine.Scene;
+using Brickaloo.Engine.Tweening;
+using Microsoft.Extensions.Logging;
+using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.Gameplay.FX;
+using TessarineKit.Scripts.Gameplay.Managers;
+using TessarineKit.Scripts.Gameplay.Prefabs;
+using TessarineKit.Scripts.LevelsData;
+using TessarineKit.Scripts.Settings;
+using TessarineKit.Scripts.System;
+
+namespace TessarineKit.Scripts.Gameplay;
+
+/// <summary>
+/// The spine of a game: loads the level when the game screen opens, builds the field, starts the status machine,
+/// and after every drop clears the full lines, scores the move, counts combos and misses, and decides whether
+/// the game is lost or won. Each status change goes to the level type's status handler.
+/// </summary>
+public sealed partial class LevelManager : Component
+{
+    public const float StartGameDelay = 0.5f;
+    public const float ClearDelay = 0.1f;
+    public const float ComboLabelWait = 0.5f;
+    public const float LoseCheckWait = 0.5f;
+    public const float WinWait = 0.5f;
+    public const float ScoreTextLife = 0.75f;
+    public const float ComboTextLife = 0.75f;
+    public const float WordLife = 1.5f;
+    public const float ExplosionLife = 1.5f;
+    public const int PoolCapacity = 10;
+    public const int PoolMaxSize = 10000;
+    public const string VibrationKey = "Vibration";
+    public const string SoundsKey = "Sounds";
+
+    /// <summary>Where the floating score, the praise word and the combo number appear, from the field's centre (world units).</summary>
+    public static readonly Vector2 ScoreOffset = new(0.35f, 0.75f);
+    public static readonly Vector2 WordOffset = new(0f, -0.35f);
+    public static readonly Vector2 ComboOffset = new(0f, 0.75f);
+
+    private static readonly ILogger Log = EngineLog.For("LevelManager");
+    private static readonly WaitForSeconds ClearDelayWait = new(ClearDelay);
+    private static readonly WaitForSeconds ComboWait = new(ComboLabelWait);
+    private static readonly WaitForSeconds LoseWait = new(LoseCheckWait);
+    private static readonly WaitForSeconds WinDelayWait = new(WinWait);
+
+    private Action? _onRestart;
+    private Action<Shape>? _onShapePlaced;
+    private Action<EGameState>? _onStatus;
+    private Action? _onTimerExpired;
+    private ScheduledCall? _startGameCall;
+    private Level? _levelData;
+
+    /// <summary>The level loop that woke last.</summary>
+    public static LevelManager? Instance;
+
+    /// <summary>Adventure level number; unchanged while a tutorial level is played.</summary>
+    public int currentLevel;
+
+    public EntityTemplate lineExplosionPrefab = FxPrefabs.LineExplosion;
+    public EntityTemplate comboTextPrefab = LevelFxPrefabs.ComboText;
+    public EntityTemplate scorePrefab = LevelFxPrefabs.ScoreText;
+    public EntityTemplate[] words = LevelFxPrefabs.Words;
+
+    /// <summary>Parent of the line explosions.</summary>
+    public Entity? pool;
+
+    /// <summary>The effects layer: parent of combo numbers, scores and words.</summary>
+    public Entity? fxPool;
+
+    /// <summary>The game screen's canvas: explosions are measured in it, and its corners bound the praise word.</summary>
+    public RectTransform? gameCanvas;
+
+    /// <summary>The layer shaken when lines clear.</summary>
+    public RectTransform? shakeCanvas;
+
+    /// <summary>Countdown display, shown only for levels with a timer.</summary>
+    public Entity? timerPanel;
+
+    public int comboCounter;
+    public int missCounter;
+    public EGameMode gameMode;
+    public int timerDuration;
+
+    public FieldManager? field;
+    public CellDeckManager? cellDeck;
+    public ItemFactory? itemFactory;
+    public TargetManager? targetManager;
+    public ClassicModeHandler? classicModeHandler;
+    public TimedModeHandler? timedModeHandler;
+    public TimerManager? timerManager;
+
+    public ObjectPool<ComboText>? comboTextPool;
+    public ObjectPool<LineExplosion>? lineExplosionPool;
+    public ObjectPool<ScoreText>? scoreTextPool;
+    public ObjectPool<PraiseWord>? wordsPool;
+
+    public Vector2 cachedFieldCenter;
+    public bool isFieldCenterCached;
+
+    /// <summary>Told with the level once its field is built (the deck deals, the targets make their copies).</summary>
+    public List<Action<Level>> OnLevelLoaded { get; } = new();
+
+    /// <summary>Points of a clearing move; the active mode handler adds them to its score.</summary>
+    public event Action<int>? OnScored;
+
+    /// <summary>The game is lost; the mode handlers record best scores.</summary>
+    public event Action? OnLose;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnEnable()
+    {
+        _onRestart ??= RestartLevel;
+        _onShapePlaced ??= CheckLines;
+        _onStatus ??= HandleGameStateChange;
+        _onTimerExpired ??= OnTimerExpired;
+        EventManager.GetEvent(EGameEvent.RestartLevel).Subscribe(_onRestart);
+        EventManager.GetEvent<Shape>(EGameEvent.ShapePlaced).Subscribe(_onShapePlaced);
+        EventManager.OnGameStateChanged += _onStatus;
+
+        FindSceneParts();
+        timerManager = GetComponent<TimerManager>() ?? Entity.AddComponent<TimerManager>();
+        // The expiry is always heard: without it a timed game would sit at 00:00 with the drags cancelled.
+        timerManager.OnTimerExpired.Add(_onTimerExpired);
+        CreatePools();
+
+        RestartLevel();
+        // Restoring an unfinished Classic or Timed game comes with the saved-game record.
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.GetEvent(EGameEvent.RestartLevel).Unsubscribe(_onRestart!);
+        EventManager.GetEvent<Shape>(EGameEvent.ShapePlaced).Unsubscribe(_onShapePlaced!);
+        EventManager.OnGameStateChanged -= _onStatus;
+        timerManager?.OnTimerExpired.Remove(_onTimerExpired!);
+        _startGameCall?.Cancel();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+            Instance = null;
+    }
+
+    public Level? GetCurrentLevel() => _levelData;
+
+    public EGameMode GetGameMode() => gameMode;
+
+    public FieldManager? GetFieldManager() => field;
+
+    /// <summary>A new game on the same screen: counters and scores back to zero, the level loaded again. No restore.</summary>
+    public void RestartLevel()
+    {
+        // Whatever the last game still had running (a lose check, a clear, the lost-game sweep) belongs to it.
+        StopAllRoutines();
+        _endAnimations = null;
+        comboCounter = 0;
+        missCounter = 0;
+        field?.ShowOutline(false);
+        classicModeHandler?.ResetScore();
+        timedModeHandler?.ResetScore();
+        Load();
+    }
+
+    public void Load()
+    {
+        bool tutorial = GameManager.instance?.IsTutorialMode() == true;
+        Log.LogError("*** Load IsTutorialMode => " + (tutorial ? "True" : "False"));
+        if (tutorial)
+            Log.LogWarning("*** The tutorial is not on this game screen; playing the chosen level");
+        gameMode = GameDataManager.GetGameMode();
+        Level? level = GameDataManager.GetLevel();
+        if (level is null)
+        {
+            Log.LogError("*** Level data is null");
+            return;
+        }
+        currentLevel = level.Number;
+
+        GameSettings settings = GameConfig.Settings;
+        if (settings.enableTimedMode && level.enableTimer)
+            timerDuration = level.timerDuration != 0 ? level.timerDuration : settings.globalTimedModeSeconds;
+
+        foreach (IBeforeLevelLoadable hook in Scene.FindAll<IBeforeLevelLoadable>())
+            hook.OnLevelLoaded(level);
+        LoadLevel(level);
+        foreach (ILevelLoadable hook in Scene.FindAll<ILevelLoadable>())
+            hook.OnLevelLoaded(level);
+
+        _startGameCall?.Cancel();
+        _startGameCall = Invoke(StartGame, StartGameDelay);
+        StartCountdown(level);
+    }
+
+    public void LoadLevel(Level level)
+    {
+        _levelData = level;
+        field?.Generate(level);
+        isFieldCenterCached = false;
+        EventManager.GetEvent<Level>(EGameEvent.LevelLoaded).Invoke(level);
+        foreach (Action<Level> listener in OnLevelLoaded.ToArray())
+            listener(level);
+    }
+
+    public void StartGame()
+    {
+        _startGameCall = null;
+        EventManager.GameStatus = EGameState.PrepareGame;
+        classicModeHandler = Scene.FindFirst<ClassicModeHandler>();
+    }
+
+    /// <summary>Move processing for a shape just dropped on the field: clears, scores and counts, then checks the end.</summary>
+    public void CheckLines(Shape shape)
+    {
+        if (field is null)
+            return;
+        // The dropped shape goes back to the deck's pool during this same delivery and may be dealt again before
+        // the clear ends, so what the score and the flash need of it is read now.
+        var move = new Move(shape, shape.noOfBlock, GetExplosionColor(shape));
+        List<List<Cell>> lines = field.GetFilledLines(false, false);
+        if (lines.Count == 0)
+        {
+            if (gameMode == EGameMode.Adventure)
+                targetManager?.UpdateScoreTarget(move.Blocks);
+            missCounter++;
+            if (missCounter >= GameConfig.Settings.ResetComboAfterMoves)
+            {
+                field.ShowOutline(false);
+                comboCounter = 0;
+                missCounter = 0;
+            }
+            StartRoutine(CheckLose());
+            return;
+        }
+
+        comboCounter++;
+        move.Combo = comboCounter;
+        if (IsVibrationOn())
+            Shake();
+        StartRoutine(AfterMoveProcessing(move, lines));
+        if (comboCounter >= 2)
+            field.ShowOutline(true);
+        if (gameMode == EGameMode.Adventure && _levelData?.levelType?.elevelType == ELevelType.CollectItems)
+            cellDeck?.SetBonusOnShape();
+    }
+
+    /// <summary>Points of a clearing move: points per line × lines × combo + the shape's blocks.</summary>
+    public static int ScoreFor(int scorePerLine, int lines, int combo, int blocks) => scorePerLine * lines * combo + blocks;
+
+    public void SetWin()
+    {
+        GameDataManager.UnlockLevel(currentLevel + 1);
+        EventManager.GameStatus = EGameState.PreWin;
+    }
+
+    public void SetLose()
+    {
+        // The unfinished Classic or Timed game is dropped by the mode handler as it hears the loss.
+        OnLose?.Invoke();
+        EventManager.GameStatus = EGameState.PreFailed;
+    }
+
+    /// <summary>Time is up: won when every target is complete, otherwise lost (even with shapes that still fit).</summary>
+    public void OnTimerExpired()
+    {
+        if (targetManager is not null && targetManager.IsLevelComplete())
+            SetWin();
+        else
+            SetLose();
+    }
+
+    public void HandleGameStateChange(EGameState state) => _levelData?.levelType?.stateHandler?.HandleState(state, this);
+
+    /// <summary>World position of the cell at [rows / 2, columns / 2]; the origin without a grid. Measured once per load.</summary>
+    public Vector2 GetFieldCenter()
+    {
+        if (isFieldCenterCached)
+            return cachedFieldCenter;
+        cachedFieldCenter = field?.GetCenterCell() is { } center ? center.Transform.Position : Vector2.Zero;
+        isFieldCenterCached = true;
+        return cachedFieldCenter;
+    }
+
+    /// <summary>The flash colour: the level's one colour in a single-colour level, else the colour of the shape's first block.</summary>
+    public Color GetExplosionColor(Shape? shape)
+    {
+        if (_levelData?.levelType?.singleColorMode == true && itemFactory?.GetOneColor() is { } one)
+            return one.overlayColor;
+        if (shape is not null && shape.activeItems.Count > 0 && shape.activeItems[0].itemTemplate is { } look)
+            return look.overlayColor;
+        return Color.White;
+    }
+
+    public void ShowComboText(int n)
+    {
+        if (comboTextPool is null)
+            return;
+        ComboText label = comboTextPool.Get();
+        label.Transform.Position = GetFieldCenter() + ComboOffset;
+        label.Show(n);
+        ReleaseLater(comboTextPool, label, ComboTextLife);
+    }
+
+    private IEnumerator AfterMoveProcessing(Move move, List<List<Cell>> lines)
+    {
+        Vector2 center = GetFieldCenter();
+        Vector2 scorePosition = center + ScoreOffset;
+        Vector2 wordPosition = center + WordOffset;
+        yield return ClearDelayWait;
+
+        if (gameMode == EGameMode.Adventure && targetManager is not null)
+            targetManager.StartRoutine(targetManager.AnimateTarget(lines));
+        yield return DestroyLines(lines, move);
+
+        int points = ScoreFor(GameConfig.Settings.ScorePerLine, lines.Count, move.Combo, move.Blocks);
+        OnScored?.Invoke(points);
+        if (gameMode == EGameMode.Adventure)
+            targetManager?.UpdateScoreTarget(points);
+
+        if (move.Combo >= 2)
+        {
+            ShowComboText(move.Combo);
+            yield return ComboWait;
+        }
+        ShowScore(points, scorePosition);
+        ShowWord(wordPosition);
+
+        if (EventManager.GameStatus == EGameState.Playing)
+            yield return CheckLose();
+    }
+
+    /// <summary>Clears the lines in one frame (sounds, event, explosions, each cell's 0.2 s shrink), then waits one more.</summary>
+    private IEnumerator DestroyLines(List<List<Cell>> lines, Move move)
+    {
+        PlaySound("ClearLine");
+        PlaySound("ClearLine2");
+        PlaySound("Combo");
+        EventManager.GetEvent<Shape>(EGameEvent.LineDestroyed).Invoke(move.Shape);
+        foreach (List<Cell> line in lines)
+        {
+            foreach (Cell cell in line)
+                cell.SetDestroying(true);
+        }
+        foreach (List<Cell> line in lines)
+        {
+            if (line.Count == 0)
+                continue;
+            PlayExplosion(line, move);
+            foreach (Cell cell in line)
+                cell.DestroyCell();
+        }
+        yield return null;
+    }
+
+    /// <summary>
+    /// After a move: is the level about to be won, or does nothing in the deck fit any more? Waits 0.5 s first,
+    /// so a deck refilled by the last drop is the one judged. A game already decided meanwhile (by another check,
+    /// the countdown or a key) is left alone, so a loss or a win is never reported twice.
+    /// </summary>
+    public IEnumerator CheckLose()
+    {
+        bool notClassic = gameMode != EGameMode.Classic;
+        if (notClassic && targetManager is not null && targetManager.WillLevelBeComplete())
+            EventManager.GameStatus = EGameState.WinWaiting;
+        yield return LoseWait;
+        if (IsDecided())
+            yield break;
+
+        bool fits = AnyDeckShapeFits();
+        if (notClassic && targetManager is not null && targetManager.WillLevelBeComplete())
+        {
+            yield return WinDelayWait;
+            if (!IsDecided())
+                SetWin();
+        }
+        else if (!fits)
+        {
+            SetLose();
+        }
+        yield return null;
+    }
+
+    /// <summary>Whether some deck shape, in deck order, fits somewhere; an empty or missing deck fits nothing.</summary>
+    public bool AnyDeckShapeFits()
+    {
+        if (cellDeck is null || field is null)
+            return false;
+        foreach (Shape shape in cellDeck.GetShapes())
+        {
+            if (field.CanPlaceShape(shape))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool IsDecided() => EventManager.GameStatus is EGameState.PreFailed or EGameState.Failed
+        or EGameState.PreWin or EGameState.Win;
+
+    private void StartCountdown(Level level)
+    {
+        if (timerManager is null)
+            return;
+        if (level.enableTimer && timerDuration > 0)
+        {
+            timerManager.InitializeTimer(timerDuration);
+            timerPanel?.SetActive(true);
+            return;
+        }
+        if (level.enableTimer)
+            Log.LogWarning("*** The level has a timer but no countdown length (timed play is off in the settings); playing without one");
+        timerManager.StopTimer();
+        timerPanel?.SetActive(false);
+    }
+
+    private void FindSceneParts()
+    {
+        SceneGraph scene = Scene;
+        targetManager = scene.FindFirst<TargetManager>() ?? targetManager;
+        itemFactory = scene.FindFirst<ItemFactory>() ?? itemFactory;
+        cellDeck = scene.FindFirst<CellDeckManager>() ?? cellDeck;
+        field = scene.FindFirst<FieldManager>() ?? field;
+        classicModeHandler = scene.FindFirst<ClassicModeHandler>();
+        timedModeHandler = scene.FindFirst<TimedModeHandler>();
+    }
+
+    private void CreatePools()
+    {
+        Entity explosionParent = pool ?? Entity;
+        Entity fxParent = fxPool ?? Entity;
+        lineExplosionPool ??= NewPool(() => lineExplosionPrefab.Instantiate(explosionParent).GetComponent<LineExplosion>()!);
+        comboTextPool ??= NewPool(() => comboTextPrefab.Instantiate(fxParent).GetComponent<ComboText>()!);
+        scoreTextPool ??= NewPool(() => scorePrefab.Instantiate(fxParent).GetComponent<ScoreText>()!);
+        // A word copy keeps the word it was made from.
+        wordsPool ??= NewPool(() => words[Brickaloo.Engine.Randomness.GameRandom.Range(0, words.Length)].Instantiate(fxParent).GetComponent<PraiseWord>()!);
+    }
+
+    private static ObjectPool<T> NewPool<T>(Func<T> create) where T : Component => new(
+        create,
+        actionOnGet: static c => c.Entity.SetActive(true),
+        actionOnRelease: static c => c.Entity.SetActive(false),
+        actionOnDestroy: static c => c.Entity.Destroy(),
+        collectionCheck: true,
+        defaultCapacity: PoolCapacity,
+        maxSize: PoolMaxSize);
+
+    private void ReleaseLater<T>(ObjectPool<T> from, T item, float realSeconds) where T : Component =>
+        Invoke(() =>
+        {
+            if (item.IsAlive)
+                from.Release(item);
+        }, realSeconds, unscaled: true);
+
+    private void PlayExplosion(List<Cell> line, Move move)
+    {
+        if (lineExplosionPool is null)
+            return;
+        LineExplosion explosion = lineExplosionPool.Get();
+        explosion.Play(line, move.Shape, MeasureLine(line, explosion.Transform.Parent), move.Color);
+        ReleaseLater(lineExplosionPool, explosion, ExplosionLife);
+    }
+
+    /// <summary>The union of the line's cell bounds, in the space the explosion is placed in.</summary>
+    private static Bounds2D MeasureLine(List<Cell> line, Transform? space)
+    {
+        Bounds2D world = line[0].GetBounds();
+        for (int i = 1; i < line.Count; i++)
+            world = world.Encapsulate(line[i].GetBounds());
+        if (space is null)
+            return world;
+        Vector2 a = space.InverseTransformPoint(world.Min);
+        Vector2 b = space.InverseTransformPoint(world.Max);
+        return new Bounds2D(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    private void ShowScore(int points, Vector2 position)
+    {
+        if (scoreTextPool is null)
+            return;
+        ScoreText label = scoreTextPool.Get();
+        label.ShowScore(points, position);
+        ReleaseLater(scoreTextPool, label, ScoreTextLife);
+    }
+
+    private void ShowWord(Vector2 position)
+    {
+        if (wordsPool is null || words.Length == 0)
+            return;
+        PraiseWord word = wordsPool.Get();
+        word.Transform.Position = ClampToCanvas(position);
+        ReleaseLater(wordsPool, word, WordLife);
+    }
+
+    private Vector2 ClampToCanvas(Vector2 position)
+    {
+        if (gameCanvas is null)
+            return position;
+        Rect corners = gameCanvas.WorldRect;
+        Vector2 min = corners.Min, max = corners.Max;
+        return Vector2.Clamp(position, min, max);
+    }
+
+    private void Shake()
+    {
+        if (shakeCanvas is null)
+            return;
+        Tweens.Kill(shakeCanvas, complete: true);
+        shakeCanvas.ShakeAnchorPos(0.2f, 35f, 50, 90f, fadeOut: true);
+    }
+
+    private static bool IsVibrationOn() => Preferences.GetInt(VibrationKey, 1) == 1;
+
+    private static void PlaySound(string name)
+    {
+        if (Preferences.GetInt(SoundsKey, 1) == 1)
+            AudioOut.Backend.PlayEffect(name);
+    }
+
+    /// <summary>What a clearing move needs of its shape, read when it was dropped.</summary>
+    private sealed class Move(Shape shape, int blocks, Color color)
+    {
+        public Shape Shape { get; } = shape;
+        public int Blocks { get; } = blocks;
+        public Color Color { get; } = color;
+        public int Combo { get; set; }
+    }
+}
