@@ -11,10 +11,10 @@ namespace TessarineKit.Scripts.Gameplay;
 
 /// <summary>
 /// Builds the game screen's tree in code: its canvas with the shaken layer (board and deck slots), the explosion
-/// and effects layers and the countdown display, and one entity with the dealer, the deck manager, the targets,
-/// the mode's score keeper and the level loop, wired as the game expects. The screen is built inactive; opening it
-/// (activating the root) enables the parts in that order, so the level loop, enabled last, finds them all and
-/// loads the level. The host, the tests and the bot share this tree.
+/// and effects layers and the countdown display, and one entity with the level loop, the countdown, the dealer,
+/// the targets, the deck manager and the mode's score keeper, wired as the game expects. The screen is built
+/// inactive; opening it (activating the root) enables them in that order: the level loop finds the others on its
+/// entity and loads the level, and the rest wake straight after. The host, the tests and the bot share this tree.
 /// </summary>
 public static class GameScreenBuilder
 {
@@ -61,8 +61,20 @@ public static class GameScreenBuilder
         Entity timerPanel = TimerPanel(canvasEntity, out TextLabel timerText);
         (TextLabel score, TextLabel best) = ScoreLabels(canvasEntity);
 
+        // The level loop comes first on its entity, so it hears each drop before the deck refills: the deck gives
+        // the dropped shape back to the pool and may deal that very object again within the same drop.
         var systems = new Entity("GameSystems", scene: scene, parent: root);
-        var dealer = systems.AddComponent(new ItemFactoryAdventure { field = field });
+        var level = systems.AddComponent(new LevelManager
+        {
+            pool = explosions,
+            fxPool = effects,
+            gameCanvas = canvas,
+            shakeCanvas = shake,
+            timerPanel = timerPanel,
+            field = field,
+        });
+        var timer = systems.AddComponent(new Managers.TimerManager { timerText = timerText, timerPanel = timerPanel });
+        var dealer = systems.AddComponent(new ItemFactoryAdventure { field = field, levelManager = level });
         field.itemFactory = dealer;
         var targets = systems.AddComponent<TargetManager>();
         var deck = systems.AddComponent(new CellDeckManager
@@ -74,6 +86,9 @@ public static class GameScreenBuilder
         });
         dealer.cellDeck = deck;
         dealer.targetManager = targets;
+        level.cellDeck = deck;
+        level.itemFactory = dealer;
+        level.targetManager = targets;
 
         BaseModeHandler? handler = mode switch
         {
@@ -82,20 +97,6 @@ public static class GameScreenBuilder
             _ => null,
         };
 
-        var timer = systems.AddComponent(new Managers.TimerManager { timerText = timerText, timerPanel = timerPanel });
-        var level = systems.AddComponent(new LevelManager
-        {
-            pool = explosions,
-            fxPool = effects,
-            gameCanvas = canvas,
-            shakeCanvas = shake,
-            timerPanel = timerPanel,
-            field = field,
-            cellDeck = deck,
-            itemFactory = dealer,
-            targetManager = targets,
-        });
-        dealer.levelManager = level;
         // The targets make their working copies before the deck deals, so the first shapes can carry bonus marks.
         level.OnLevelLoaded.Add(targets.OnLevelLoaded);
         level.OnLevelLoaded.Add(deck.OnSceneActivated);

@@ -249,8 +249,6 @@ public sealed partial class LevelManager : Component
         StartRoutine(AfterMoveProcessing(move, lines));
         if (comboCounter >= 2)
             field.ShowOutline(true);
-        if (gameMode == EGameMode.Adventure && _levelData?.levelType?.elevelType == ELevelType.CollectItems)
-            cellDeck?.SetBonusOnShape();
     }
 
     /// <summary>Points of a clearing move: points per line × lines × combo + the shape's blocks.</summary>
@@ -317,6 +315,9 @@ public sealed partial class LevelManager : Component
         Vector2 wordPosition = center + WordOffset;
         yield return ClearDelayWait;
 
+        // Re-marked once the deck has taken the drop in, so a set dealt by this very drop is marked as well.
+        if (gameMode == EGameMode.Adventure && _levelData?.levelType?.elevelType == ELevelType.CollectItems)
+            cellDeck?.SetBonusOnShape();
         if (gameMode == EGameMode.Adventure && targetManager is not null)
             targetManager.StartRoutine(targetManager.AnimateTarget(lines));
         yield return DestroyLines(lines, move);
