@@ -8,6 +8,7 @@ using Brickaloo.Desktop.Rendering;
 using Brickaloo.Desktop.Showcase;
 using Brickaloo.Engine.Audio;
 using Brickaloo.Engine.Core;
+using Color = Brickaloo.Engine.Core.Color;
 using Brickaloo.Engine.Input;
 using Brickaloo.Engine.Persistence;
 using Brickaloo.Engine.Scene;
@@ -214,9 +215,8 @@ public sealed class BrickalooGame : Game
     private void RenderScene()
     {
         GraphicsDevice.SetRenderTarget(_target);
-        GraphicsDevice.Clear(ClearColor());
         var start = Stopwatch.GetTimestamp();
-        _renderer!.Draw(_scene);
+        _renderer!.Draw(_scene, ClearColor());
         _batchMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (_target is null)
             return;
@@ -227,11 +227,7 @@ public sealed class BrickalooGame : Game
         _blit.End();
     }
 
-    private Microsoft.Xna.Framework.Color ClearColor()
-    {
-        var c = _scene.MainCamera is { IsAlive: true } camera ? camera.Background : ShowcaseScene.Navy;
-        return new Microsoft.Xna.Framework.Color(c.R, c.G, c.B, 1f);
-    }
+    private Color ClearColor() => _scene.MainCamera is { IsAlive: true } camera ? camera.Background : ShowcaseScene.Navy;
 
     private void FinishFrame()
     {
@@ -306,6 +302,7 @@ public sealed class BrickalooGame : Game
             _graphics.PreferredBackBufferWidth = bounds.Width;
             _graphics.PreferredBackBufferHeight = bounds.Height;
             _graphics.ApplyChanges();
+            Log.LogInformation("Window resized to {Width}×{Height}", bounds.Width, bounds.Height);
         }
         if (!_graphics.IsFullScreen && _target is null)
         {
@@ -341,6 +338,8 @@ public sealed class BrickalooGame : Game
         }
         _graphics.ApplyChanges();
         ApplyScreenSize();
+        Log.LogInformation("Full screen {State}: {Width}×{Height}", _graphics.IsFullScreen ? "on" : "off",
+            _scene.ScreenWidth, _scene.ScreenHeight);
     }
 
     // ----- application notifications -----

@@ -6,11 +6,11 @@ namespace Brickaloo.Desktop.Rendering;
 /// <summary>
 /// A picture's pixels inside an atlas page. <see cref="PixelsPerDesignPixel"/> is how many atlas pixels stand for
 /// one pixel of the picture's design size (the art may be drawn larger or smaller than designed);
-/// <see cref="Visible"/> is the part of <see cref="Source"/> that has any visible pixel; the steps are the largest
-/// difference between neighbouring pixels along x and y (see <see cref="PixelTraits"/>).
+/// <see cref="Visible"/> is the part of <see cref="Source"/> that has any visible pixel; <see cref="Hints"/> say how
+/// cheaply it may be drawn (see <see cref="PixelTraits"/>).
 /// </summary>
 internal readonly record struct AtlasRegion(Texture2D Texture, Rectangle Source, float PixelsPerDesignPixel,
-    Rectangle Visible, byte StepX = PixelTraits.Sharp, byte StepY = PixelTraits.Sharp)
+    Rectangle Visible, DrawHints Hints)
 {
     public bool IsValid => Texture is not null;
 }

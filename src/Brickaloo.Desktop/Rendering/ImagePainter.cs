@@ -49,17 +49,16 @@ internal sealed class ImagePainter(QuadBatch batch, TextureAtlas atlas)
             : Rect.FromMinMax(
                 new Vector2(rect.X + rect.Width * (v.Left - s.Left) / s.Width, rect.YMax - rect.Height * (v.Bottom - s.Top) / s.Height),
                 new Vector2(rect.X + rect.Width * (v.Right - s.Left) / s.Width, rect.YMax - rect.Height * (v.Top - s.Top) / s.Height));
-        DrawRect(region.Texture, v, piece, toScreen, color, region.StepX, region.StepY);
+        DrawRect(region.Texture, v, piece, toScreen, color, region.Hints);
     }
 
     /// <summary>Draws the whole of <paramref name="source"/> over <paramref name="rect"/>.</summary>
-    public void DrawRect(Texture2D texture, XnaRectangle source, Rect rect, in Matrix3x2 toScreen, XnaColor color,
-        byte stepX = PixelTraits.Sharp, byte stepY = PixelTraits.Sharp, bool snap = false)
+    public void DrawRect(Texture2D texture, XnaRectangle source, Rect rect, in Matrix3x2 toScreen, XnaColor color, DrawHints hints = default)
     {
         var origin = Vector2.Transform(new Vector2(rect.X, rect.YMax), toScreen);
         var u = Vector2.TransformNormal(new Vector2(rect.Width, 0), toScreen);
         var v = Vector2.TransformNormal(new Vector2(0, -rect.Height), toScreen);
-        batch.Draw(texture, source, origin, u, v, color, stepX, stepY, snap);
+        batch.Draw(texture, source, origin, u, v, color, hints);
     }
 
     private static Rect Fit(Image image, AtlasRegion region, Rect rect)
@@ -108,7 +107,7 @@ internal sealed class ImagePainter(QuadBatch batch, TextureAtlas atlas)
                     continue;
                 var piece = new Rect(xs[col], ys[row + 1], xs[col + 1] - xs[col], ys[row] - ys[row + 1]);
                 var source = new XnaRectangle(us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row]);
-                DrawRect(region.Texture, source, piece, toScreen, color, region.StepX, region.StepY);
+                DrawRect(region.Texture, source, piece, toScreen, color, region.Hints);
             }
         }
     }

@@ -6,9 +6,10 @@ namespace Brickaloo.Desktop.Rendering;
 /// <summary>
 /// What the renderer can save on a picture: the smallest rectangle holding all its visible pixels (the rest need
 /// not be drawn at all), and how much neighbouring pixels differ along each axis (a picture that barely changes
-/// can be sampled without filtering, which the software rasteriser does much faster).
+/// can be sampled without filtering, which the software rasteriser does much faster), and whether every pixel is
+/// opaque.
 /// </summary>
-internal readonly record struct PixelTraits(Rectangle Visible, byte StepX, byte StepY)
+internal readonly record struct PixelTraits(Rectangle Visible, byte StepX, byte StepY, bool Opaque)
 {
     public const byte Sharp = 255;
 
@@ -16,6 +17,7 @@ internal readonly record struct PixelTraits(Rectangle Visible, byte StepX, byte 
     {
         int minX = image.Width, minY = image.Height, maxX = -1, maxY = -1;
         int stepX = 0, stepY = 0;
+        var opaque = true;
         var p = image.Pixels;
         var stride = image.Width * 4;
         for (var y = 0; y < image.Height; y++)
@@ -24,6 +26,7 @@ internal readonly record struct PixelTraits(Rectangle Visible, byte StepX, byte 
             for (var x = 0; x < image.Width; x++)
             {
                 var i = row + x * 4;
+                opaque &= p[i + 3] == 255;
                 if (p[i + 3] != 0)
                 {
                     minX = Math.Min(minX, x);
@@ -38,7 +41,7 @@ internal readonly record struct PixelTraits(Rectangle Visible, byte StepX, byte 
             }
         }
         var visible = maxX < 0 ? Rectangle.Empty : new Rectangle(minX, minY, maxX - minX + 1, maxY - minY + 1);
-        return new PixelTraits(visible, (byte)Math.Min(stepX, Sharp), (byte)Math.Min(stepY, Sharp));
+        return new PixelTraits(visible, (byte)Math.Min(stepX, Sharp), (byte)Math.Min(stepY, Sharp), opaque);
     }
 
     private static int Step(byte[] p, int a, int b) =>

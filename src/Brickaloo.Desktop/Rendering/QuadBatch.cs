@@ -7,28 +7,24 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Brickaloo.Desktop.Rendering;
 
 /// <summary>
-/// SpriteBatch with the renderer's fixed state (premultiplied alpha, linear clamp, scissor always on) that draws
+/// SpriteBatch with the renderer's fixed state (premultiplied alpha, clamped sampling, scissor always on) that draws
 /// textured parallelograms given in screen pixels, culls those outside the clip and counts what it drew.
-/// Changing the clip or the blend mode flushes the batch.
+/// Changing the clip or the sampler flushes the batch. (Additive light needs no blend change: with premultiplied
+/// alpha a colour whose alpha is 0 adds.)
 /// </summary>
 internal sealed class QuadBatch : IDisposable
 {
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    private static readonly BlendState Additive = new()
-    {
-        ColorSourceBlend = Blend.One, AlphaSourceBlend = Blend.One,
-        ColorDestinationBlend = Blend.One, AlphaDestinationBlend = Blend.One,
-    };
 
     /// <summary>Pictures smaller than this keep the current sampler rather than flush the batch to change it.</summary>
-    private const float MinPointSwitchPixels = 8192f;
+    private const float MinPointSwitchPixels = 65536f;
 
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[3 * RadialFill.MaxPoints];
     private readonly BasicEffect _fanEffect;
-    private XnaRectangle _clip;
-    private bool _additive;
+    private XnaRectangle _clip, _screen;
+    private XnaColor? _pendingClear;
     private bool _point;
     private bool _open;
 
@@ -50,14 +46,15 @@ internal sealed class QuadBatch : IDisposable
 
     public XnaRectangle Clip => _clip;
 
-    public void BeginFrame(int width, int height)
+    /// <summary>Starts a frame; the screen is cleared to <paramref name="clear"/> unless the first picture covers it.</summary>
+    public void BeginFrame(int width, int height, XnaColor clear)
     {
+        _pendingClear = clear;
         SpritesDrawn = 0;
         Flushes = 0;
         PixelsFilled = 0;
-        _additive = false;
         _point = false;
-        _clip = new XnaRectangle(0, 0, width, height);
+        _clip = _screen = new XnaRectangle(0, 0, width, height);
         _fanEffect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
         Open();
     }
@@ -74,27 +71,21 @@ internal sealed class QuadBatch : IDisposable
         Open();
     }
 
-    public void SetAdditive(bool additive)
-    {
-        if (additive == _additive)
-            return;
-        Close();
-        _additive = additive;
-        Open();
-    }
-
     /// <summary>
     /// Draws <paramref name="source"/> of <paramref name="texture"/> onto the parallelogram whose top-left corner is
     /// <paramref name="origin"/> and whose edges along the texture's rows and columns are <paramref name="u"/> and
     /// <paramref name="v"/>, all in screen pixels. The colour is premultiplied. The picture is sampled without
-    /// filtering when that looks the same: drawn pixel for pixel on whole pixels (<paramref name="snap"/> moves it
-    /// onto them), or a picture whose neighbouring pixels differ by little (<paramref name="stepX"/>, <paramref name="stepY"/>).
+    /// filtering when that looks the same (see <see cref="DrawHints"/>): drawn pixel for pixel on whole pixels, or a
+    /// picture whose neighbouring pixels differ by little. An opaque picture that covers the whole screen as the
+    /// frame's first makes clearing the screen unnecessary.
     /// </summary>
     public void Draw(Texture2D texture, XnaRectangle source, Vector2 origin, Vector2 u, Vector2 v, XnaColor color,
-        byte stepX = PixelTraits.Sharp, byte stepY = PixelTraits.Sharp, bool snap = false)
+        DrawHints hints = default)
     {
         if (source.Width <= 0 || source.Height <= 0 || IsOutside(origin, u, v))
             return;
+        if (_pendingClear is not null)
+            ClearUnlessCovered(origin, u, v, color, hints.Opaque);
         var effects = SpriteEffects.None;
         var cross = u.X * v.Y - u.Y * v.X;
         PixelsFilled += MathF.Abs(cross);
@@ -106,7 +97,7 @@ internal sealed class QuadBatch : IDisposable
             effects = SpriteEffects.FlipVertically;
         }
         var scale = new XnaVector2(u.Length() / source.Width, v.Length() / source.Height);
-        var point = ChoosePoint(ref origin, u, v, scale, stepX, stepY, snap);
+        var point = ChoosePoint(ref origin, u, v, scale, hints);
         // Either sampler draws such a picture the same; switching costs a flush, so only large ones switch.
         if (!point || (!_point && MathF.Abs(cross) >= MinPointSwitchPixels))
             SetPointSampling(point);
@@ -115,7 +106,7 @@ internal sealed class QuadBatch : IDisposable
         SpritesDrawn++;
     }
 
-    private static bool ChoosePoint(ref Vector2 origin, Vector2 u, Vector2 v, XnaVector2 scale, byte stepX, byte stepY, bool snap)
+    private static bool ChoosePoint(ref Vector2 origin, Vector2 u, Vector2 v, XnaVector2 scale, DrawHints hints)
     {
         const float tolerance = 1e-3f;
         if (MathF.Abs(u.Y) > tolerance || MathF.Abs(v.X) > tolerance || u.X <= 0 || v.Y <= 0)
@@ -123,13 +114,26 @@ internal sealed class QuadBatch : IDisposable
         if (MathF.Abs(scale.X - 1f) < 0.005f && MathF.Abs(scale.Y - 1f) < 0.005f)
         {
             var whole = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
-            if (snap || Vector2.DistanceSquared(whole, origin) < 0.02f * 0.02f)
+            if (hints.Snap || Vector2.DistanceSquared(whole, origin) < 0.02f * 0.02f)
             {
                 origin = whole;
                 return true;
             }
         }
-        return Gentle(stepX, scale.X) && Gentle(stepY, scale.Y);
+        return Gentle(hints.StepX, scale.X) && Gentle(hints.StepY, scale.Y);
+    }
+
+    private void ClearUnlessCovered(Vector2 origin, Vector2 u, Vector2 v, XnaColor color, bool opaque)
+    {
+        const float tolerance = 1e-3f;
+        var far = origin + u + v;
+        var covers = opaque && color.A == 255 && MathF.Abs(u.Y) < tolerance && MathF.Abs(v.X) < tolerance
+                     && origin.X <= _clip.Left + 0.01f && origin.Y <= _clip.Top + 0.01f
+                     && far.X >= _clip.Right - 0.01f && far.Y >= _clip.Bottom - 0.01f
+                     && _clip == _screen;
+        if (!covers)
+            _device.Clear(_pendingClear!.Value);
+        _pendingClear = null;
     }
 
     /// <summary>Flat along the axis, or a soft ramp stretched at most four times: unfiltered looks the same.</summary>
@@ -157,7 +161,7 @@ internal sealed class QuadBatch : IDisposable
             _fan[n++] = Vertex(points[i], uvs[i], color);
             _fan[n++] = Vertex(points[i + 1], uvs[i + 1], color);
         }
-        _device.BlendState = _additive ? Additive : BlendState.AlphaBlend;
+        _device.BlendState = BlendState.AlphaBlend;
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = Scissored;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
@@ -194,7 +198,7 @@ internal sealed class QuadBatch : IDisposable
         if (_open)
             return;
         _device.ScissorRectangle = _clip;
-        _batch.Begin(SpriteSortMode.Deferred, _additive ? Additive : BlendState.AlphaBlend, _point ? SamplerState.PointClamp : SamplerState.LinearClamp,
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, _point ? SamplerState.PointClamp : SamplerState.LinearClamp,
             DepthStencilState.None, Scissored);
         _open = true;
     }
@@ -203,6 +207,12 @@ internal sealed class QuadBatch : IDisposable
     {
         if (!_open)
             return;
+        if (_pendingClear is { } clear)
+        {
+            // Nothing drawn yet covered the screen: clear before the batch's sprites reach it.
+            _device.Clear(clear);
+            _pendingClear = null;
+        }
         _batch.End();
         _open = false;
         Flushes++;

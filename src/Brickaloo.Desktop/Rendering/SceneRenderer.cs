@@ -41,7 +41,8 @@ internal sealed class SceneRenderer : IDisposable
     public double PixelsFilled => _batch.PixelsFilled;
     public LabelTextures Labels => _labels;
 
-    public void Draw(SceneGraph scene)
+    /// <summary>Draws the scene over <paramref name="background"/> (which fills whatever the scene leaves uncovered).</summary>
+    public void Draw(SceneGraph scene, Engine.Core.Color background)
     {
         if (_list.Refresh(scene))
             _labels.Sweep();
@@ -50,7 +51,7 @@ internal sealed class SceneRenderer : IDisposable
         var width = Math.Max(1, scene.ScreenWidth);
         var height = Math.Max(1, scene.ScreenHeight);
         _worldToScreen = WorldToScreen(scene, width, height);
-        _batch.BeginFrame(width, height);
+        _batch.BeginFrame(width, height, new XnaColor(background.R, background.G, background.B, 1f));
 
         var items = _list.WorldItems;
         for (var i = 0; i < items.Count; i++)
@@ -144,7 +145,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         var placed = new Engine.Core.Rect(rect.X + picture.Offset.X, rect.YMax - picture.Offset.Y - picture.Size.Y,
             picture.Size.X, picture.Size.Y);
-        _painter.DrawRect(texture, texture.Bounds, placed, toScreen, color, snap: true);
+        _painter.DrawRect(texture, texture.Bounds, placed, toScreen, color, DrawHints.Text);
     }
 
     private void DrawWorldItem(ref DrawNode node)
@@ -180,7 +181,9 @@ internal sealed class SceneRenderer : IDisposable
         var region = emitter.Sprite is null ? _atlas.White : _atlas.Find(emitter.Sprite);
         if (!region.IsValid)
             return;
-        _batch.SetAdditive(emitter.Additive);
+        // With premultiplied blending a colour of alpha 0 adds light instead of covering: additive particles need
+        // no blend change (and no extra batch).
+        var additive = emitter.Additive;
         for (var i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
@@ -194,9 +197,11 @@ internal sealed class SceneRenderer : IDisposable
             var u = Vector2.TransformNormal(new Vector2(cos * size, sin * size), _worldToScreen);
             var v = Vector2.TransformNormal(new Vector2(sin * size, -cos * size), _worldToScreen);
             var center = Vector2.Transform(p.Position, _worldToScreen);
-            _batch.Draw(region.Texture, region.Source, center - (u + v) * 0.5f, u, v, Premultiply(c, a));
+            var tint = Premultiply(c, a);
+            if (additive)
+                tint.A = 0;
+            _batch.Draw(region.Texture, region.Source, center - (u + v) * 0.5f, u, v, tint, region.Hints);
         }
-        _batch.SetAdditive(false);
     }
 
     private static XnaRectangle ScreenBounds(Engine.Core.Rect rect, in Matrix3x2 toScreen)

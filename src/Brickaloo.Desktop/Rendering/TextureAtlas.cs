@@ -50,7 +50,8 @@ internal sealed class TextureAtlas : IDisposable
         {
             var t = entry.Traits;
             var visible = t.Visible.IsEmpty ? Rectangle.Empty : new Rectangle(entry.Source.X + t.Visible.X, entry.Source.Y + t.Visible.Y, t.Visible.Width, t.Visible.Height);
-            regions[entry.Image.Name] = new AtlasRegion(_pages[entry.Page], entry.Source, entry.Image.PixelsPerUnit, visible, t.StepX, t.StepY);
+            regions[entry.Image.Name] = new AtlasRegion(_pages[entry.Page], entry.Source, entry.Image.PixelsPerUnit, visible,
+                new DrawHints(t.StepX, t.StepY, t.Opaque));
             if (entry.Image.Name != PackedAtlas.WhiteName)
                 Register(entry.Image);
         }
