@@ -66,6 +66,7 @@ public static class ShowcaseScene
         var pulse = BuildBoard(canvasEntity, top);
         BuildLanguages(canvasEntity, top);
         BuildButton(canvasEntity, top, pulse);
+        BuildRewardBar(canvasEntity);
     }
 
     private static void BuildHeader(Entity canvas, Vector2 top)
@@ -84,6 +85,43 @@ public static class ShowcaseScene
         Ui.Image("Coin", canvas, "Icon/Coin", Color.White, corner, new Vector2(-262, -70), new Vector2(72, 72));
         var coins = Ui.Label("Coin Count", canvas, "1,250", 44f, corner, new Vector2(-150, -70), new Vector2(180, 70));
         coins.Color = Gold;
+
+        // The level badge opposite: a radial progress ring around the level number.
+        var badgeAnchor = new Vector2(0f, 1f);
+        var badgeAt = new Vector2(LevelBadgeX, LevelBadgeY);
+        Ui.Image("Level Back", canvas, "UI/ButtonRound", new Color(0.12f, 0.15f, 0.38f), badgeAnchor, badgeAt, new Vector2(112, 112));
+        Ui.Image("Level Track", canvas, "FX/Ring", new Color(1, 1, 1, 0.16f), badgeAnchor, badgeAt, new Vector2(112, 112));
+        var ring = Ui.Image("Level Ring", canvas, "FX/Ring", Cyan, badgeAnchor, badgeAt, new Vector2(112, 112), ImageType.Filled);
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        ring.FillAmount = LevelProgress;
+        Ui.Label("Level", canvas, "12", 46f, badgeAnchor, badgeAt + new Vector2(0, 2), new Vector2(100, 80));
+    }
+
+    /// <summary>Level badge centre from the top-left corner, and how much of its ring is filled.</summary>
+    public const float LevelBadgeX = 90f, LevelBadgeY = -76f, LevelProgress = 0.7f;
+
+    /// <summary>The reward bar along the bottom edge: centre height above it, size, and how far it is filled.</summary>
+    public const float BarY = 62f, BarWidth = 640f, BarHeight = 44f, BarProgress = 0.65f;
+
+    // A progress bar the way the game builds them: a sliced fill as wide as the bar, shown through a mask as wide
+    // as the progress, so the fill's rounded ends keep their shape.
+    private static void BuildRewardBar(Entity canvas)
+    {
+        var bottom = new Vector2(0.5f, 0f);
+        var bar = Ui.Image("Reward Bar", canvas, "UI/Bar", Color.White, bottom, new Vector2(0, BarY),
+            new Vector2(BarWidth, BarHeight), ImageType.Sliced);
+        var window = new Entity("Reward Fill Mask", ui: true, parent: bar.Entity);
+        var rt = window.RectTransform!;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(BarProgress, 1f);
+        rt.Pivot = new Vector2(0f, 0.5f);
+        rt.SizeDelta = Vector2.Zero;
+        window.AddComponent<Mask>();
+        var fill = Ui.Image("Reward Fill", window, "UI/BarFill", Gold, new Vector2(0f, 0.5f), new Vector2(BarWidth / 2f, 0),
+            new Vector2(BarWidth - 8f, BarHeight - 8f), ImageType.Sliced);
+        fill.RectTransform!.AnchoredPosition = new Vector2((BarWidth - 8f) / 2f + 4f, 0);
+        Ui.Image("Gift", bar.Entity, "Icon/Gift", Color.White, new Vector2(1f, 0.5f), new Vector2(6, 4), new Vector2(86, 86));
     }
 
     private static Pulse BuildBoard(Entity canvas, Vector2 top)

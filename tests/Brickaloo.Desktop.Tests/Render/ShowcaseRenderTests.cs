@@ -73,6 +73,37 @@ public sealed class ShowcaseRenderTests(ShowcaseShot shot) : IClassFixture<Showc
         }
     }
 
+    [Fact]
+    public void The_reward_bar_fill_is_clipped_by_its_mask()
+    {
+        var y = 960 - (int)(ShowcaseScene.BarY * Scale);
+        var left = Width / 2f - ShowcaseScene.BarWidth * Scale / 2f;
+        var inside = Picture.GetPixel((int)(left + ShowcaseScene.BarWidth * Scale * 0.3f), y);
+        var beyond = Picture.GetPixel((int)(left + ShowcaseScene.BarWidth * Scale * (ShowcaseScene.BarProgress + 0.12f)), y);
+        Assert.True(IsGold(inside), $"filled part of the bar is {inside}");
+        Assert.True(Brightness(beyond) < 90, $"part of the bar past the mask is {beyond}");
+    }
+
+    [Theory]
+    [InlineData(0f, true)]     // right of the badge: inside the 70 % sweep from the top, clockwise
+    [InlineData(-90f, true)]   // bottom
+    [InlineData(135f, false)]  // upper left: the part not yet filled
+    public void The_level_ring_is_filled_radially_from_the_top_clockwise(float degrees, bool filled)
+    {
+        var cx = ShowcaseScene.LevelBadgeX * Scale;
+        var cy = -ShowcaseScene.LevelBadgeY * Scale;
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        var cyan = false;
+        for (var r = 10f; r <= 28f; r += 0.5f)
+        {
+            var c = Picture.GetPixel((int)MathF.Round(cx + cos * r), (int)MathF.Round(cy - sin * r));
+            cyan |= c.Green > 170 && c.Blue > 170 && c.Red < 170;
+        }
+        Assert.Equal(filled, cyan);
+    }
+
+    private static bool IsGold(SKColor c) => c.Red > 200 && c.Green > 170 && c.Blue < 110;
+
     private static int CellX(int row, int col) => (int)MathF.Round(Width / 2f + ShowcaseScene.CellCenter(row, col).X * Scale);
 
     private static int CellY(int row, int col) =>
