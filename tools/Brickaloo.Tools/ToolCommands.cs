@@ -2,7 +2,7 @@ using TessarineKit.Scripts.System;
 
 namespace Brickaloo.Tools;
 
-/// <summary>The commands the game's makers run: "validate [DIR]" checks a content folder.</summary>
+/// <summary>The commands the game's makers run: "validate [DIR]" checks a content folder; "bot ..." plays games headless.</summary>
 public static class ToolCommands
 {
     public const int Ok = 0;
@@ -19,6 +19,7 @@ public static class ToolCommands
         return args[0] switch
         {
             "validate" when args.Length <= 2 => Validate(args.Length == 2 ? args[1] : null, output, errors),
+            "bot" => BotCommand.Run(args[1..], output, errors),
             _ => UnknownCommand(args, errors),
         };
     }
@@ -51,5 +52,7 @@ public static class ToolCommands
         to.WriteLine("Usage: Brickaloo.Tools <command>");
         to.WriteLine("  validate [DIR]   check the content folder (default: ./content, or the nearest content/ above);");
         to.WriteLine("                   prints one line per fault and exits 1 when there is any, 0 when clean");
+        to.WriteLine("  " + BotCommand.Usage);
+        to.WriteLine("                   plays whole games headless and prints their figures as one line of JSON");
     }
 }
