@@ -25,6 +25,9 @@ public sealed class Cell : Component
     public const float DestroyDuration = 0.2f;
     public const float FitDelay = 0.1f;
 
+    /// <summary>The tag of every field cell's entity: the drag finds the cell under a block by it.</summary>
+    public const string TagName = "Cell";
+
     /// <summary>Tint of a cell a tutorial level marks (RGB 43, 59, 120).</summary>
     public static readonly Color TutorialColor = new(0.16862746f, 0.23137255f, 0.47058824f, 1f);
 
@@ -80,6 +83,7 @@ public sealed class Cell : Component
 
     protected override void Awake()
     {
+        Entity.Tag = TagName;
         collider ??= GetComponent<BoxCollider2D>();
         if (item is not null)
             group = item.GetComponent<CanvasGroup>() ?? item.Entity.AddComponent<CanvasGroup>();

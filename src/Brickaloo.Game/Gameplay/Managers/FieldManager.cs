@@ -167,6 +167,31 @@ public sealed class FieldManager : Component
         return lines;
     }
 
+    /// <summary>
+    /// The same lines as <see cref="GetFilledLines(bool, bool)"/> without allocating once warmed up: the lists in
+    /// <paramref name="into"/> are emptied onto <paramref name="spare"/> and the lines are written into lists taken
+    /// back from it. The lists stay the caller's; keep none of them past the next call.
+    /// </summary>
+    public void GetFilledLines(bool preview, List<List<Cell>> into, Stack<List<Cell>> spare)
+    {
+        foreach (List<Cell> line in into)
+        {
+            line.Clear();
+            spare.Push(line);
+        }
+        into.Clear();
+        for (int r = 0; r < Rows; r++)
+        {
+            if (IsRowFull(r, preview))
+                into.Add(FillRow(Take(spare), r));
+        }
+        for (int c = 0; c < Columns; c++)
+        {
+            if (IsColumnFull(c, preview))
+                into.Add(FillColumn(Take(spare), c));
+        }
+    }
+
     public List<List<Cell>> GetFilledLinesHorizontal(bool preview)
     {
         var lines = new List<List<Cell>>();
@@ -338,21 +363,25 @@ public sealed class FieldManager : Component
         return true;
     }
 
-    private List<Cell> RowCells(int r)
+    private List<Cell> RowCells(int r) => FillRow(new List<Cell>(Columns), r);
+
+    private List<Cell> ColumnCells(int c) => FillColumn(new List<Cell>(Rows), c);
+
+    private List<Cell> FillRow(List<Cell> line, int r)
     {
-        var line = new List<Cell>(Columns);
         for (int c = 0; c < Columns; c++)
             line.Add(cells![r, c]);
         return line;
     }
 
-    private List<Cell> ColumnCells(int c)
+    private List<Cell> FillColumn(List<Cell> line, int c)
     {
-        var line = new List<Cell>(Rows);
         for (int r = 0; r < Rows; r++)
             line.Add(cells![r, c]);
         return line;
     }
+
+    private static List<Cell> Take(Stack<List<Cell>> spare) => spare.TryPop(out List<Cell>? line) ? line : new List<Cell>(Level.MaxSize);
 
     private void ForEachCell(Action<Cell> action)
     {
