@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Brickaloo.Desktop.Art;
 using Brickaloo.Desktop.Audio;
 using Brickaloo.Desktop.Cli;
 using Brickaloo.Desktop.Diagnostics;
@@ -34,28 +33,25 @@ public sealed class BrickalooGame : Game
     private static readonly ILogger Log = EngineLog.For("Host");
 
     private readonly HostOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly WindowController _window;
+    private readonly Stopwatch _realClock = new();
+    private readonly FrameRecorder? _bench;
     private PreferenceStore _store = null!;
     private StartupAssets _assets = null!;
     private QuitSignals _signals = null!;
     private Task<IAudioBackend>? _audioOpening;
-    private readonly GraphicsDeviceManager _graphics;
-    private readonly Stopwatch _realClock = new();
-    private readonly FrameRecorder? _bench;
     private SceneGraph _scene = null!;
     private SceneRenderer? _renderer;
     private TextureAtlas? _atlas;
-    private MonoGameInput? _input;
     private IAudioBackend _audio = new SilentAudio();
-    private RenderTarget2D? _target;
-    private SpriteBatch? _blit;
+    private ScreenshotCapture? _capture;
     private double _lastStepTime;
     private double _stepMs, _batchMs;
     private bool _stepPending;
-    private bool _resizePending;
     private bool _quitDone;
     private bool? _paused;
     private int _framesDrawn;
-    private (int Width, int Height) _windowedSize;
 
     public BrickalooGame(HostOptions options)
     {
@@ -76,6 +72,7 @@ public sealed class BrickalooGame : Game
             InactiveSleepTime = TimeSpan.Zero;
         if (options.BenchSeconds is { } seconds)
             _bench = new FrameRecorder(seconds);
+        _window = new WindowController(Window, _graphics) { Remembers = !options.IsScreenshot };
     }
 
     /// <summary>Hands over the services opened beside the window; call once, before <see cref="Game.Run()"/>.</summary>
@@ -85,9 +82,7 @@ public sealed class BrickalooGame : Game
         _assets = services.Assets;
         _audioOpening = services.Audio;
         _signals = signals;
-        _windowedSize = WindowPreferences.Load(_store);
-        _graphics.PreferredBackBufferWidth = _windowedSize.Width;
-        _graphics.PreferredBackBufferHeight = _windowedSize.Height;
+        _window.Restore(_store);
     }
 
     /// <summary>The scene the window shows.</summary>
@@ -107,8 +102,6 @@ public sealed class BrickalooGame : Game
         StartupTimeline.Mark("window");
         _assets.StartText();
         Window.Title = Title;
-        Window.AllowUserResizing = true;
-        Window.ClientSizeChanged += (_, _) => _resizePending = true;
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
         base.Initialize();
@@ -128,16 +121,9 @@ public sealed class BrickalooGame : Game
         Log.LogInformation("Atlas: {Pages} page(s) uploaded in {Ms:0} ms", _atlas.Pages.Count, clock.Elapsed.TotalMilliseconds);
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, _assets.Text);
 
-
-        _input = new MonoGameInput(Window);
-        InputSystem.For(_scene).Source = _input;
-
+        InputSystem.For(_scene).Source = new MonoGameInput(Window);
         if (_options.IsScreenshot)
-        {
-            _target = new RenderTarget2D(GraphicsDevice, _scene.ScreenWidth, _scene.ScreenHeight, false,
-                SurfaceFormat.Color, DepthFormat.None);
-            _blit = new SpriteBatch(GraphicsDevice);
-        }
+            _capture = new ScreenshotCapture(GraphicsDevice, _scene.ScreenWidth, _scene.ScreenHeight);
 
         ShowcaseScene.Build(_scene);
         StartupTimeline.Mark("scene");
@@ -153,8 +139,7 @@ public sealed class BrickalooGame : Game
             Exit();
             return;
         }
-        if (_resizePending)
-            ApplyWindowResize();
+        _window.Update();
         ApplyScreenSize();
 
         var delta = NextDelta();
@@ -214,17 +199,11 @@ public sealed class BrickalooGame : Game
 
     private void RenderScene()
     {
-        GraphicsDevice.SetRenderTarget(_target);
+        GraphicsDevice.SetRenderTarget(_capture?.Target);
         var start = Stopwatch.GetTimestamp();
         _renderer!.Draw(_scene, ClearColor());
         _batchMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        if (_target is null)
-            return;
-        // The offscreen driver's back buffer reads back garbage, so frames are drawn into the target and copied.
-        GraphicsDevice.SetRenderTarget(null);
-        _blit!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
-        _blit.Draw(_target, GraphicsDevice.Viewport.Bounds, Microsoft.Xna.Framework.Color.White);
-        _blit.End();
+        _capture?.Show();
     }
 
     private Color ClearColor() => _scene.MainCamera is { IsAlive: true } camera ? camera.Background : ShowcaseScene.Navy;
@@ -265,18 +244,8 @@ public sealed class BrickalooGame : Game
 
     private void SaveScreenshot()
     {
-        var path = Path.GetFullPath(_options.ScreenshotPath!);
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var reads = ScreenshotWriter.Save(_target!, path);
-            Log.LogInformation("Screenshot of frame {Frame} written to {Path} ({Reads} reads)", _framesDrawn, path, reads);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.LogError(e, "Could not write the screenshot {Path}", path);
-            ExitCode = 1;
-        }
+        if (!_capture!.Save(_options.ScreenshotPath!, _framesDrawn))
+            ExitCode = HostRunner.ExitFailure;
         Exit();
     }
 
@@ -285,30 +254,10 @@ public sealed class BrickalooGame : Game
     private void ApplyScreenSize()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        var width = _target?.Width ?? pp.BackBufferWidth;
-        var height = _target?.Height ?? pp.BackBufferHeight;
+        var width = _capture?.Target.Width ?? pp.BackBufferWidth;
+        var height = _capture?.Target.Height ?? pp.BackBufferHeight;
         _scene.ScreenWidth = Math.Max(1, width);
         _scene.ScreenHeight = Math.Max(1, height);
-    }
-
-    private void ApplyWindowResize()
-    {
-        _resizePending = false;
-        var bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0)
-            return; // minimised
-        if (_graphics.PreferredBackBufferWidth != bounds.Width || _graphics.PreferredBackBufferHeight != bounds.Height)
-        {
-            _graphics.PreferredBackBufferWidth = bounds.Width;
-            _graphics.PreferredBackBufferHeight = bounds.Height;
-            _graphics.ApplyChanges();
-            Log.LogInformation("Window resized to {Width}×{Height}", bounds.Width, bounds.Height);
-        }
-        if (!_graphics.IsFullScreen && _target is null)
-        {
-            _windowedSize = (bounds.Width, bounds.Height);
-            WindowPreferences.Save(_store, bounds.Width, bounds.Height);
-        }
     }
 
     private void HandleHostKeys()
@@ -316,30 +265,10 @@ public sealed class BrickalooGame : Game
         var input = InputSystem.For(_scene);
         var altEnter = input.GetKeyDown(Key.Enter) && (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt));
         if (input.GetKeyDown(Key.F11) || altEnter)
-            ToggleFullScreen();
-    }
-
-    private void ToggleFullScreen()
-    {
-        if (_target is not null)
-            return;
-        if (_graphics.IsFullScreen)
         {
-            _graphics.IsFullScreen = false;
-            _graphics.PreferredBackBufferWidth = _windowedSize.Width;
-            _graphics.PreferredBackBufferHeight = _windowedSize.Height;
+            _window.ToggleFullScreen();
+            ApplyScreenSize();
         }
-        else
-        {
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            _graphics.IsFullScreen = true;
-            _graphics.PreferredBackBufferWidth = mode.Width;
-            _graphics.PreferredBackBufferHeight = mode.Height;
-        }
-        _graphics.ApplyChanges();
-        ApplyScreenSize();
-        Log.LogInformation("Full screen {State}: {Width}×{Height}", _graphics.IsFullScreen ? "on" : "off",
-            _scene.ScreenWidth, _scene.ScreenHeight);
     }
 
     // ----- application notifications -----
@@ -374,8 +303,7 @@ public sealed class BrickalooGame : Game
         _quitDone = true;
         if (_scene is not null)
             _scene.NotifyQuit();
-        if (_target is null)
-            WindowPreferences.Save(_store, _windowedSize.Width, _windowedSize.Height);
+        _window.Save();
         if (_store.Flush())
             Log.LogInformation("Quitting: components notified, preferences saved");
         else
@@ -386,8 +314,7 @@ public sealed class BrickalooGame : Game
     {
         _renderer?.Dispose();
         _atlas?.Dispose();
-        _target?.Dispose();
-        _blit?.Dispose();
+        _capture?.Dispose();
         (_audio as IDisposable)?.Dispose();
         AudioOut.Backend = new SilentAudio();
         base.UnloadContent();

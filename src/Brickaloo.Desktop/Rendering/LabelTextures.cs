@@ -8,8 +8,8 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Brickaloo.Desktop.Rendering;
 
 /// <summary>
-/// Text pictures, one cached texture per label. A label is rasterised again only when its style version, its box
-/// size or the canvas scale changes; the text engine loads in the background and rasterising runs off the main
+/// Text pictures, one cached picture per label, packed into shared text pages. A label is rasterised again only
+/// when its style version, its box size or the canvas scale changes; the text engine loads in the background and rasterising runs off the main
 /// thread, so a frame never waits for text (labels appear once their picture is ready).
 /// </summary>
 internal sealed class LabelTextures : IDisposable
@@ -22,13 +22,15 @@ internal sealed class LabelTextures : IDisposable
     private readonly GraphicsDevice _device;
     private readonly Task<TextRasterizer> _engine;
     private readonly Dictionary<TextLabel, LabelTexture> _byLabel = new(ReferenceEqualityComparer.Instance);
+    private readonly TextPages _pages;
     private readonly List<TextLabel> _dead = new();
     private bool _failureLogged;
 
-    public LabelTextures(GraphicsDevice device, Task<TextRasterizer> engine)
+    public LabelTextures(GraphicsDevice device, Task<TextRasterizer> engine, (Texture2D, Microsoft.Xna.Framework.Rectangle)? sharedArea = null)
     {
         _device = device;
         _engine = engine;
+        _pages = new TextPages(device, sharedArea);
     }
 
     public int Count => _byLabel.Count;
@@ -94,7 +96,7 @@ internal sealed class LabelTextures : IDisposable
         foreach (var (label, entry) in _byLabel)
             if (!label.IsAlive)
             {
-                entry.Dispose();
+                Release(entry);
                 _dead.Add(label);
             }
         foreach (var label in _dead)
@@ -145,19 +147,34 @@ internal sealed class LabelTextures : IDisposable
         var bitmap = done.Result;
         var scale = entry.Requested.Scale;
         entry.Shown = entry.Requested;
+        Release(entry);
         if (bitmap.IsEmpty)
-        {
-            entry.Dispose();
             return;
-        }
-        if (entry.Texture is null || entry.Texture.Width != bitmap.Width || entry.Texture.Height != bitmap.Height)
+        if (_pages.Place(bitmap) is { } slot)
         {
-            entry.Texture?.Dispose();
-            entry.Texture = new Texture2D(_device, bitmap.Width, bitmap.Height, false, SurfaceFormat.Color);
+            entry.Slot = slot;
+            entry.Texture = slot.Texture;
+            entry.Source = slot.Source;
         }
-        entry.Texture.SetData(bitmap.Pixels);
+        else
+        {
+            entry.Texture = new Texture2D(_device, bitmap.Width, bitmap.Height, false, SurfaceFormat.Color);
+            entry.Texture.SetData(bitmap.Pixels);
+            entry.Source = entry.Texture.Bounds;
+        }
         entry.Offset = new Vector2(bitmap.OffsetX, bitmap.OffsetY) / scale;
         entry.Size = new Vector2(bitmap.Width, bitmap.Height) / scale;
+    }
+
+    /// <summary>Gives back the label's picture: its place in a text page, or its own texture.</summary>
+    private void Release(LabelTexture entry)
+    {
+        if (entry.Slot is { } slot)
+            _pages.Free(slot);
+        else
+            entry.Texture?.Dispose();
+        entry.Slot = null;
+        entry.Texture = null;
     }
 
     private static TextRenderRequest BuildRequest(TextLabel label, LabelRasterKey key)
@@ -217,7 +234,8 @@ internal sealed class LabelTextures : IDisposable
     public void Dispose()
     {
         foreach (var entry in _byLabel.Values)
-            entry.Dispose();
+            Release(entry);
         _byLabel.Clear();
+        _pages.Dispose();
     }
 }

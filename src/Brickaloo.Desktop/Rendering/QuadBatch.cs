@@ -23,7 +23,7 @@ internal sealed class QuadBatch : IDisposable
     private readonly SpriteBatch _batch;
     private readonly VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[3 * RadialFill.MaxPoints];
     private readonly BasicEffect _fanEffect;
-    private XnaRectangle _clip, _screen;
+    private XnaRectangle _clip, _screen, _scissor;
     private XnaColor? _pendingClear;
     private bool _point;
     private bool _open;
@@ -54,22 +54,18 @@ internal sealed class QuadBatch : IDisposable
         Flushes = 0;
         PixelsFilled = 0;
         _point = false;
-        _clip = _screen = new XnaRectangle(0, 0, width, height);
+        _clip = _screen = _scissor = new XnaRectangle(0, 0, width, height);
         _fanEffect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
         Open();
     }
 
     public void EndFrame() => Close();
 
-    /// <summary>Restricts drawing to <paramref name="clip"/> (screen pixels).</summary>
-    public void SetClip(XnaRectangle clip)
-    {
-        if (clip == _clip)
-            return;
-        Close();
-        _clip = clip;
-        Open();
-    }
+    /// <summary>
+    /// Restricts drawing to <paramref name="clip"/> (screen pixels). Upright pictures are cut to it on the CPU, so
+    /// masks cost no flush; only a turned picture reaching past the clip makes the batch switch its scissor.
+    /// </summary>
+    public void SetClip(XnaRectangle clip) => _clip = clip;
 
     /// <summary>
     /// Draws <paramref name="source"/> of <paramref name="texture"/> onto the parallelogram whose top-left corner is
@@ -88,6 +84,9 @@ internal sealed class QuadBatch : IDisposable
             ClearUnlessCovered(origin, u, v, color, hints.Opaque);
         var effects = SpriteEffects.None;
         var cross = u.X * v.Y - u.Y * v.X;
+        if (!FitClip(ref source, ref origin, ref u, ref v))
+            return;
+        cross = u.X * v.Y - u.Y * v.X;
         PixelsFilled += MathF.Abs(cross);
         if (cross < 0)
         {
@@ -104,6 +103,55 @@ internal sealed class QuadBatch : IDisposable
         var rotation = MathF.Atan2(u.Y, u.X);
         _batch.Draw(texture, new XnaVector2(origin.X, origin.Y), source, color, rotation, XnaVector2.Zero, scale, effects, 0f);
         SpritesDrawn++;
+    }
+
+    /// <summary>
+    /// Cuts an upright picture to the clip (moving its source edges with it), or makes sure the scissor clips a
+    /// turned one. Returns false when nothing is left to draw.
+    /// </summary>
+    private bool FitClip(ref XnaRectangle source, ref Vector2 origin, ref Vector2 u, ref Vector2 v)
+    {
+        const float tolerance = 1e-3f;
+        var upright = MathF.Abs(u.Y) < tolerance && MathF.Abs(v.X) < tolerance && u.X > 0 && v.Y > 0;
+        if (!upright)
+        {
+            var far = origin + u + v;
+            var inside = MathF.Min(MathF.Min(origin.X, far.X), MathF.Min(origin.X + u.X, origin.X + v.X)) >= _clip.Left
+                         && MathF.Max(MathF.Max(origin.X, far.X), MathF.Max(origin.X + u.X, origin.X + v.X)) <= _clip.Right
+                         && MathF.Min(MathF.Min(origin.Y, far.Y), MathF.Min(origin.Y + u.Y, origin.Y + v.Y)) >= _clip.Top
+                         && MathF.Max(MathF.Max(origin.Y, far.Y), MathF.Max(origin.Y + u.Y, origin.Y + v.Y)) <= _clip.Bottom;
+            SetScissor(inside && _scissor.Contains(_clip) ? _scissor : inside ? _screen : _clip);
+            return true;
+        }
+        if (!_scissor.Contains(_clip))
+            SetScissor(_screen);
+        float x0 = origin.X, y0 = origin.Y, x1 = origin.X + u.X, y1 = origin.Y + v.Y;
+        float cx0 = MathF.Max(x0, _clip.Left), cy0 = MathF.Max(y0, _clip.Top);
+        float cx1 = MathF.Min(x1, _clip.Right), cy1 = MathF.Min(y1, _clip.Bottom);
+        if (cx0 == x0 && cy0 == y0 && cx1 == x1 && cy1 == y1)
+            return true;
+        if (cx1 <= cx0 || cy1 <= cy0)
+            return false;
+        var sx = source.Width / (x1 - x0);
+        var sy = source.Height / (y1 - y0);
+        var left = source.X + (int)MathF.Round((cx0 - x0) * sx);
+        var top = source.Y + (int)MathF.Round((cy0 - y0) * sy);
+        var right = source.Right - (int)MathF.Round((x1 - cx1) * sx);
+        var bottom = source.Bottom - (int)MathF.Round((y1 - cy1) * sy);
+        source = new XnaRectangle(left, top, Math.Max(1, right - left), Math.Max(1, bottom - top));
+        origin = new Vector2(cx0, cy0);
+        u = new Vector2(cx1 - cx0, 0);
+        v = new Vector2(0, cy1 - cy0);
+        return true;
+    }
+
+    private void SetScissor(XnaRectangle scissor)
+    {
+        if (scissor == _scissor)
+            return;
+        Close();
+        _scissor = scissor;
+        Open();
     }
 
     private static bool ChoosePoint(ref Vector2 origin, Vector2 u, Vector2 v, XnaVector2 scale, DrawHints hints)
@@ -197,7 +245,7 @@ internal sealed class QuadBatch : IDisposable
     {
         if (_open)
             return;
-        _device.ScissorRectangle = _clip;
+        _device.ScissorRectangle = _scissor;
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, _point ? SamplerState.PointClamp : SamplerState.LinearClamp,
             DepthStencilState.None, Scissored);
         _open = true;

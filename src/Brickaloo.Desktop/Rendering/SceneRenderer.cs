@@ -33,7 +33,7 @@ internal sealed class SceneRenderer : IDisposable
         _batch = new QuadBatch(device);
         _atlas = atlas;
         _painter = new ImagePainter(_batch, atlas);
-        _labels = new LabelTextures(device, textEngine);
+        _labels = new LabelTextures(device, textEngine, atlas.TextArea);
     }
 
     public int SpritesDrawn => _batch.SpritesDrawn;
@@ -145,7 +145,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         var placed = new Engine.Core.Rect(rect.X + picture.Offset.X, rect.YMax - picture.Offset.Y - picture.Size.Y,
             picture.Size.X, picture.Size.Y);
-        _painter.DrawRect(texture, texture.Bounds, placed, toScreen, color, DrawHints.Text);
+        _painter.DrawRect(texture, picture.Source, placed, toScreen, color, DrawHints.Text);
     }
 
     private void DrawWorldItem(ref DrawNode node)

@@ -22,6 +22,9 @@ internal sealed class TextureAtlas : IDisposable
 
     public IReadOnlyList<Texture2D> Pages => _pages;
 
+    /// <summary>Free space on the first page for label pictures (see <see cref="TextPages"/>).</summary>
+    public (Texture2D Texture, Rectangle Area)? TextArea { get; private set; }
+
     /// <summary>A plain white patch, drawn for images that have no picture.</summary>
     public AtlasRegion White { get; private set; }
 
@@ -56,6 +59,7 @@ internal sealed class TextureAtlas : IDisposable
                 Register(entry.Image);
         }
         White = regions[PackedAtlas.WhiteName];
+        TextArea = _pages.Count > 0 ? (_pages[0], packed.TextArea) : null;
         MapSprites(regions);
     }
 

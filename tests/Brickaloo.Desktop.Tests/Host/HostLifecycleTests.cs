@@ -29,6 +29,8 @@ public sealed class HostLifecycleTests : IDisposable
     {
         using var host = HostProcess.Start("--data-dir", _dataDir);
         Assert.True(host.WaitForLog("First frame presented", Timeout), host.StandardError);
+        if (signal == SigInt && host.IgnoresSignal(SigInt))
+            signal = SigTerm; // started from a background job: the system keeps Ctrl+C from such processes
         host.Signal(signal);
         Assert.Equal(0, host.WaitForExit(Timeout));
         Assert.Contains("Quitting: components notified, preferences saved", host.StandardError);

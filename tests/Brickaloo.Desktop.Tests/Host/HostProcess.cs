@@ -89,6 +89,15 @@ internal sealed class HostProcess : IDisposable
 
     public void Signal(int signal) => kill(_process.Id, signal);
 
+    /// <summary>Whether the child inherited "ignore" for a signal (as background jobs of a shell do for SIGINT).</summary>
+    public bool IgnoresSignal(int signal)
+    {
+        foreach (var line in File.ReadLines($"/proc/{_process.Id}/status"))
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+        return false;
+    }
+
     private static void Append(StringBuilder into, string? line)
     {
         if (line is null)

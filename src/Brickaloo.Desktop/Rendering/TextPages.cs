@@ -1,0 +1,154 @@
+using Brickaloo.Desktop.Text;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Brickaloo.Desktop.Rendering;
+
+/// <summary>
+/// Shared textures that label pictures are packed into, in shelves of similar height, so a screen full of labels
+/// draws without switching texture for each one; the first page is the free part of the art atlas, so labels and
+/// artwork usually share one texture. A freed shelf is reused once all its pictures are gone. Pictures
+/// too large for a shelf, or arriving when every page is full, get a texture of their own (null here).
+/// </summary>
+internal sealed class TextPages : IDisposable
+{
+    public const int PageSize = 1024;
+    public const int MaxShelfHeight = 256;
+    public const int MaxPages = 4;
+
+    /// <summary>Transparent pixels around each picture, so filtering never picks up a neighbour.</summary>
+    private const int Padding = 1;
+
+    private readonly GraphicsDevice _device;
+    private readonly List<Page> _pages = new();
+
+    /// <param name="shared">Free space in another texture (the art atlas) to fill first, so labels and artwork
+    /// can share one texture.</param>
+    public TextPages(GraphicsDevice device, (Texture2D Texture, Rectangle Area)? shared = null)
+    {
+        _device = device;
+        if (shared is { } s && s.Area.Width > 0 && s.Area.Height > 0)
+            _pages.Add(new Page(s.Texture, s.Area, owned: false));
+    }
+
+    public int PageCount => _pages.Count;
+
+    /// <summary>Uploads the picture into a page; null when it must have a texture of its own.</summary>
+    public TextSlot? Place(TextBitmap bitmap)
+    {
+        var w = bitmap.Width + 2 * Padding;
+        var h = bitmap.Height + 2 * Padding;
+        if (w > PageSize || h > MaxShelfHeight)
+            return null;
+        foreach (var page in _pages)
+            if (page.TryPlace(w, h, out var slot))
+                return Upload(slot, bitmap);
+        if (_pages.Count == MaxPages)
+            return null;
+        var fresh = Page.Create(_device);
+        _pages.Add(fresh);
+        return fresh.TryPlace(w, h, out var first) ? Upload(first, bitmap) : null;
+    }
+
+    public void Free(TextSlot slot) => slot.Shelf.Release();
+
+    private static TextSlot Upload(TextSlot slot, TextBitmap bitmap)
+    {
+        var w = bitmap.Width + 2 * Padding;
+        var h = bitmap.Height + 2 * Padding;
+        var padded = new byte[w * h * 4];
+        for (var row = 0; row < bitmap.Height; row++)
+            Buffer.BlockCopy(bitmap.Pixels, row * bitmap.Width * 4, padded, ((row + Padding) * w + Padding) * 4, bitmap.Width * 4);
+        slot.Texture.SetData(0, new Rectangle(slot.Source.X - Padding, slot.Source.Y - Padding, w, h), padded, 0, padded.Length);
+        return slot;
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in _pages)
+            if (page.Owned)
+                page.Texture.Dispose();
+        _pages.Clear();
+    }
+
+    /// <summary>A rectangle of a texture (a whole text page, or the free part of the art atlas) filled with shelves.</summary>
+    private sealed class Page
+    {
+        private readonly List<Shelf> _shelves = new();
+        private readonly Texture2D _texture;
+        private readonly Rectangle _area;
+        private int _nextY;
+
+        public Page(Texture2D texture, Rectangle area, bool owned)
+        {
+            _texture = texture;
+            _area = area;
+            _nextY = area.Y;
+            Owned = owned;
+        }
+
+        public static Page Create(GraphicsDevice device)
+        {
+            var texture = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color) { Name = "Text page" };
+            texture.SetData(new byte[PageSize * PageSize * 4]); // new textures hold whatever the driver left there
+            return new Page(texture, texture.Bounds, owned: true);
+        }
+
+        public Texture2D Texture => _texture;
+        public bool Owned { get; }
+
+        public bool TryPlace(int w, int h, out TextSlot slot)
+        {
+            foreach (var shelf in _shelves)
+                if (shelf.Fits(w, h))
+                {
+                    slot = shelf.Take(_texture, w, h);
+                    return true;
+                }
+            var height = Math.Min(MaxShelfHeight, (h + 7) / 8 * 8);
+            if (w > _area.Width || _nextY + height > _area.Bottom)
+            {
+                slot = null!;
+                return false;
+            }
+            var added = new Shelf(_area.X, _area.Right, _nextY, height);
+            _nextY += height;
+            _shelves.Add(added);
+            slot = added.Take(_texture, w, h);
+            return true;
+        }
+    }
+
+    /// <summary>One row of a page: pictures of about its height placed left to right.</summary>
+    internal sealed class Shelf
+    {
+        private readonly int _left, _right, _y, _height;
+        private int _x;
+        private int _live;
+
+        public Shelf(int left, int right, int y, int height)
+        {
+            _left = _x = left;
+            _right = right;
+            _y = y;
+            _height = height;
+        }
+
+        /// <summary>Room left, and not so much taller than the picture that space is wasted.</summary>
+        public bool Fits(int w, int h) => h <= _height && h * 3 >= _height * 2 - 16 && _x + w <= _right;
+
+        public TextSlot Take(Texture2D texture, int w, int h)
+        {
+            var slot = new TextSlot(texture, new Rectangle(_x + Padding, _y + Padding, w - 2 * Padding, h - 2 * Padding), this);
+            _x += w;
+            _live++;
+            return slot;
+        }
+
+        public void Release()
+        {
+            if (--_live == 0)
+                _x = _left;
+        }
+    }
+}
