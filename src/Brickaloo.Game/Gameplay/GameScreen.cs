@@ -1,5 +1,7 @@
 using Brickaloo.Engine.Layout;
+using Brickaloo.Engine.Rendering;
 using Brickaloo.Engine.Scene;
+using TessarineKit.Scripts.GUI;
 using TessarineKit.Scripts.Gameplay.Managers;
 
 namespace TessarineKit.Scripts.Gameplay;
@@ -17,6 +19,20 @@ public sealed record GameScreen(
     TimerManager Timer,
     LevelManager Level)
 {
+    /// <summary>The layer that shows where a dragged shape would land.</summary>
+    public HighlightManager? Highlights { get; init; }
+
+    public ComboHandlerUI? ComboBadge { get; init; }
+
+    public TextLabel? ScoreLabel { get; init; }
+
+    public TextLabel? BestScoreLabel { get; init; }
+
+    /// <summary>The countdown display (shown only in timed games).</summary>
+    public Entity? TimerPanel { get; init; }
+
+    public PauseMenu? Pause { get; init; }
+
     /// <summary>Opens the screen: the parts enable and the level loop loads the level.</summary>
     public void Open() => Root.SetActive(true);
 }

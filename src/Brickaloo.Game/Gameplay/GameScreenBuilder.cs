@@ -1,8 +1,14 @@
 using System.Numerics;
+using Brickaloo.Engine.Core;
+using Brickaloo.Engine.Effects;
 using Brickaloo.Engine.Layout;
 using Brickaloo.Engine.Rendering;
 using Brickaloo.Engine.Scene;
+using Brickaloo.Engine.UI;
 using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.GUI;
+using TessarineKit.Scripts.Gameplay.Drag;
+using TessarineKit.Scripts.Gameplay.Highlight;
 using TessarineKit.Scripts.Gameplay.Prefabs;
 using TessarineKit.Scripts.Popups;
 using TessarineKit.Scripts.System;
@@ -10,19 +16,43 @@ using TessarineKit.Scripts.System;
 namespace TessarineKit.Scripts.Gameplay;
 
 /// <summary>
-/// Builds the game screen's tree in code: its canvas with the shaken layer (board and deck slots), the explosion
-/// and effects layers and the countdown display, and one entity with the level loop, the countdown, the dealer,
-/// the targets, the deck manager and the mode's score keeper, wired as the game expects. The screen is built
-/// inactive; opening it (activating the root) enables them in that order: the level loop finds the others on its
-/// entity and loads the level, and the rest wake straight after. The host, the tests and the bot share this tree.
+/// Builds the game screen's tree in code. On its canvas, back to front: the background, the top bar (pause button,
+/// best score, countdown), the score and the combo badge, the shaken layer (the board in its frame, the
+/// highlighting, the deck's three slots), the explosions, the effects (combo numbers, points, praise words), the
+/// gamepad cursor and the pause menu. One entity holds the level loop, the countdown, the dealer, the targets, the
+/// deck manager and the mode's score keeper, wired as the game expects. The screen is built inactive; opening it
+/// (activating the root) enables them in that order: the level loop finds the others and loads the level, the rest
+/// wake straight after. The host, the tests and the bot share this tree.
 /// </summary>
 public static class GameScreenBuilder
 {
     public const string RootName = "GameScreen";
     public const int SlotCount = 3;
-    public const float BoardY = 180f;
-    public const float DeckY = -660f;
+
+    /// <summary>Board centre above the canvas centre, canvas units.</summary>
+    public const float BoardY = 110f;
+
+    /// <summary>Deck row below the canvas centre.</summary>
+    public const float DeckY = -650f;
+
     public const float SlotSpacing = 340f;
+
+    /// <summary>Top bar and score row, below the canvas's top edge.</summary>
+    public const float TopBarY = -105f;
+    public const float ScoreY = -268f;
+
+    /// <summary>How far the frame reaches past the board on each side.</summary>
+    public const float FrameMargin = 22f;
+
+    public static readonly Color Navy = Color.FromBytes(0x0E, 0x13, 0x33);
+    public static readonly Color FrameColor = Color.FromBytes(0x4A, 0x5C, 0xD0);
+    public static readonly Color PillColor = new(1f, 1f, 1f, 0.92f);
+    public static readonly Color ButtonBlue = Color.FromBytes(0x4C, 0x6B, 0xFF);
+    public static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x40);
+    public static readonly Color Cyan = new(0.612f, 0.988f, 1f, 1f);
+    public static readonly Color TextShadow = new(0.02f, 0f, 0.12f, 0.55f);
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
 
     /// <summary>
     /// The game screen for <paramref name="mode"/> (the Classic score keeper in Classic, the Timed one in Timed,
@@ -31,7 +61,7 @@ public static class GameScreenBuilder
     public static GameScreen Build(SceneGraph scene, EGameMode mode)
     {
         if (scene.MainCamera is null)
-            new Entity("Main Camera", scene: scene).AddComponent<Camera>();
+            new Entity("Main Camera", scene: scene).AddComponent(new Camera { Background = Navy });
 
         var root = new Entity(RootName, scene: scene);
         root.SetActive(false);
@@ -39,14 +69,26 @@ public static class GameScreenBuilder
         var canvasEntity = new Entity("GameCanvas", ui: true, parent: root);
         canvasEntity.AddComponent<Canvas>();
         RectTransform canvas = canvasEntity.RectTransform!;
+        Background(canvasEntity);
+
+        Button pauseButton = RoundButton(canvasEntity, "PauseButton", "Icon/Pause", new Vector2(-430f, TopBarY));
+        TextLabel best = BestScorePill(canvasEntity, mode);
+        Entity timerPanel = TimerPanel(canvasEntity, out TextLabel timerText);
+        TextLabel score = ScoreLabel(canvasEntity);
 
         RectTransform shake = Layer("Shake", canvasEntity);
+        Entity frame = Picture("BoardFrame", shake.Entity, "UI/Frame", FrameColor, new Vector2(0.5f), new Vector2(0f, BoardY),
+            new Vector2(BoardStyle.BoardSide + 2f * FrameMargin), ImageType.Sliced).Entity;
         Entity board = BoardPrefab.Build(shake.Entity);
         board.RectTransform!.AnchoredPosition = new Vector2(0f, BoardY);
         FieldManager field = board.GetComponent<FieldManager>()!;
+        _ = frame;
+        HighlightManager highlights = HighlightPrefab.Build(shake.Entity, field);
 
         var deckRow = new Entity("Deck", ui: true, parent: shake.Entity);
         deckRow.RectTransform!.AnchoredPosition = new Vector2(0f, DeckY);
+        Picture("DeckTray", deckRow, "UI/PanelDark", new Color(1f, 1f, 1f, 0.35f), new Vector2(0.5f), Vector2.Zero,
+            new Vector2(BoardStyle.BoardSide + 2f * FrameMargin, SlotSpacing + 10f), ImageType.Sliced);
         var slots = new CellDeck[SlotCount];
         for (int i = 0; i < SlotCount; i++)
         {
@@ -56,10 +98,11 @@ public static class GameScreenBuilder
             slots[i] = slot.AddComponent(new CellDeck { field = field });
         }
 
+        ComboHandlerUI badge = ComboBadge(canvasEntity);
         Entity explosions = Layer("Explosions", canvasEntity).Entity;
         Entity effects = Layer("FX", canvasEntity).Entity;
-        Entity timerPanel = TimerPanel(canvasEntity, out TextLabel timerText);
-        (TextLabel score, TextLabel best) = ScoreLabels(canvasEntity);
+        VirtualMousePrefab.Build(canvasEntity);
+        PauseMenu pause = PauseMenuBuilder.Build(canvasEntity, pauseButton);
 
         // The level loop comes first on its entity, so it hears each drop before the deck refills: the deck gives
         // the dropped shape back to the pool and may deal that very object again within the same drop.
@@ -83,6 +126,7 @@ public static class GameScreenBuilder
             field = field,
             targetManager = targets,
             itemFactory = dealer,
+            shapePrefab = DraggableShapePrefab.Template,
         });
         dealer.cellDeck = deck;
         dealer.targetManager = targets;
@@ -103,7 +147,15 @@ public static class GameScreenBuilder
 
         if (ScreenNavigation.Current is PlaceholderScreenNavigator placeholder)
             placeholder.Register(ScreenName.GameplayScreen, root);
-        return new GameScreen(root, canvas, field, deck, slots, dealer, targets, handler, timer, level);
+        return new GameScreen(root, canvas, field, deck, slots, dealer, targets, handler, timer, level)
+        {
+            Highlights = highlights,
+            ComboBadge = badge,
+            ScoreLabel = score,
+            BestScoreLabel = best,
+            TimerPanel = timerPanel,
+            Pause = pause,
+        };
     }
 
     /// <summary>The managers that outlive screens: the game manager and the scene loader.</summary>
@@ -115,6 +167,94 @@ public static class GameScreenBuilder
         return managers;
     }
 
+    // ----- parts -----
+
+    private static void Background(Entity canvas)
+    {
+        var background = new Entity("Background", ui: true, parent: canvas);
+        background.RectTransform!.Stretch();
+        background.AddComponent(new Image { Sprite = Sprites.Get("Bg/Gradient"), RaycastTarget = false });
+    }
+
+    /// <summary>The best score of the mode on a dark pill, behind a crown (Classic) or a star (Timed).</summary>
+    private static TextLabel BestScorePill(Entity canvas, EGameMode mode)
+    {
+        Entity pill = Picture("BestScore", canvas, "UI/PanelDark", PillColor, Top, new Vector2(0f, TopBarY),
+            new Vector2(330f, 100f), ImageType.Sliced).Entity;
+        Picture("Icon", pill, mode == EGameMode.Timed ? "Icon/Star" : "Icon/Crown", Color.White, new Vector2(0f, 0.5f),
+            new Vector2(20f, 6f), new Vector2(104f));
+        TextLabel best = Label(pill, "Value", "0", 58f, new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(230f, 90f));
+        best.Color = Gold;
+        best.BestFit = true;
+        best.MinFontSize = 30f;
+        return best;
+    }
+
+    /// <summary>The countdown of a timed game: a stopwatch and the time left in cyan, top right. Hidden until a countdown starts.</summary>
+    private static Entity TimerPanel(Entity canvas, out TextLabel text)
+    {
+        Entity panel = Picture("TimerPanel", canvas, "UI/PanelDark", PillColor, Top, new Vector2(345f, TopBarY),
+            new Vector2(270f, 100f), ImageType.Sliced).Entity;
+        Picture("Icon", panel, "Icon/Timer", Cyan, new Vector2(0f, 0.5f), new Vector2(48f, 2f), new Vector2(68f));
+        text = Label(panel, "Time", "00:00", 58f, new Vector2(0.5f), new Vector2(28f, 0f), new Vector2(190f, 90f));
+        text.Color = Cyan;
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static TextLabel ScoreLabel(Entity canvas)
+    {
+        TextLabel score = Label(canvas, "Score", "0", 150f, Top, new Vector2(0f, ScoreY), new Vector2(700f, 190f));
+        score.Outline = new Color(0.1f, 0.08f, 0.32f, 0.9f);
+        score.OutlineWidth = 6f;
+        score.ShadowOffset = new Vector2(0f, -9f);
+        return score;
+    }
+
+    /// <summary>The pulsing combo badge beside the score, with the combo count on it and a burst of sparks for every clear.</summary>
+    private static ComboHandlerUI ComboBadge(Entity canvas)
+    {
+        Vector2 at = new(370f, ScoreY);
+        var holder = new Entity("ComboBadge", ui: true, parent: canvas);
+        RectTransform rect = holder.RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = Top;
+        rect.AnchoredPosition = at;
+        rect.SizeDelta = new Vector2(180f);
+
+        Image badge = Picture("Badge", holder, "UI/Badge", Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(180f));
+        TextLabel count = Label(badge.Entity, "Count", "×1", 66f, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(170f, 110f));
+        count.Outline = new Color(0.45f, 0.15f, 0f, 0.95f);
+        count.OutlineWidth = 5f;
+
+        var sparks = new ParticleEmitter
+        {
+            Sprite = Sprites.Get("FX/Spark"),
+            Additive = true,
+            PlayOnEnable = false,
+            Duration = 0.1f,
+            Lifetime = new FloatRange(0.3f, 0.6f),
+            Speed = new FloatRange(220f, 520f),
+            Size = new FloatRange(18f, 38f),
+            Radius = 50f,
+            Drag = 2.5f,
+            StartColor = Gold,
+            StartColorAlt = Cyan,
+            EndSizeFactor = 0.2f,
+        };
+        sparks.Bursts.Add(new ParticleBurst(0f, 18));
+        holder.AddComponent(sparks);
+        return holder.AddComponent(new ComboHandlerUI { rhombusImage = badge, comboLabel = count, lineDestroyParticles = sparks });
+    }
+
+    /// <summary>A round blue button with a white icon, top-anchored.</summary>
+    private static Button RoundButton(Entity canvas, string name, string icon, Vector2 position)
+    {
+        Image image = Picture(name, canvas, "UI/ButtonRound", ButtonBlue, Top, position, new Vector2(124f));
+        image.RaycastTarget = true;
+        Picture("Icon", image.Entity, icon, Color.White, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(62f));
+        return image.Entity.AddComponent(new Button { TargetGraphic = image, Cooldown = 0.25f });
+    }
+
     private static RectTransform Layer(string name, Entity parent)
     {
         var layer = new Entity(name, ui: true, parent: parent);
@@ -123,43 +263,31 @@ public static class GameScreenBuilder
         return rect;
     }
 
-    private static Entity TimerPanel(Entity canvas, out TextLabel text)
+    internal static Image Picture(string name, Entity parent, string sprite, Color color, Vector2 anchor, Vector2 position,
+        Vector2 size, ImageType type = ImageType.Simple)
     {
-        var panel = new Entity("TimerPanel", ui: true, parent: canvas);
-        RectTransform rect = panel.RectTransform!;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0f, -300f);
-        rect.SizeDelta = new Vector2(300f, 110f);
-        text = Label(panel, "00:00", 72f);
-        panel.SetActive(false);
-        return panel;
+        var entity = new Entity(name, ui: true, parent: parent);
+        RectTransform rect = entity.RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return entity.AddComponent(new Image { Sprite = Sprites.Get(sprite), Color = color, Type = type, RaycastTarget = false });
     }
 
-    private static (TextLabel Score, TextLabel Best) ScoreLabels(Entity canvas)
+    internal static TextLabel Label(Entity parent, string name, string text, float size, Vector2 anchor, Vector2 position, Vector2 box)
     {
-        var holder = new Entity("Scores", ui: true, parent: canvas);
-        RectTransform rect = holder.RectTransform!;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0f, -160f);
-        rect.SizeDelta = new Vector2(900f, 120f);
-        TextLabel score = Label(holder, "0", 96f);
-        var bestEntity = new Entity("Best", ui: true, parent: holder);
-        bestEntity.RectTransform!.AnchoredPosition = new Vector2(330f, 0f);
-        bestEntity.RectTransform!.SizeDelta = new Vector2(240f, 80f);
-        TextLabel best = Label(bestEntity, "0", 48f);
-        return (score, best);
-    }
-
-    private static TextLabel Label(Entity parent, string text, float size)
-    {
-        var entity = new Entity("Label", ui: true, parent: parent);
-        entity.RectTransform!.Stretch();
+        var entity = new Entity(name, ui: true, parent: parent);
+        RectTransform rect = entity.RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = box;
         return entity.AddComponent(new TextLabel
         {
             Text = text,
             FontSize = size,
             Bold = true,
             Alignment = TextAnchor.MiddleCenter,
+            Shadow = TextShadow,
             RaycastTarget = false,
         });
     }

@@ -25,7 +25,8 @@ public sealed class ClearingTests : IDisposable
 
         _game.StepSeconds(0.12);
         Assert.Equal([shape], destroyed);
-        Assert.Equal(["ClearLine", "ClearLine2", "Combo"], _game.Game.Host.Audio.RecentEffects.TakeLast(3));
+        // The praise word's own sound follows once the clear is done.
+        Assert.Equal(["ClearLine", "ClearLine2", "Combo"], _game.Game.Host.Audio.RecentEffects.SkipWhile(e => e != "ClearLine").Take(3));
         Cell cell = _game.Field.cells![0, 3];
         Assert.False(cell.busy);
         Assert.True(cell.isDestroying);

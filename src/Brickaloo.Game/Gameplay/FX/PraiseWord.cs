@@ -1,17 +1,22 @@
 using Brickaloo.Engine.Rendering;
 using Brickaloo.Engine.Scene;
-using Brickaloo.Engine.Tweening;
 
 namespace TessarineKit.Scripts.Gameplay.FX;
 
-/// <summary>A word of praise shown after a clear ("Great!"); each copy keeps the word it was made with and pops in when taken.</summary>
+/// <summary>
+/// A word of praise shown after a clear ("Great!"): it pops in each time it is taken from its pool and fades just
+/// before it goes back. Which word it shows is its <see cref="GUI.WordChanger"/>'s choice.
+/// </summary>
 public sealed class PraiseWord : Component
 {
+    public const float FadeDelay = 1.1f;
+
     public TextLabel? label;
+    public CanvasGroup? group;
 
     public string Word => label?.Text ?? "";
 
-    protected override void OnEnable() => ComboText.Pop(Transform);
+    protected override void OnEnable() => ComboText.Appear(Transform, group, FadeDelay);
 
-    protected override void OnDisable() => Tweens.Kill(Transform);
+    protected override void OnDisable() => ComboText.Stop(Transform, group);
 }

@@ -1,22 +1,32 @@
 using System.Collections;
-using System.Globalization;
+using System.Numerics;
 using Brickaloo.Engine.Core;
+using Brickaloo.Engine.Layout;
 using Brickaloo.Engine.Rendering;
 using Brickaloo.Engine.Routines;
 using Brickaloo.Engine.Scene;
+using Brickaloo.Engine.Tweening;
 using Microsoft.Extensions.Logging;
+using TessarineKit.Scripts.Data;
 using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.GUI;
 using TessarineKit.Scripts.System;
 
 namespace TessarineKit.Scripts.Gameplay;
 
 /// <summary>
 /// Keeps the score of the game being played in its mode: adds the points of each clearing move, counts the label
-/// up to the new score, records the best score when the game is lost.
+/// up to the new score, and records the best score of the mode (a named resource) when the game is lost.
 /// </summary>
 public abstract class BaseModeHandler : Component
 {
+    /// <summary>How much the score label swells when points arrive, and for how long.</summary>
+    public const float PopAmount = 0.18f;
+    public const float PopDuration = 0.3f;
+
     private static readonly ILogger Log = EngineLog.For("ModeHandler");
+    private Action? _onLose;
+    private Action<int>? _onScored;
     private Routine? _countUp;
     private WaitForSeconds? _step;
     private float _stepSeconds = -1f;
@@ -25,12 +35,20 @@ public abstract class BaseModeHandler : Component
     public TextLabel? bestScoreText;
     public int bestScore;
     public int score;
+
+    /// <summary>What the score label shows while it counts up.</summary>
     public int _displayedScore;
 
     /// <summary>Delay between count-up steps, halved for a gain above 100.</summary>
     public float counterSpeed = 0.01f;
 
     protected LevelManager? _levelManager;
+
+    /// <summary>The preference key of this mode's best score.</summary>
+    public abstract string BestScoreResource { get; }
+
+    /// <summary>Whether the score label is still counting up.</summary>
+    public bool IsCounting => _countUp is { IsDone: false };
 
     protected override void OnEnable()
     {
@@ -40,8 +58,10 @@ public abstract class BaseModeHandler : Component
             Log.LogError("LevelManager not found!");
             return;
         }
-        _levelManager.OnLose += OnLose;
-        _levelManager.OnScored += OnScored;
+        _onLose ??= OnLose;
+        _onScored ??= OnScored;
+        _levelManager.OnLose += _onLose;
+        _levelManager.OnScored += _onScored;
         LoadScores();
     }
 
@@ -49,8 +69,8 @@ public abstract class BaseModeHandler : Component
     {
         if (_levelManager is null)
             return;
-        _levelManager.OnLose -= OnLose;
-        _levelManager.OnScored -= OnScored;
+        _levelManager.OnLose -= _onLose;
+        _levelManager.OnScored -= _onScored;
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -69,21 +89,26 @@ public abstract class BaseModeHandler : Component
     {
         int start = score;
         score += scoreToAdd;
-        CountUp(start, score);
+        ShowNewScore(start);
     }
 
     public virtual void UpdateScore(int newScore)
     {
         int start = score;
         score = newScore;
-        CountUp(start, score);
+        ShowNewScore(start);
     }
 
     /// <summary>Zeroes the score at a (re)start and overwrites the mode's unfinished game with it.</summary>
     public virtual void ResetScore()
     {
-        StopRoutine(_countUp);
-        _countUp = null;
+        StopCountUp();
+        // A restart stops every tween, so a pop cut short would leave the label swollen.
+        if (scoreText is not null)
+        {
+            Tweens.Kill(scoreText.Transform);
+            scoreText.Transform.LocalScale = Vector2.One;
+        }
         score = 0;
         _displayedScore = 0;
         SetLabel(scoreText, 0);
@@ -98,25 +123,60 @@ public abstract class BaseModeHandler : Component
 
     public abstract void DeleteGameState();
 
+    /// <summary>The stored best score of this mode.</summary>
+    protected int StoredBestScore() => ResourceManager.GetResource(BestScoreResource)?.GetValue() ?? 0;
+
+    /// <summary>Reads the stored best into <see cref="bestScore"/>, and stores this game's score when it beats it.</summary>
+    protected void RecordBestScore()
+    {
+        bestScore = StoredBestScore();
+        if (score > bestScore)
+            ResourceManager.GetResource(BestScoreResource)?.Set(score);
+    }
+
     protected static void SetLabel(TextLabel? label, int value)
     {
         if (label is not null)
-            label.Text = value.ToString(CultureInfo.InvariantCulture);
+            label.Text = NumberText.Of(value);
     }
 
-    private void CountUp(int start, int end)
+    private void ShowNewScore(int start)
     {
-        SetLabel(scoreText, end);
-        StopRoutine(_countUp);
-        _countUp = IsActiveAndEnabled ? StartRoutine(CountUpRoutine(start, end)) : null;
-        if (_countUp is null)
-            _displayedScore = end;
+        // A count-up still under way goes on from the number it shows instead of jumping to its old end first.
+        if (IsCounting)
+            start = Math.Min(start, _displayedScore);
+        SetLabel(scoreText, score);
+        StopCountUp();
+        if (!IsActiveAndEnabled)
+        {
+            _displayedScore = score;
+            return;
+        }
+        _countUp = StartRoutine(CountUpRoutine(start, score));
+        if (score > start && scoreText is not null)
+        {
+            Transform label = scoreText.Transform;
+            Tweens.Kill(label, complete: true);
+            label.PunchScale(PopAmount, PopDuration, vibrato: 4);
+        }
     }
 
+    private void StopCountUp()
+    {
+        StopRoutine(_countUp);
+        _countUp = null;
+    }
+
+    /// <summary>
+    /// Counts the label from <paramref name="start"/> to <paramref name="end"/>, one point per step delay. The steps
+    /// follow the game clock rather than the frame rate: a frame longer than a step takes every step that fell in it.
+    /// </summary>
     private IEnumerator CountUpRoutine(int start, int end)
     {
+        float delay = end - start > 100 ? counterSpeed / 2f : counterSpeed;
+        WaitForSeconds wait = StepWait(delay);
+        double began = Scene.Time.GameTime;
         _displayedScore = start;
-        WaitForSeconds step = StepWait(end - start > 100 ? counterSpeed / 2f : counterSpeed);
         while (true)
         {
             if (_displayedScore >= end)
@@ -125,9 +185,10 @@ public abstract class BaseModeHandler : Component
                 SetLabel(scoreText, end);
                 yield break;
             }
-            _displayedScore++;
+            int due = start + 1 + (int)((Scene.Time.GameTime - began) / delay + 1e-4);
+            _displayedScore = Math.Min(end, Math.Max(_displayedScore + 1, due));
             SetLabel(scoreText, _displayedScore);
-            yield return step;
+            yield return wait;
         }
     }
 

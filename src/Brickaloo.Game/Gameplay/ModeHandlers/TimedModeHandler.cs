@@ -1,46 +1,88 @@
-using Brickaloo.Engine.Persistence;
+using Brickaloo.Engine.Core;
+using Microsoft.Extensions.Logging;
+using TessarineKit.Scripts.Data;
+using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.Gameplay.Managers;
+using TessarineKit.Scripts.System;
 
 namespace TessarineKit.Scripts.Gameplay;
 
 /// <summary>
-/// Timed mode's score: the best score is the "TimedBestScore" entry and moves only when the game ended by time.
-/// The countdown is started by the level loop from the level; saving comes with the saved-game record.
+/// Timed mode's score and clock: the best score is the "TimedBestScore" resource and moves only when a game ends
+/// by running out of time; the countdown starts at <see cref="gameDuration"/> and follows pauses of the game.
+/// Saving and resuming an unfinished game come with the saved-game record.
 /// </summary>
 public sealed class TimedModeHandler : BaseModeHandler
 {
-    public const string BestScoreKey = "TimedBestScore";
+    public const string BestScoreKey = ResourceManager.TimedBestScore;
 
+    private static readonly ILogger Log = EngineLog.For("ModeHandler");
     private TimerManager? _timerManager;
+    private Action<EGameState>? _onStatus;
+    private bool _listening;
 
-    /// <summary>Countdown of a new Timed game and the ceiling of <see cref="AddBonusTime"/>.</summary>
+    /// <summary>
+    /// Countdown of a new Timed game and the ceiling of <see cref="AddBonusTime"/>. When the level loop has a
+    /// countdown length for the level, that length is used, so a first game and a restarted one last as long.
+    /// </summary>
     public float gameDuration = 300f;
 
-    public TimerManager? TimerManager => _timerManager is { IsAlive: true } ? _timerManager : _timerManager = Scene.FindFirst<TimerManager>(includeInactive: true);
+    public override string BestScoreResource => BestScoreKey;
+
+    /// <summary>The countdown, looked up the first time it is needed.</summary>
+    public TimerManager? TimerManager =>
+        _timerManager is { IsAlive: true } ? _timerManager : _timerManager = Scene.FindFirst<TimerManager>(includeInactive: true);
+
+    protected override void OnEnable()
+    {
+        if (Scene.FindFirst<LevelManager>(includeInactive: true) is { timerDuration: > 0 } level)
+            gameDuration = level.timerDuration;
+        base.OnEnable();
+        if (TimerManager is null)
+        {
+            Log.LogError("TimerManager not found!");
+            return;
+        }
+        _onStatus ??= HandleGameStateChange;
+        EventManager.OnGameStateChanged += _onStatus;
+        _listening = true;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (_listening)
+            EventManager.OnGameStateChanged -= _onStatus;
+        _listening = false;
+    }
 
     public override void LoadScores()
     {
-        bestScore = Preferences.GetInt(BestScoreKey, 0);
+        bestScore = StoredBestScore();
         SetLabel(bestScoreText, bestScore);
         score = 0;
+        _displayedScore = 0;
         SetLabel(scoreText, 0);
+        TimerManager?.InitializeTimer(gameDuration);
     }
 
-    /// <summary>A game that ran out of time records a new best; one lost with time left does not.</summary>
+    /// <summary>A game that ran out of time records a new best; one lost with time left does not at that moment.</summary>
     public override void OnLose()
     {
         if (TimerManager is { } timer && timer.RemainingTime <= 0)
-        {
-            bestScore = Preferences.GetInt(BestScoreKey, 0);
-            if (score > bestScore)
-            {
-                Preferences.SetInt(BestScoreKey, score);
-                Preferences.Flush();
-            }
-        }
+            RecordBestScore();
         DeleteGameState();
     }
 
+    public void HandleGameStateChange(EGameState state)
+    {
+        if (state == EGameState.Paused)
+            PauseGame();
+        else if (state == EGameState.Playing)
+            ResumeGame();
+    }
+
+    /// <summary>Whole seconds left, 0 without a countdown.</summary>
     public int GetRemainingTime() => TimerManager?.RemainingTime ?? 0;
 
     public void PauseGame() => TimerManager?.PauseTimer(true);

@@ -1,0 +1,21 @@
+using System.Globalization;
+
+namespace TessarineKit.Scripts.GUI;
+
+/// <summary>
+/// Decimal texts of whole numbers, made once and kept: a score counting up shows a new number every frame, and
+/// the same numbers come back game after game, so labels fed from here allocate only the first time.
+/// </summary>
+public static class NumberText
+{
+    public const int CachedLimit = 32_768;
+
+    private static readonly string?[] Cache = new string?[CachedLimit];
+
+    public static string Of(int value)
+    {
+        if ((uint)value >= CachedLimit)
+            return value.ToString(CultureInfo.InvariantCulture);
+        return Cache[value] ??= value.ToString(CultureInfo.InvariantCulture);
+    }
+}
