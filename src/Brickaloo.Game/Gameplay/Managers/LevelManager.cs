@@ -519,11 +519,7 @@ public sealed partial class LevelManager : Component
 
     private static bool IsVibrationOn() => Preferences.GetInt(VibrationKey, 1) == 1;
 
-    private static void PlaySound(string name)
-    {
-        if (Preferences.GetInt(SoundsKey, 1) == 1)
-            AudioOut.Backend.PlayEffect(name);
-    }
+    private static void PlaySound(string name) => GameSound.Play(name);
 
     /// <summary>What a clearing move needs of its shape, read when it was dropped.</summary>
     private sealed class Move(Shape shape, int blocks, Color color)
