@@ -90,17 +90,8 @@ public sealed class DragRig : IDisposable
     /// </summary>
     public Vector2 PointerFor(ShapeDraggable drag, int row, int column, Vector2 nudgeCells = default)
     {
-        Shape shape = drag.shape;
-        Item first = shape.activeItems[0];
-        Vector2 pitch = new(this[0, 1].Transform.Position.X - this[0, 0].Transform.Position.X, 0f);
-        float step = pitch.X;
-        // Block offset from the shape's centre in its own units, then at the field's cell step.
-        Vector2 local = shape.Transform.InverseTransformPoint(first.Transform.Position);
-        Vector2 offset = local * (step / TessarineKit.Scripts.Gameplay.Prefabs.BoardStyle.ShapeStep);
-        float worldPerUnit = Game.Canvas.Transform.LossyScale.Y;
-        Vector2 target = this[row, column].Transform.Position + new Vector2(nudgeCells.X, -nudgeCells.Y) * step;
-        Vector2 pointer = target - offset - new Vector2(0f, drag.verticalOffset * worldPerUnit);
-        return Screen(pointer);
+        float step = this[0, 1].Transform.Position.X - this[0, 0].Transform.Position.X;
+        return drag.PointerFor(this[row, column].Transform.Position + new Vector2(nudgeCells.X, -nudgeCells.Y) * step);
     }
 
     public Vector2 Screen(Vector2 world) => ScreenPoint.FromWorld(Host.Scene, world);

@@ -199,6 +199,22 @@ public sealed class ShapeDraggable : Component
     /// <summary>Puts the shape back in its slot, undoes all highlighting and ends the drag.</summary>
     public void CancelDragWithReturn() => Return(animated: true);
 
+    /// <summary>
+    /// The window pixel at which a pointer dragging this shape holds its first block over
+    /// <paramref name="firstBlockWorld"/> (a field cell's centre, say): where a scripted drag has to go.
+    /// </summary>
+    public Vector2 PointerFor(Vector2 firstBlockWorld)
+    {
+        FindParts();
+        if (_items.Count == 0)
+            return ScreenPoint.FromWorld(Scene, firstBlockWorld);
+        float pitch = FieldPitchWorld();
+        float worldPerShapeUnit = pitch > 0f ? pitch / BoardStyle.ShapeStep : MathF.Abs(Transform.LossyScale.X);
+        Vector2 blockOffset = Transform.InverseTransformPoint(_items[0].Transform.Position) * worldPerShapeUnit;
+        Vector2 pointer = firstBlockWorld - blockOffset - new Vector2(0f, verticalOffset * WorldPerLayoutUnit());
+        return ScreenPoint.FromWorld(Scene, pointer);
+    }
+
     /// <summary>The blocks to place: the shape's visible items, in order.</summary>
     public void UpdateItems()
     {
@@ -339,9 +355,11 @@ public sealed class ShapeDraggable : Component
     private void MoveAbove(Vector2 screen)
     {
         Vector2 pointer = ScreenPoint.ToWorld(Scene, screen);
-        float worldPerUnit = canvas is not null ? MathF.Abs(canvas.Transform.LossyScale.Y) : MathF.Abs(Transform.Parent?.LossyScale.Y ?? 1f);
-        Transform.Position = pointer + new Vector2(0f, verticalOffset * worldPerUnit);
+        Transform.Position = pointer + new Vector2(0f, verticalOffset * WorldPerLayoutUnit());
     }
+
+    private float WorldPerLayoutUnit() =>
+        canvas is not null ? MathF.Abs(canvas.Transform.LossyScale.Y) : MathF.Abs(Transform.Parent?.LossyScale.Y ?? 1f);
 
     // ----- landing -----
 
@@ -382,7 +400,7 @@ public sealed class ShapeDraggable : Component
             if (highlights.ShowsLines(_lines))
                 return;
         }
-        highlights.ClearAllHighlights();
+        highlights.ClearCellHighlights(); // the frames stay up to be refitted to the new spot's lines
         for (int i = 0; i < _targets.Count; i++)
             highlights.HighlightCell(_targets[i], _items[i]);
         field.GetFilledLines(true, _lines, _spareLines);

@@ -26,6 +26,7 @@ public sealed class HighlightManager : Component
     private readonly List<Cell> _landingOrder = new();
     private readonly Stack<List<Cell>> _spareLines = new();
     private readonly List<Cell> _staleKeys = new();
+    private readonly List<Outline> _reusable = new();
     private Action<Shape>? _onShapePlaced;
 
     /// <summary>The landing plan: each cell the dragged shape would cover, with the block that would land there.</summary>
@@ -98,14 +99,12 @@ public sealed class HighlightManager : Component
         cell.HighlightCell(item.itemTemplate);
     }
 
-    /// <summary>Shows every non-empty line in <paramref name="template"/>'s colour; frames of lines no longer among them go back to the pool.</summary>
+    /// <summary>
+    /// Shows every non-empty line in <paramref name="template"/>'s colour. A frame whose line is no longer among
+    /// them frames one of the new lines instead, or goes back to the pool when none needs it.
+    /// </summary>
     public void HighlightFill(List<List<Cell>> lines, ItemTemplate? template)
     {
-        foreach (List<Cell> line in lines)
-        {
-            if (line.Count > 0)
-                HighlightFill(line, template);
-        }
         _staleKeys.Clear();
         foreach (Cell key in cellToOutlineMap.Keys)
         {
@@ -114,11 +113,20 @@ public sealed class HighlightManager : Component
         }
         foreach (Cell key in _staleKeys)
         {
-            Outline stale = cellToOutlineMap[key];
+            _reusable.Add(cellToOutlineMap[key]);
             cellToOutlineMap.Remove(key);
+        }
+        foreach (List<Cell> line in lines)
+        {
+            if (line.Count > 0)
+                HighlightFill(line, template);
+        }
+        foreach (Outline stale in _reusable)
+        {
             activeOutlines.Remove(stale);
             outlinePool?.Release(stale);
         }
+        _reusable.Clear();
     }
 
     /// <summary>Frames one line and recolours its blocks (landing cells keep their ghost). The line is copied: the caller may reuse its list.</summary>
@@ -127,11 +135,11 @@ public sealed class HighlightManager : Component
         if (line.Count == 0)
             return;
         Cell key = line[0];
-        if (!cellToOutlineMap.TryGetValue(key, out Outline? outline) && outlinePool is not null)
+        if (!cellToOutlineMap.TryGetValue(key, out Outline? outline))
         {
-            outline = outlinePool.Get();
-            cellToOutlineMap[key] = outline;
-            activeOutlines.Add(outline);
+            outline = TakeFrame();
+            if (outline is not null)
+                cellToOutlineMap[key] = outline;
         }
         if (IndexOfLine(line) < 0)
             highlightedFillCells.Add(Copy(line));
@@ -164,6 +172,16 @@ public sealed class HighlightManager : Component
     /// <summary>Undoes everything shown: recoloured blocks get their own look back, ghosts vanish, frames go back to the pool.</summary>
     public void ClearAllHighlights()
     {
+        ClearCellHighlights();
+        ClearOutline();
+    }
+
+    /// <summary>
+    /// Undoes the cells' looks and forgets the plan, but leaves the frames up for the <see cref="HighlightFill(List{List{Cell}}, ItemTemplate)"/>
+    /// that follows: a drag moving to a new spot refits them instead of sending them to the pool and fetching them back.
+    /// </summary>
+    public void ClearCellHighlights()
+    {
         foreach (List<Cell> line in highlightedFillCells)
         {
             foreach (Cell cell in line)
@@ -178,7 +196,6 @@ public sealed class HighlightManager : Component
             if (cell.IsAlive)
                 cell.ClearCell();
         }
-        ClearOutline();
         highlightedCells.Clear();
         _landingOrder.Clear();
     }
@@ -303,6 +320,22 @@ public sealed class HighlightManager : Component
             }
         }
         return float.IsFinite(min.X) ? new Bounds2D(min, max) : default;
+    }
+
+    /// <summary>A frame for a new line: one left over from a line no longer shown, else one from the pool.</summary>
+    private Outline? TakeFrame()
+    {
+        if (_reusable.Count > 0)
+        {
+            Outline reused = _reusable[^1];
+            _reusable.RemoveAt(_reusable.Count - 1);
+            return reused;
+        }
+        if (outlinePool is null)
+            return null;
+        Outline taken = outlinePool.Get();
+        activeOutlines.Add(taken);
+        return taken;
     }
 
     private Outline CreateOutline()

@@ -43,6 +43,7 @@ public sealed class Outline : Component
 
     private readonly float[] _spread = [0f, 0.25f, 0.5f, 0.75f];
     private bool _applied;
+    private float _popElapsed = PopDuration;
 
     /// <summary>The four bright edges: top, bottom, left, right.</summary>
     public Image[] edges = [];
@@ -76,7 +77,7 @@ public sealed class Outline : Component
     protected override void OnDisable()
     {
         // Back in the pool: whatever pulse or pop was running ends here, and the next use starts from a clean look.
-        Tweens.Kill(Transform);
+        _popElapsed = PopDuration;
         Transform.LocalScale = Vector2.One;
         if (group is not null)
         {
@@ -134,7 +135,11 @@ public sealed class Outline : Component
         (_particleSystemUP?.EmissionRate ?? 0f, _particleSystemDOWN?.EmissionRate ?? 0f,
          _particleSystemLEFT?.EmissionRate ?? 0f, _particleSystemRIGHT?.EmissionRate ?? 0f);
 
-    protected override void LateUpdate() => PlaceEmitters();
+    protected override void LateUpdate()
+    {
+        StepPop();
+        PlaceEmitters();
+    }
 
     private bool IsSame(Vector2 center, Vector2 size, Color color)
     {
@@ -172,10 +177,19 @@ public sealed class Outline : Component
         emitter.Transform.LocalPosition = Vector2.Lerp(from, to, _spread[index]);
     }
 
+    // Driven here rather than by a tween: a drag refits frames often, and this way a refit allocates nothing.
     private void Pop()
     {
-        Tweens.Kill(Transform);
+        _popElapsed = 0f;
         Transform.LocalScale = new Vector2(PopScale);
-        Transform.TweenScale(1f, PopDuration).SetEase(Ease.OutBack);
+    }
+
+    private void StepPop()
+    {
+        if (_popElapsed >= PopDuration)
+            return;
+        _popElapsed = Math.Min(PopDuration, _popElapsed + Time.UnscaledDeltaTime);
+        float t = EaseFunctions.Evaluate(Ease.OutBack, _popElapsed / PopDuration);
+        Transform.LocalScale = new Vector2(PopScale + (1f - PopScale) * t);
     }
 }
