@@ -22,7 +22,8 @@ internal sealed class QuadBatch : IDisposable
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[3 * RadialFill.MaxPoints];
-    private readonly BasicEffect _fanEffect;
+    // The batch's own shader: switching to another one costs the software rasteriser far more than the triangles.
+    private readonly SpriteEffect _fanEffect;
     private XnaRectangle _clip, _screen, _scissor;
     private XnaColor? _pendingClear;
     private bool _point;
@@ -32,7 +33,7 @@ internal sealed class QuadBatch : IDisposable
     {
         _device = device;
         _batch = new SpriteBatch(device);
-        _fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        _fanEffect = new SpriteEffect(device);
     }
 
     /// <summary>Sprites handed to the GPU since <see cref="BeginFrame"/>.</summary>
@@ -55,7 +56,6 @@ internal sealed class QuadBatch : IDisposable
         PixelsFilled = 0;
         _point = false;
         _clip = _screen = _scissor = new XnaRectangle(0, 0, width, height);
-        _fanEffect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
         Open();
     }
 
@@ -214,8 +214,8 @@ internal sealed class QuadBatch : IDisposable
         _device.RasterizerState = Scissored;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         _device.ScissorRectangle = _clip;
-        _fanEffect.Texture = texture;
         _fanEffect.CurrentTechnique.Passes[0].Apply();
+        _device.Textures[0] = texture; // after the pass: applying it binds the effect's own (empty) texture slot
         _device.DrawUserPrimitives(PrimitiveType.TriangleList, _fan, 0, n / 3);
         for (var i = 1; i + 1 < points.Length; i++)
         {
