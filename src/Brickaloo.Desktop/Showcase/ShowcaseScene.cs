@@ -34,18 +34,18 @@ public static class ShowcaseScene
     public const float LineStep = 61f;
     public const float LineFontSize = 38f;
 
-    // Colours by letter: Red, Orange, Yellow, Green, Cyan, Blue, Purple, pinK; '.' is an empty cell.
+    // Colours by letter: Red, Orange, Yellow, Green, Cyan, Blue, Purple, pinK, Neutral grey; '.' is an empty cell.
     private static readonly string[] Board =
     [
         "..RR..",
-        ".YRR..",
+        ".YRR.N",
         "CCCC.P",
-        "....PP",
+        "K...PP",
         "GG.B.P",
-        "GGBBB.",
+        "GGBBBK",
     ];
 
-    private const string Letters = "ROYGCBPK";
+    private const string Letters = "ROYGCBPKN";
 
     /// <summary>The empty cell the breathing block floats over.</summary>
     public const int PulseRow = 1, PulseColumn = 4;
@@ -140,7 +140,8 @@ public static class ShowcaseScene
         {
             var colour = Letters.IndexOf(Board[row][col]);
             if (colour >= 0)
-                BlockBuilder.Build($"Block {row},{col}", board, middle, CellCenter(row, col), CellSize, BlockPalette.Vivid[colour]);
+                BlockBuilder.Build($"Block {row},{col}", board, middle, CellCenter(row, col), CellSize,
+                    colour < BlockPalette.Vivid.Count ? BlockPalette.Vivid[colour] : BlockPalette.Neutral);
         }
 
         // The breathing block, with a soft glow under it and a trickle of sparks.
