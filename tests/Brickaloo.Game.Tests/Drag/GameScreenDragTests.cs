@@ -14,6 +14,7 @@ public sealed class GameScreenDragTests
     {
         using var bot = new BotDriver(new BotOptions(EGameMode.Classic, Games: 1, Seed: 5));
         bot.Placer = new DragShapePlacer(bot.Screen.Field, bot.Host.Input);
+        bot.Host.Input.MousePresent = true;
         var drops = 0;
         EventManager.GetEvent<Shape>(EGameEvent.ShapePlaced).Subscribe(_ => drops++);
 

@@ -7,7 +7,7 @@ namespace TessarineKit.Scripts.Gameplay.Highlight;
 /// <summary>
 /// The layer that shows the drag's highlighting: a stretched entity with the <see cref="HighlightManager"/>, under
 /// which the line frames are pooled. Put it after the board (so the frames draw over the cells) and before the
-/// deck (so a dragged shape draws over the frames). Also gives the board's combo frame its pulse.
+/// deck (so a dragged shape draws over the frames). Also gives the board's combo frame its pulse, behind the cells.
 /// </summary>
 public static class HighlightPrefab
 {
@@ -22,6 +22,9 @@ public static class HighlightPrefab
         {
             Image? picture = outline.Entity.GetComponent<Image>();
             outline.Entity.AddComponent(new OutlineField { imageToFade = picture, imageToFade2 = picture });
+            // The frame's picture is a filled panel: behind the cells it lights the gaps and the rim instead of
+            // veiling the blocks.
+            outline.Entity.SetAsFirstSibling();
         }
         return manager;
     }

@@ -60,7 +60,7 @@ public static class OutlinePrefab
         return root;
     }
 
-    /// <summary>A strip along one edge, centred on it, reaching <paramref name="overhang"/> past both corners.</summary>
+    /// <summary>A strip centred on one edge; the top and bottom strips reach <paramref name="overhang"/> past the corners.</summary>
     private static Image Bar(Entity parent, Side side, string name, string sprite, float thickness, float overhang)
     {
         var bar = new Entity($"{name} {side}", ui: true, parent: parent);
@@ -91,9 +91,9 @@ public static class OutlinePrefab
             Duration = 1f,
             Direction = direction,
             Spread = 70f,
-            Lifetime = new FloatRange(0.35f, 0.7f),
+            Lifetime = new FloatRange(0.4f, 0.8f),
             Speed = new FloatRange(50f, 170f),
-            Size = new FloatRange(12f, 26f),
+            Size = new FloatRange(16f, 32f),
             Drag = 1.5f,
             EndSizeFactor = 0.2f,
             EndColor = Color.White.WithAlpha(0f),
