@@ -15,8 +15,8 @@ namespace TessarineKit.Scripts.Gameplay.FX;
 public sealed class ComboText : Component
 {
     public const float PopDuration = 0.25f;
-    public const float FadeDelay = 0.5f;
-    public const float FadeDuration = 0.22f;
+    public const float FadeDelay = 0.3f;
+    public const float FadeDuration = 0.2f;
 
     private static readonly string?[] Texts = new string?[64];
 

@@ -25,6 +25,8 @@ public sealed class LineExplosion : Component
     private readonly List<Image> _images = new();
     private RectTransform _rect = null!;
     private Sequence? _running;
+    private bool _vertical;
+    private int _burst;
 
     /// <summary>Duration of each step of the flash, in seconds.</summary>
     public float AnimationDuration = 0.2f;
@@ -41,6 +43,13 @@ public sealed class LineExplosion : Component
                 _emitterRects.Add(r);
         }
         Entity.GetComponentsInChildren(_images, includeInactive: true);
+        // The first emitter's burst goes off in the middle of the line (the stream then sweeps its length).
+        if (_emitters.Count > 0)
+        {
+            foreach (ParticleBurst burst in _emitters[0].Bursts)
+                _burst += burst.Count;
+            _emitters[0].Bursts.Clear();
+        }
     }
 
     protected override void OnDisable()
@@ -58,11 +67,13 @@ public sealed class LineExplosion : Component
         if (cells is null || cells.Count == 0)
             return;
         bool vertical = bounds.Size.Y > bounds.Size.X;
+        _vertical = vertical;
         if (_emitters.Count > 0)
             _emitters[0].Transform.LocalRotation = vertical ? 90f : 0f;
         Init(bounds.Center, bounds.Size + new Vector2(Margin), color);
     }
 
+    /// <summary>Opens the flash over a line of <paramref name="size"/> centred on <paramref name="center"/>; a column when <see cref="Play"/> said so.</summary>
     public void Init(Vector2 center, Vector2 size, Color color)
     {
         _running?.Kill();
@@ -81,10 +92,20 @@ public sealed class LineExplosion : Component
         foreach (Image image in _images)
             fade.Join(image.TweenFade(0f, AnimationDuration));
 
+        // The sparks run from one end of the line to the other while the flash opens over it.
+        float half = MathF.Max(0f, (_vertical ? size.Y : size.X) - Margin) / 2f;
+        Vector2 axis = _vertical ? Vector2.UnitY : Vector2.UnitX;
+        Transform? sparks = _emitters.Count > 0 ? _emitters[0].Transform : null;
+        if (sparks is not null)
+            sparks.LocalPosition = -axis * half;
+
         _running = Tweens.Sequence()
             .Append(_rect.TweenSize(new Vector2(size.X, OpeningHeight), AnimationDuration).SetEase(Ease.OutQuad))
             .AppendCallback(StartFirstEmitter)
-            .Append(_rect.TweenSize(size, AnimationDuration).SetEase(Ease.OutQuad))
+            .Append(_rect.TweenSize(size, AnimationDuration).SetEase(Ease.OutQuad));
+        if (sparks is not null)
+            _running.Join(sparks.TweenLocalMove(axis * half, AnimationDuration).SetEase(Ease.InOutSine));
+        _running
             .AppendCallback(StopEmitters)
             .Append(fade)
             .AppendInterval(LongestParticleTime())
@@ -94,8 +115,14 @@ public sealed class LineExplosion : Component
 
     private void StartFirstEmitter()
     {
-        if (_emitters.Count > 0)
-            _emitters[0].Play();
+        if (_emitters.Count == 0)
+            return;
+        ParticleEmitter first = _emitters[0];
+        Vector2 start = first.Transform.LocalPosition;
+        first.Transform.LocalPosition = Vector2.Zero;
+        first.Play();
+        first.Emit(_burst);
+        first.Transform.LocalPosition = start;
     }
 
     private void StopEmitters()
