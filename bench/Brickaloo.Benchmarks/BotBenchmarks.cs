@@ -64,7 +64,7 @@ public class BotBenchmarks
     private void SetupRefill(string[] rows)
     {
         _bot = new BotDriver(new BotOptions(EGameMode.Classic, Games: 1, Seed: 1));
-        _bot.Host.StepSeconds(1.0); // the level is loaded and play has begun
+        _bot.PlayMoves(1); // the level is loaded and play has begun
         Cell[,] cells = _bot.Screen.Field.cells!;
         for (int r = 0; r < rows.Length; r++)
         {

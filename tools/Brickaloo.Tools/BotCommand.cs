@@ -5,13 +5,14 @@ using TessarineKit.Scripts.Gameplay.Bot;
 namespace Brickaloo.Tools;
 
 /// <summary>
-/// "bot --mode classic|timed|adventure [--level N] --games N --seed S [--pace checked|quick] [--no-timing]": plays whole games headless
-/// and prints one line of JSON with their figures. The same seed gives the same games; --no-timing leaves out
-/// the wall-clock figures, so the line repeats byte for byte.
+/// "bot --mode classic|timed|adventure [--level N] --games N --seed S [--pace checked|quick] [--drag] [--no-timing]": plays whole games headless
+/// and prints one line of JSON with their figures. --drag moves every shape with the scripted mouse through the
+/// drag component instead of placing it directly. The same seed gives the same games; --no-timing leaves out the
+/// wall-clock figures, so the line repeats byte for byte.
 /// </summary>
 public static class BotCommand
 {
-    public const string Usage = "bot --mode classic|timed|adventure [--level N] --games N --seed S [--pace checked|quick] [--no-timing]";
+    public const string Usage = "bot --mode classic|timed|adventure [--level N] --games N --seed S [--pace checked|quick] [--drag] [--no-timing]";
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
@@ -40,6 +41,7 @@ public static class BotCommand
         EGameMode? mode = null;
         int games = 0, seed = 0, level = 1;
         BotPace pace = BotPace.Checked;
+        bool drag = false;
         bool haveGames = false, haveSeed = false;
         for (int i = 0; i < args.Count; i++)
         {
@@ -47,6 +49,11 @@ public static class BotCommand
             if (name == "--no-timing")
             {
                 timing = false;
+                continue;
+            }
+            if (name == "--drag")
+            {
+                drag = true;
                 continue;
             }
             if (i + 1 >= args.Count)
@@ -92,7 +99,7 @@ public static class BotCommand
             problem = "--mode, --games and --seed are needed";
             return false;
         }
-        options = new BotOptions(mode.Value, games, seed, level) { Pace = pace };
+        options = new BotOptions(mode.Value, games, seed, level) { Pace = pace, Drag = drag };
         return true;
     }
 }

@@ -93,9 +93,8 @@ public sealed class EventSystem
             _data.PointerCurrentRaycast = null;
             return;
         }
-        _targets.Refresh();
         var sample = Sample();
-        var hit = sample.Present ? _targets.Topmost(ScreenPoint.ToWorld(_input.Scene, sample.Position)) : null;
+        var hit = sample.Present ? Raycast(sample.Position) : null; // no pointer, nothing to look for under it
         _data.PointerCurrentRaycast = hit;
         _data.Delta = sample.Present ? sample.Position - _data.Position : Vector2.Zero;
         if (sample.Present)

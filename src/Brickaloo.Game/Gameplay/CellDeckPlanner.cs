@@ -43,21 +43,23 @@ public sealed class CellDeckPlanner
         _hopeless.Clear();
         foreach (ShapeTemplate template in eligible)
         {
-            if (CellDeckPattern.Of(template).Blocks > 0 && _indexOf.TryAdd(template, _templates.Count))
-                _templates.Add(template);
+            CellDeckPattern pattern = CellDeckPattern.Of(template);
+            if (pattern.Blocks == 0 || !_indexOf.TryAdd(template, -1))
+                continue;
+            // Small shapes first (a stable insertion): they fit most often, so a set that exists is usually found
+            // at the first try.
+            int at = _patterns.Count;
+            while (at > 0 && _patterns[at - 1].Blocks > pattern.Blocks)
+                at--;
+            _templates.Insert(at, template);
+            _patterns.Insert(at, pattern);
         }
-        // Small shapes first: they fit most often, so a set that exists is usually found at the first try.
-        var order = Enumerable.Range(0, _templates.Count).OrderBy(i => CellDeckPattern.Of(_templates[i]).Blocks).ThenBy(i => i).ToArray();
-        var sorted = order.Select(i => _templates[i]).ToArray();
-        _templates.Clear();
-        _indexOf.Clear();
-        foreach (ShapeTemplate template in sorted)
-        {
-            _indexOf[template] = _templates.Count;
-            _templates.Add(template);
-            _patterns.Add(CellDeckPattern.Of(template));
-        }
-        _excluded = new bool[_templates.Count];
+        for (int i = 0; i < _templates.Count; i++)
+            _indexOf[_templates[i]] = i;
+        if (_excluded.Length != _templates.Count)
+            _excluded = new bool[_templates.Count];
+        else
+            Array.Clear(_excluded);
         Distinct = distinct;
         if (distinct && used is not null)
         {

@@ -97,9 +97,10 @@ public sealed class Item : FillAndPreview
     public void SetTransparency(float alpha)
     {
         UpdateEnableColors(itemTemplate);
-        foreach (Image? image in Layers)
+        var layers = Layers;
+        for (int i = 0; i < layers.Count; i++) // by index: the deck dims its shapes every frame, without garbage
         {
-            if (image is not null && image.Alpha != 0f)
+            if (layers[i] is { } image && image.Alpha != 0f)
                 image.Alpha = alpha;
         }
         bonus?.SetTransparency(alpha);

@@ -36,12 +36,15 @@ public sealed class BotTests
         Assert.DoesNotContain("movesPerSecond", first);
     }
 
-    [Fact]
-    public void AnAdventureRunCountsWinsAndTheTimingIsReported()
+    [Theory]
+    [InlineData("--seed", "3")]
+    [InlineData("--seed", "3", "--drag")] // every shape carried by the scripted mouse through the drag component
+    public void AnAdventureRunCountsWinsAndTheTimingIsReported(params string[] more)
     {
-        string line = RunBot("--mode", "adventure", "--level", "1", "--games", "2", "--seed", "3");
+        string line = RunBot(["--mode", "adventure", "--level", "1", "--games", "2", .. more]);
         Assert.Contains("\"level\":1,", line);
         Assert.Matches("\"wins\":[0-2],", line);
+        Assert.Matches("\"moves\":[1-9][0-9]*,", line);
         Assert.Matches("\"movesPerSecond\":[0-9]+", line);
     }
 

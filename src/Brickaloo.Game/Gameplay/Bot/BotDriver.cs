@@ -3,6 +3,7 @@ using Brickaloo.Engine.Hosting;
 using Brickaloo.Engine.Persistence;
 using Brickaloo.Engine.Randomness;
 using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.Gameplay.Drag;
 using TessarineKit.Scripts.Gameplay.Managers;
 using TessarineKit.Scripts.Gameplay.Pool;
 using TessarineKit.Scripts.LevelsData;
@@ -70,7 +71,15 @@ public sealed class BotDriver : IDisposable
 
         GameScreenBuilder.BuildManagers(Host.Scene);
         Screen = GameScreenBuilder.Build(Host.Scene, options.Mode);
-        Placer = new DirectShapePlacer(Screen.Field);
+        if (options.Drag)
+        {
+            Placer = new DragShapePlacer(Screen.Field, Host.Input);
+        }
+        else
+        {
+            Placer = new DirectShapePlacer(Screen.Field);
+            Host.Input.MousePresent = false; // no pointer on the screen: nothing to look for under it each frame
+        }
         _deck = new CellDeckPattern?[Screen.Slots.Length];
         _deckShapes = new Shape?[Screen.Slots.Length];
         Screen.Level.OnScored += points => _gamePoints += points;
@@ -80,7 +89,7 @@ public sealed class BotDriver : IDisposable
 
     public GameScreen Screen { get; }
 
-    /// <summary>How moves are made; swap in a placer that drags with the scripted input once the drag exists.</summary>
+    /// <summary>How moves are made: directly, or by dragging with the scripted mouse (<see cref="BotOptions.Drag"/>).</summary>
     public IShapePlacer Placer { get; set; }
 
     /// <summary>Games finished so far.</summary>
@@ -137,7 +146,8 @@ public sealed class BotDriver : IDisposable
         public int Moves;
         public int MaxCombo;
         public long Lines;
-        public long NextMove;
+        public long ChecksLookBy; // the frame by which the check after every move so far has looked
+        public int? Placing; // a move under way, with the lines it clears
         public long FirstFrame;
     }
 
@@ -172,13 +182,20 @@ public sealed class BotDriver : IDisposable
             EventManager.GameStatus = EGameState.Playing; // the pre-play screen's play button
             return;
         }
-        if (status == EGameState.Playing && Host.Frames >= _game.NextMove && !Placer.IsBusy && TryMove(out int cleared))
+        if (_game.Placing is int cleared && !Placer.IsBusy)
         {
+            // The shape is down (at once when placed directly, at the end of its drag otherwise).
+            _game.Placing = null;
             _game.Moves++;
             _game.Lines += cleared;
             int combo = Screen.Level.comboCounter;
             _game.MaxCombo = Math.Max(_game.MaxCombo, combo);
-            _game.NextMove = Host.Frames + FramesUntilNextMove(cleared, combo);
+            _game.ChecksLookBy = Math.Max(_game.ChecksLookBy, Host.Frames + FramesUntilCheckLooks(cleared, combo));
+        }
+        if (status == EGameState.Playing && _game.Placing is null && !Placer.IsBusy && TryMove(out int lines))
+        {
+            _game.Placing = lines;
+            return; // a direct placement is finished before the next frame; a drag has begun
         }
         Step();
     }
@@ -223,14 +240,11 @@ public sealed class BotDriver : IDisposable
     }
 
     /// <summary>
-    /// Frames the game needs after a move before the bot moves again: in the checked pace the clear delay, the
-    /// combo label wait and the check after the move, plus the frame the clear takes and the frame the check
-    /// looks in; in the quick pace one frame (the board must still settle).
+    /// Frames from a move to the moment the check after it looks at the deck: the check's wait, after a clear also
+    /// the clear delay, the frame the clear takes and the combo label wait; one frame more for the look itself.
     /// </summary>
-    private int FramesUntilNextMove(int cleared, int combo)
+    private static int FramesUntilCheckLooks(int cleared, int combo)
     {
-        if (_options.Pace == BotPace.Quick)
-            return 1;
         double seconds = LevelManager.LoseCheckWait;
         if (cleared > 0)
             seconds += LevelManager.ClearDelay + (combo >= 2 ? LevelManager.ComboLabelWait : 0f);
@@ -268,6 +282,9 @@ public sealed class BotDriver : IDisposable
             any |= shape is not null;
         }
         if (!any || !_strategy.TryChoose(board, _deck, out BotMove move))
+            return false;
+        // A clear leaves its lines full for a moment; the check after an earlier move must not look then.
+        if (move.Lines > 0 && _options.Pace == BotPace.Checked && Host.Frames < _game.ChecksLookBy)
             return false;
         Shape chosen = _deckShapes[move.Slot]!;
         CellDeckPattern pattern = _deck[move.Slot]!;

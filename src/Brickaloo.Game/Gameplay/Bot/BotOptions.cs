@@ -10,6 +10,9 @@ public sealed record BotOptions(EGameMode Mode, int Games, int Seed, int Level =
 
     public BotPace Pace { get; init; } = BotPace.Checked;
 
+    /// <summary>Drag each shape with the scripted mouse through the drag component instead of placing it directly.</summary>
+    public bool Drag { get; init; }
+
     /// <summary>A game still running after this much game time is stopped and counted (a safety net, not a rule of the game).</summary>
     public double MaxGameSeconds { get; init; } = 3600;
 }

@@ -4,14 +4,16 @@ namespace TessarineKit.Scripts.Gameplay.Bot;
 public enum BotPace
 {
     /// <summary>
-    /// Once the game has finished with the move: its clear, its combo label wait and the check that follows every
-    /// move (the game's own waits, and not a frame more). The game is judged exactly as it judges a player.
+    /// As soon as the board has settled (no line waiting for its clear, no block still shrinking away), except
+    /// that a move that clears lines first waits until the check after every earlier move has looked: the game
+    /// never judges a board whose lines are still waiting for their clear.
     /// </summary>
     Checked = 0,
 
     /// <summary>
-    /// As soon as the board has settled (no line waiting for its clear, no block still shrinking away), while the
-    /// checks of earlier moves are still waiting: the fastest a player could go.
+    /// As soon as the board has settled, whatever checks are still waiting: the fastest a player could go. The
+    /// check after an earlier move may then look in the moment between a clearing drop and its clear, and call a
+    /// game lost that a moment later would have had room (counted as lossesWithRoom).
     /// </summary>
     Quick = 1,
 }
