@@ -151,9 +151,9 @@ public sealed class RectTransform : Transform
 
     private void NotifyChildrenSize()
     {
-        var children = Entity?.Children;
-        if (children is null)
+        if (Entity is null)
             return;
+        var children = Entity.Children;
         foreach (var child in children)
             if (child.Transform is RectTransform rt)
             {

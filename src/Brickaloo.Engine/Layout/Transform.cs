@@ -117,9 +117,9 @@ public class Transform : Component
             return;
         _dirty = true;
         Version++;
-        var children = Entity?.Children;
-        if (children is null)
+        if (Entity is null)
             return;
+        var children = Entity.Children;
         for (var i = 0; i < children.Count; i++)
             children[i].Transform.MarkDirty();
     }

@@ -35,8 +35,8 @@ public sealed class Entity
     public Transform Transform { get; }
     public RectTransform? RectTransform => Transform as RectTransform;
     public Entity? Parent { get; private set; }
-    public IReadOnlyList<Entity> Children => _children;
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyItems<Entity> Children => new(_children);
+    public ReadOnlyItems<Component> Components => new(_components);
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy { get; private set; }
     public bool IsDestroyed { get; internal set; }

@@ -53,7 +53,7 @@ public sealed class SceneGraph
 
     public Layout.Camera? MainCamera { get; internal set; }
 
-    public IReadOnlyList<Entity> Roots => _roots;
+    public ReadOnlyItems<Entity> Roots => new(_roots);
     internal List<Entity> RootList => _roots;
     public bool IsQuitting { get; private set; }
 
