@@ -41,6 +41,7 @@ public sealed class BrickalooGame : Game
     private StartupAssets _assets = null!;
     private QuitSignals _signals = null!;
     private Task<IAudioBackend>? _audioOpening;
+    private Task<SceneGraph> _startScene = null!;
     private SceneGraph _scene = null!;
     private SceneRenderer? _renderer;
     private TextureAtlas? _atlas;
@@ -81,6 +82,7 @@ public sealed class BrickalooGame : Game
         _store = services.Store;
         _assets = services.Assets;
         _audioOpening = services.Audio;
+        _startScene = services.StartScene;
         _signals = signals;
         _window.Restore(_store);
     }
@@ -109,8 +111,9 @@ public sealed class BrickalooGame : Game
 
     protected override void LoadContent()
     {
-        _scene = new SceneGraph();
+        _scene = _startScene.Result;
         SceneGraph.Active = _scene;
+        StartupTimeline.Mark("scene");
         ApplyScreenSize();
 
         var packed = _assets.Atlas.Result;
@@ -125,8 +128,6 @@ public sealed class BrickalooGame : Game
         if (_options.IsScreenshot)
             _capture = new ScreenshotCapture(GraphicsDevice, _scene.ScreenWidth, _scene.ScreenHeight);
 
-        ShowcaseScene.Build(_scene);
-        StartupTimeline.Mark("scene");
         _realClock.Start();
     }
 

@@ -34,6 +34,10 @@ public static class HostRunner
         if (options.Seed is { } seed)
             GameRandom.Seed(seed);
 
+        // Most players keep the default window: its artwork can be drawing before anything else is known.
+        var defaultArtScale = StartupAssets.ArtScaleFor(WindowPreferences.DefaultHeight);
+        var earlyArt = (defaultArtScale, StartupAssets.DrawArt(defaultArtScale));
+
         string dataFolder;
         try
         {
@@ -46,7 +50,7 @@ public static class HostRunner
         }
         StartupTimeline.Mark("main");
 
-        var opening = Task.Run(() => HostServices.Open(dataFolder));
+        var opening = Task.Run(() => HostServices.Open(dataFolder, earlyArt));
         _ = JitWarmup.Start();
         using var game = new BrickalooGame(options);
         StartupTimeline.Mark("game");

@@ -1,7 +1,10 @@
+using Brickaloo.Desktop.Art;
 using Brickaloo.Desktop.Audio;
 using Brickaloo.Desktop.Diagnostics;
+using Brickaloo.Desktop.Showcase;
 using Brickaloo.Engine.Audio;
 using Brickaloo.Engine.Persistence;
+using Brickaloo.Engine.Scene;
 using Microsoft.Extensions.Logging;
 
 namespace Brickaloo.Desktop.Hosting;
@@ -12,12 +15,14 @@ namespace Brickaloo.Desktop.Hosting;
 /// </summary>
 public sealed class HostServices : IDisposable
 {
-    private HostServices(ILoggerFactory loggers, PreferenceStore store, StartupAssets assets, Task<IAudioBackend> audio)
+    private HostServices(ILoggerFactory loggers, PreferenceStore store, StartupAssets assets, Task<IAudioBackend> audio,
+        Task<SceneGraph> startScene)
     {
         Loggers = loggers;
         Store = store;
         Assets = assets;
         Audio = audio;
+        StartScene = startScene;
     }
 
     public ILoggerFactory Loggers { get; }
@@ -27,8 +32,12 @@ public sealed class HostServices : IDisposable
     /// <summary>The sound device (or silence), opened once the effects are synthesised.</summary>
     public Task<IAudioBackend> Audio { get; }
 
+    /// <summary>The first screen, built on the loading thread as soon as the pictures are known.</summary>
+    public Task<SceneGraph> StartScene { get; }
+
     /// <summary>Opens everything; throws <see cref="HostStartException"/> (already logged) when the store cannot be used.</summary>
-    public static HostServices Open(string dataFolder)
+    /// <param name="earlyArt">Artwork drawing started before the store was open, and its scale.</param>
+    public static HostServices Open(string dataFolder, (float Scale, Task<ArtLibrary> Art)? earlyArt = null)
     {
         var loggers = HostLogging.Create(dataFolder);
         StartupTimeline.Mark("logging");
@@ -53,20 +62,33 @@ public sealed class HostServices : IDisposable
         }
         StartupTimeline.Mark("store");
 
-        var assets = new StartupAssets(ArtScaleFor(WindowPreferences.Load(store).Height));
+        var assets = new StartupAssets(StartupAssets.ArtScaleFor(WindowPreferences.Load(store).Height), earlyArt);
         var audioLog = loggers.CreateLogger("Audio");
         var audio = assets.Effects.ContinueWith(effects =>
             effects.IsCompletedSuccessfully
                 ? AudioBackendFactory.Create(() => new MonoGameAudio(effects.Result, assets.RequestMusic), audioLog)
                 : new SilentAudio(), TaskScheduler.Default);
-        return new HostServices(loggers, store, assets, audio);
+        var size = WindowPreferences.Load(store);
+        var startScene = assets.Atlas.ContinueWith(_ => BuildStartScene(size.Width, size.Height), TaskScheduler.Default);
+        return new HostServices(loggers, store, assets, audio, startScene);
     }
 
-    /// <summary>
-    /// Pixels per design pixel to draw the artwork at: the reference layout's scale for the window, never below half
-    /// size (so growing the window keeps it sharp) and never above the reference.
-    /// </summary>
-    private static float ArtScaleFor(int windowHeight) => MathF.Ceiling(Math.Clamp(windowHeight / 1920f, 0.5f, 1f) * 4f) / 4f;
+    /// <summary>The host's start screen (the showcase, until the game's own screens exist).</summary>
+    private static SceneGraph BuildStartScene(int width, int height)
+    {
+        var scene = new SceneGraph { ScreenWidth = width, ScreenHeight = height };
+        var previous = SceneGraph.Active;
+        SceneGraph.Active = scene;
+        try
+        {
+            ShowcaseScene.Build(scene);
+        }
+        finally
+        {
+            SceneGraph.Active = previous;
+        }
+        return scene;
+    }
 
     public void Dispose()
     {

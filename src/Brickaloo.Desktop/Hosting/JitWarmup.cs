@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Brickaloo.Desktop.Rendering;
 using Brickaloo.Desktop.Showcase;
 using Brickaloo.Engine.Core;
@@ -16,13 +18,27 @@ namespace Brickaloo.Desktop.Hosting;
 /// <summary>
 /// Runs a small throwaway scene on a background thread while the window is being created, so the engine's frame
 /// code is already compiled when the first real frame needs it. It touches no shared state: its own scene, its
-/// own random stream, no named pictures.
+/// own random stream, no named pictures. The drawing code, which needs the graphics device, is compiled ahead.
 /// </summary>
 internal static class JitWarmup
 {
+    /// <summary>Drawing code needs the graphics device to run, so it is only compiled ahead.</summary>
+    private static readonly Type[] CompileOnly =
+        [typeof(SceneRenderer), typeof(QuadBatch), typeof(ImagePainter), typeof(LabelTextures), typeof(TextureAtlas), typeof(TextPages)];
+
     public static Task Start() => Task.Run(Run);
 
     private static void Run()
+    {
+        RunScene();
+        foreach (var type in CompileOnly)
+            foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public
+                                                   | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!method.IsAbstract && !method.ContainsGenericParameters)
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+    }
+
+    private static void RunScene()
     {
         using var random = GameRandom.Use(new RandomSource(1));
         var scene = new SceneGraph { ScreenWidth = 540, ScreenHeight = 960 };

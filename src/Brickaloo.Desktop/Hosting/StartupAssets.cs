@@ -15,25 +15,29 @@ namespace Brickaloo.Desktop.Hosting;
 /// </summary>
 public sealed class StartupAssets
 {
-    private static readonly ILogger Log = EngineLog.For("Startup");
-
     private readonly TaskCompletionSource<TextRasterizer> _text = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<IReadOnlyDictionary<string, PcmClip>> _effects = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<IReadOnlyDictionary<string, PcmClip>> _music = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int _textStarted, _soundStarted, _musicStarted;
 
-    public StartupAssets(float artScale)
+    /// <param name="early">Artwork already being drawn (from the first moment of the process, at the scale of the
+    /// default window); used when its scale is the one needed.</param>
+    public StartupAssets(float artScale, (float Scale, Task<ArtLibrary> Art)? early = null)
     {
         ArtScale = artScale;
-        Art = Timed("Artwork", () => ArtLibrary.DrawAll(artScale));
-        Atlas = Art.ContinueWith(art => PackedAtlas.Pack(art.IsCompletedSuccessfully ? art.Result.Images.Values.ToArray() : []),
-            TaskScheduler.Default);
+        Art = early is { } e && e.Scale == artScale ? e.Art : DrawArt(artScale);
+        Atlas = Art.ContinueWith(art =>
+        {
+            var packed = PackedAtlas.Pack(art.IsCompletedSuccessfully ? art.Result.Images.Values.ToArray() : []);
+            packed.RegisterSprites();
+            return packed;
+        }, TaskScheduler.Default);
     }
 
     public float ArtScale { get; }
     public Task<ArtLibrary> Art { get; }
 
-    /// <summary>The artwork packed onto atlas pages (blank when drawing failed), ready to upload.</summary>
+    /// <summary>The artwork packed onto atlas pages (blank when drawing failed) and known to the sprite catalogue, ready to upload.</summary>
     internal Task<PackedAtlas> Atlas { get; }
 
     public Task<TextRasterizer> Text => _text.Task;
@@ -73,6 +77,15 @@ public sealed class StartupAssets
                 into.TrySetException(t.Exception!.InnerExceptions);
         }, TaskScheduler.Default);
 
+    /// <summary>
+    /// Pixels per design pixel to draw the artwork at for a window of this height: the reference layout's scale,
+    /// never below half size (so growing the window keeps it sharp) and never above the reference.
+    /// </summary>
+    public static float ArtScaleFor(int windowHeight) => MathF.Ceiling(Math.Clamp(windowHeight / 1920f, 0.5f, 1f) * 4f) / 4f;
+
+    /// <summary>Starts drawing every picture at <paramref name="scale"/> on a background task.</summary>
+    public static Task<ArtLibrary> DrawArt(float scale) => Timed("Artwork", () => ArtLibrary.DrawAll(scale));
+
     /// <summary>Builds the text engine and lays out one line, so the first real label does not pay for warming up.</summary>
     private static TextRasterizer LoadText()
     {
@@ -87,12 +100,13 @@ public sealed class StartupAssets
         try
         {
             var made = make();
-            Log.LogInformation("{What} ready in {Ms:0} ms", what, clock.Elapsed.TotalMilliseconds);
+            // The logger is looked up now: the artwork may start before logging is set up.
+            EngineLog.For("Startup").LogInformation("{What} ready in {Ms:0} ms", what, clock.Elapsed.TotalMilliseconds);
             return made;
         }
         catch (Exception e)
         {
-            Log.LogError(e, "{What} could not be made", what);
+            EngineLog.For("Startup").LogError(e, "{What} could not be made", what);
             throw;
         }
     });

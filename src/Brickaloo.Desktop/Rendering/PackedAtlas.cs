@@ -1,4 +1,5 @@
 using Brickaloo.Desktop.Art;
+using Brickaloo.Engine.Rendering;
 using Microsoft.Xna.Framework;
 
 namespace Brickaloo.Desktop.Rendering;
@@ -13,7 +14,7 @@ internal sealed class PackedAtlas
     public const string WhiteName = "Host/White";
 
     /// <summary>Empty rows added below the artwork on the first page, where label pictures go.</summary>
-    public const int TextRows = 512;
+    public const int TextRows = 256;
     private const int WhiteSize = 8;
 
     private PackedAtlas(List<byte[]> pages, List<int> heights, List<Entry> entries)
@@ -45,6 +46,33 @@ internal sealed class PackedAtlas
 
     /// <summary>One picture: where it sits and what the engine should know of it.</summary>
     public sealed record Entry(ArtImage Image, int Page, Rectangle Source, PixelTraits Traits);
+
+    /// <summary>Canvas units per world unit at the reference layout: world-space sprites use it as pixels per unit.</summary>
+    public const float DesignPixelsPerWorldUnit = 192f;
+
+    private int _registered;
+
+    /// <summary>
+    /// Tells the engine's sprite catalogue each picture's size and borders in design pixels (once), so scenes can
+    /// be built before the atlas reaches the graphics device.
+    /// </summary>
+    public void RegisterSprites()
+    {
+        if (Interlocked.Exchange(ref _registered, 1) != 0)
+            return;
+        foreach (var entry in Entries)
+        {
+            var image = entry.Image;
+            if (image.Name == WhiteName)
+                continue;
+            var s = image.PixelsPerUnit;
+            var b = image.Border;
+            Sprites.Register(image.Name,
+                new System.Numerics.Vector2(image.Width / s, image.Height / s),
+                new System.Numerics.Vector4(b.Left / s, b.Bottom / s, b.Right / s, b.Top / s),
+                DesignPixelsPerWorldUnit);
+        }
+    }
 
     public static PackedAtlas Pack(IReadOnlyCollection<ArtImage> images)
     {

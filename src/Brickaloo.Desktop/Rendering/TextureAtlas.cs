@@ -9,14 +9,10 @@ namespace Brickaloo.Desktop.Rendering;
 
 /// <summary>
 /// Every drawn picture on a few large textures, so a screen draws with few texture switches. Uploaded once at
-/// start-up from a <see cref="PackedAtlas"/>; it also registers each picture with the engine's sprite catalogue
-/// under its design size.
+/// start-up from a <see cref="PackedAtlas"/>, and maps the engine's sprites (registered by the pack) to their pixels.
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
-    /// <summary>Canvas units per world unit at the reference layout: world-space sprites use it as pixels per unit.</summary>
-    public const float DesignPixelsPerWorldUnit = 192f;
-
     private readonly List<Texture2D> _pages = new();
     private AtlasRegion[] _bySpriteId = Array.Empty<AtlasRegion>();
 
@@ -55,23 +51,11 @@ internal sealed class TextureAtlas : IDisposable
             var visible = t.Visible.IsEmpty ? Rectangle.Empty : new Rectangle(entry.Source.X + t.Visible.X, entry.Source.Y + t.Visible.Y, t.Visible.Width, t.Visible.Height);
             regions[entry.Image.Name] = new AtlasRegion(_pages[entry.Page], entry.Source, entry.Image.PixelsPerUnit, visible,
                 new DrawHints(t.StepX, t.StepY, t.Opaque));
-            if (entry.Image.Name != PackedAtlas.WhiteName)
-                Register(entry.Image);
         }
+        packed.RegisterSprites(); // normally done already, on the loading thread
         White = regions[PackedAtlas.WhiteName];
         TextArea = _pages.Count > 0 ? (_pages[0], packed.TextArea) : null;
         MapSprites(regions);
-    }
-
-    /// <summary>Tells the engine each picture's size and borders in design pixels.</summary>
-    private static void Register(ArtImage image)
-    {
-        var s = image.PixelsPerUnit;
-        var b = image.Border;
-        Sprites.Register(image.Name,
-            new Vector2(image.Width / s, image.Height / s),
-            new Vector4(b.Left / s, b.Bottom / s, b.Right / s, b.Top / s),
-            DesignPixelsPerWorldUnit);
     }
 
     private void MapSprites(Dictionary<string, AtlasRegion> regions)
