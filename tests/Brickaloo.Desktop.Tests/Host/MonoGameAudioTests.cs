@@ -1,0 +1,50 @@
+using Brickaloo.Desktop.Audio;
+using Brickaloo.Desktop.Audio.Synth;
+using Brickaloo.Engine.Audio;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Brickaloo.Desktop.Tests.Host;
+
+/// <summary>
+/// The real audio back end on whatever device this machine has: CI sets ALSOFT_DRIVERS=null, which gives a
+/// working null device; a machine with no device at all must get the silent fallback instead.
+/// </summary>
+public sealed class MonoGameAudioTests
+{
+    private static PcmClip Beep(string name, int channels = 1, bool looped = false) =>
+        new(name, 22050, channels, new byte[2205 * 2 * channels], looped);
+
+    [Fact]
+    public void Plays_effects_and_asks_for_music_only_when_a_tune_is_wanted()
+    {
+        var musicRequests = 0;
+        var music = new TaskCompletionSource<IReadOnlyDictionary<string, PcmClip>>();
+        var backend = AudioBackendFactory.Create(
+            () => new MonoGameAudio(new Dictionary<string, PcmClip> { ["Click"] = Beep("Click") }, () =>
+            {
+                musicRequests++;
+                return music.Task;
+            }),
+            NullLogger.Instance);
+        if (backend is SilentAudio)
+            return; // no device here: the fallback is what the tests above check
+
+        using var audio = Assert.IsType<MonoGameAudio>(backend);
+        Assert.False(audio.IsSilent);
+        audio.PlayEffect("Click", 0.5f, 2f);
+        audio.PlayEffect("No such sound"); // logged, not thrown
+        Assert.Equal(0, musicRequests);
+
+        audio.PlayMusic("Theme");
+        audio.Update();
+        Assert.Equal(1, musicRequests);
+        Assert.Equal("Theme", audio.Music);
+
+        music.SetResult(new Dictionary<string, PcmClip> { ["Theme"] = Beep("Theme", channels: 2, looped: true) });
+        audio.Update(); // the tune starts once synthesised
+        audio.MusicMuted = true;
+        audio.StopMusic();
+        Assert.Null(audio.Music);
+        Assert.False(audio.IsSilent);
+    }
+}
