@@ -8,7 +8,7 @@ public sealed class DebugSettings : SettingsBase
 {
     public const string Path = "Settings/DebugSettings";
 
-    /// <summary>Not read by the game.</summary>
+    /// <summary>Turns on the keys that decide or feed a game (win, lose, new deck, fill a row); off in shipped settings.</summary>
     public bool enableHotkeys = true;
 
     /// <summary>Wins the current level at once.</summary>

@@ -57,6 +57,7 @@ public sealed partial class LevelManager : Component
     private Action? _onTimerExpired;
     private ScheduledCall? _startGameCall;
     private Level? _levelData;
+    private KeyboardShortcuts? _shortcuts;
 
     /// <summary>The level loop that woke last.</summary>
     public static LevelManager? Instance;
@@ -114,7 +115,13 @@ public sealed partial class LevelManager : Component
     /// <summary>The game is lost; the mode handlers record best scores.</summary>
     public event Action? OnLose;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        _shortcuts = new KeyboardShortcuts(this);
+    }
+
+    protected override void Update() => _shortcuts?.Check();
 
     protected override void OnEnable()
     {
@@ -132,8 +139,13 @@ public sealed partial class LevelManager : Component
         timerManager.OnTimerExpired.Add(_onTimerExpired);
         CreatePools();
 
-        RestartLevel();
-        // Restoring an unfinished Classic or Timed game comes with the saved-game record.
+        // The opening game leaves the scores to the mode handlers, which read them from the saved game as they
+        // enable: a score reset here would save a zero score over the very game about to be resumed.
+        StartLevel(resetScores: false);
+        if (gameMode == EGameMode.Timed)
+            RestoreTimedGameState();
+        else if (gameMode == EGameMode.Classic)
+            RestoreGameState();
     }
 
     protected override void OnDisable()
@@ -158,7 +170,9 @@ public sealed partial class LevelManager : Component
     public FieldManager? GetFieldManager() => field;
 
     /// <summary>A new game on the same screen: counters and scores back to zero, the level loaded again. No restore.</summary>
-    public void RestartLevel()
+    public void RestartLevel() => StartLevel(resetScores: true);
+
+    private void StartLevel(bool resetScores)
     {
         // Whatever the last game still had running (a lose check, a clear, the lost-game sweep) belongs to it.
         StopAllRoutines();
@@ -166,9 +180,12 @@ public sealed partial class LevelManager : Component
         comboCounter = 0;
         missCounter = 0;
         field?.ShowOutline(false);
+        Load();
+        if (!resetScores)
+            return;
+        // After the load, so the reset game the handlers save holds the new board rather than the abandoned one.
         classicModeHandler?.ResetScore();
         timedModeHandler?.ResetScore();
-        Load();
     }
 
     public void Load()
@@ -251,6 +268,70 @@ public sealed partial class LevelManager : Component
             field.ShowOutline(true);
     }
 
+    /// <summary>
+    /// A test shortcut: fills the empty cells of row 0 with grey blocks (some with a bonus of the level's collect
+    /// kinds), scores the row as a clearing move and runs the move's clear and lose check on a random shape.
+    /// </summary>
+    public void FillFirstRow()
+    {
+        if (field?.cells is not { } cells)
+            return;
+        ItemTemplate? grey = GameResources.Load<ItemTemplate>(ItemTemplate.GreyPath);
+        List<BonusItemTemplate> kinds = BonusKindsOfTargets();
+        var line = new List<Cell>(field.Columns);
+        for (int c = 0; c < field.Columns; c++)
+        {
+            Cell cell = cells[0, c];
+            line.Add(cell);
+            if (!cell.isEmpty)
+                continue;
+            cell.FillCell(grey);
+            if (kinds.Count > 0 && Brickaloo.Engine.Randomness.GameRandom.Value < FillRowBonusChance)
+                cell.SetBonus(kinds[Brickaloo.Engine.Randomness.GameRandom.Range(0, kinds.Count)]);
+        }
+
+        comboCounter++;
+        field.ShowOutline(true);
+        BaseModeHandler? handler = gameMode switch
+        {
+            EGameMode.Classic => classicModeHandler,
+            EGameMode.Timed => timedModeHandler,
+            _ => null,
+        };
+        handler?.UpdateScore(handler.score + GameConfig.Settings.ScorePerLine * comboCounter);
+
+        if (itemFactory is null || cellDeck is null)
+            return;
+        Entity shapeObject = cellDeck.shapePrefab.Instantiate(Entity);
+        Shape? shape = itemFactory.CreateRandomShape(null, shapeObject);
+        if (shape is null)
+        {
+            shapeObject.Destroy();
+            return;
+        }
+        shapeObject.Transform.Position = line[0].Transform.Position;
+        if (IsVibrationOn())
+            Shake();
+        var move = new Move(shape, shape.noOfBlock, GetExplosionColor(shape)) { Combo = comboCounter };
+        StartRoutine(AfterMoveProcessing(move, [line]));
+        shapeObject.Destroy();
+    }
+
+    public const float FillRowBonusChance = 0.3f;
+
+    private List<BonusItemTemplate> BonusKindsOfTargets()
+    {
+        var kinds = new List<BonusItemTemplate>();
+        if (_levelData is null)
+            return kinds;
+        foreach (Target target in _levelData.targetInstance)
+        {
+            if (target.targetScriptable?.bonusItem is { } kind && !kinds.Contains(kind))
+                kinds.Add(kind);
+        }
+        return kinds;
+    }
+
     /// <summary>Points of a clearing move: points per line × lines × combo + the shape's blocks.</summary>
     public static int ScoreFor(int scorePerLine, int lines, int combo, int blocks) => scorePerLine * lines * combo + blocks;
 
@@ -262,7 +343,8 @@ public sealed partial class LevelManager : Component
 
     public void SetLose()
     {
-        // The unfinished Classic or Timed game is dropped by the mode handler as it hears the loss.
+        if (gameMode is EGameMode.Classic or EGameMode.Timed)
+            GameState.Delete(gameMode);
         OnLose?.Invoke();
         EventManager.GameStatus = EGameState.PreFailed;
     }

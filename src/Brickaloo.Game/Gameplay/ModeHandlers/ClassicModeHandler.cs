@@ -1,10 +1,12 @@
 using TessarineKit.Scripts.Data;
+using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.System;
 
 namespace TessarineKit.Scripts.Gameplay;
 
 /// <summary>
 /// Classic mode's score: the best score is the "Score" resource, raised when a game ends with a higher score.
-/// Saving and resuming an unfinished game come with the saved-game record.
+/// An unfinished game's score comes back from its saved record.
 /// </summary>
 public sealed class ClassicModeHandler : BaseModeHandler
 {
@@ -16,9 +18,17 @@ public sealed class ClassicModeHandler : BaseModeHandler
     {
         bestScore = StoredBestScore();
         SetLabel(bestScoreText, bestScore);
-        score = 0;
-        _displayedScore = 0;
-        SetLabel(scoreText, 0);
+        if (GameState.Load(EGameMode.Classic) is { } saved)
+        {
+            score = saved.score;
+            bestScore = saved.bestScore;
+        }
+        else
+        {
+            score = 0;
+        }
+        _displayedScore = score;
+        SetLabel(scoreText, score);
     }
 
     /// <summary>Keeps the better of the stored best and this game's score.</summary>
@@ -30,9 +40,16 @@ public sealed class ClassicModeHandler : BaseModeHandler
 
     public override void SaveGameState()
     {
+        if (_levelManager?.GetFieldManager() is not { } field)
+            return;
+        GameState.Save(new ClassicGameState
+        {
+            score = score,
+            bestScore = bestScore,
+            gameMode = EGameMode.Classic,
+            gameStatus = EventManager.GameStatus,
+        }, field);
     }
 
-    public override void DeleteGameState()
-    {
-    }
+    public override void DeleteGameState() => GameState.Delete(EGameMode.Classic);
 }

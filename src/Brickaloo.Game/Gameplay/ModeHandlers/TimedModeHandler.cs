@@ -10,7 +10,7 @@ namespace TessarineKit.Scripts.Gameplay;
 /// <summary>
 /// Timed mode's score and clock: the best score is the "TimedBestScore" resource and moves only when a game ends
 /// by running out of time; the countdown starts at <see cref="gameDuration"/> and follows pauses of the game.
-/// Saving and resuming an unfinished game come with the saved-game record.
+/// An unfinished game's score and time left come back from its saved record.
 /// </summary>
 public sealed class TimedModeHandler : BaseModeHandler
 {
@@ -60,10 +60,21 @@ public sealed class TimedModeHandler : BaseModeHandler
     {
         bestScore = StoredBestScore();
         SetLabel(bestScoreText, bestScore);
-        score = 0;
-        _displayedScore = 0;
-        SetLabel(scoreText, 0);
-        TimerManager?.InitializeTimer(gameDuration);
+        float duration = gameDuration;
+        if (GameState.Load(EGameMode.Timed) is TimedGameState saved)
+        {
+            score = saved.score;
+            bestScore = saved.bestScore;
+            if (saved.remainingTime > 0)
+                duration = saved.remainingTime;
+        }
+        else
+        {
+            score = 0;
+        }
+        _displayedScore = score;
+        SetLabel(scoreText, score);
+        TimerManager?.InitializeTimer(duration);
     }
 
     /// <summary>A game that ran out of time records a new best; one lost with time left does not at that moment.</summary>
@@ -98,9 +109,17 @@ public sealed class TimedModeHandler : BaseModeHandler
 
     public override void SaveGameState()
     {
+        if (_levelManager?.GetFieldManager() is not { } field)
+            return;
+        GameState.Save(new TimedGameState
+        {
+            score = score,
+            bestScore = bestScore,
+            remainingTime = GetRemainingTime(),
+            gameMode = EGameMode.Timed,
+            gameStatus = EventManager.GameStatus,
+        }, field);
     }
 
-    public override void DeleteGameState()
-    {
-    }
+    public override void DeleteGameState() => GameState.Delete(EGameMode.Timed);
 }

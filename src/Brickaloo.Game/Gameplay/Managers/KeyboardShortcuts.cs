@@ -1,0 +1,42 @@
+using Brickaloo.Engine.Input;
+using TessarineKit.Scripts.Settings;
+using TessarineKit.Scripts.System;
+
+namespace TessarineKit.Scripts.Gameplay;
+
+/// <summary>
+/// Keys for testing a level, read every frame by the level loop while a keyboard is attached. The keys that decide
+/// or feed a game (win, lose, new deck, fill a row) work only with the debug settings' hotkeys switch on, which
+/// the shipped settings leave off; the lose check (A) and restart (R) are always there.
+/// </summary>
+public sealed class KeyboardShortcuts(LevelManager level)
+{
+    public const Key FillRowKey = Key.Space;
+    public const Key LoseCheckKey = Key.A;
+    public const Key RestartKey = Key.R;
+
+    public void Check()
+    {
+        if (!Input.KeyboardPresent)
+            return;
+        DebugSettings debug = GameConfig.Debug;
+        if (debug.enableHotkeys)
+        {
+            if (Input.GetKeyDown(debug.Win))
+                level.SetWin();
+            if (Input.GetKeyDown(debug.Lose))
+                level.SetLose();
+            if (Input.GetKeyDown(FillRowKey))
+                level.FillFirstRow();
+            if (Input.GetKeyDown(debug.UpdateDeck) && level.cellDeck is { } deck)
+            {
+                deck.ClearCellDecks();
+                deck.FillCellDecks(null);
+            }
+        }
+        if (Input.GetKeyDown(LoseCheckKey))
+            level.StartRoutine(level.CheckLose());
+        if (Input.GetKeyDown(RestartKey))
+            GameManager.instance?.RestartLevel();
+    }
+}

@@ -1,0 +1,95 @@
+using System.Text.Json;
+using Brickaloo.Engine.Persistence;
+using Brickaloo.Game.Tests.Support;
+using Microsoft.Extensions.Logging;
+using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.System;
+
+namespace Brickaloo.Game.Tests.Saving;
+
+/// <summary>The saved-game record on its own: its keys, the modes kept apart, and unreadable texts kept aside.</summary>
+public sealed class SavedGameRecordTests : IDisposable
+{
+    private readonly PreferenceStore _previous = Preferences.Store;
+
+    public SavedGameRecordTests()
+    {
+        Preferences.Store = PreferenceStore.InMemory();
+        LogSink.Clear();
+    }
+
+    public void Dispose() => Preferences.Store = _previous;
+
+    [Fact]
+    public void Records_are_written_with_their_keys_in_order_and_enums_as_numbers()
+    {
+        GameState.Save(new TimedGameState { gameMode = EGameMode.Timed, gameStatus = EGameState.Playing, score = 7, bestScore = 9, remainingTime = 42 }, null);
+        GameState.Save(new ClassicGameState { gameMode = EGameMode.Classic, score = 3 }, null);
+
+        Assert.Equal(["gameStatus", "currentLevel", "gameMode", "score", "levelRows", "quitTime", "bestScore", "remainingTime"],
+            KeysOf(Preferences.GetString("GameState_Timed")));
+        Assert.Equal(["gameStatus", "currentLevel", "gameMode", "score", "levelRows", "quitTime", "bestScore", "level"],
+            KeysOf(Preferences.GetString("GameState_Classic")));
+        using JsonDocument timed = JsonDocument.Parse(Preferences.GetString("GameState_Timed"));
+        Assert.Equal(3, timed.RootElement.GetProperty("gameStatus").GetInt32());
+        Assert.Equal(2, timed.RootElement.GetProperty("gameMode").GetInt32());
+        Assert.Equal("Classic", Preferences.GetString("LastPlayedMode"));
+    }
+
+    [Theory]
+    [InlineData(EGameMode.Classic, EGameMode.Classic, EGameMode.Classic, true)]
+    [InlineData(EGameMode.Classic, EGameMode.Classic, EGameMode.Timed, false)] // only a Classic save: Timed sees none
+    [InlineData(EGameMode.Timed, EGameMode.Classic, EGameMode.Timed, false)]   // a Classic record under the Timed key
+    [InlineData(EGameMode.Classic, EGameMode.Timed, EGameMode.Classic, false)]
+    [InlineData(EGameMode.Adventure, EGameMode.Adventure, EGameMode.Adventure, false)]
+    public void A_record_is_found_only_under_its_own_mode(EGameMode key, EGameMode recordMode, EGameMode asked, bool found)
+    {
+        GameState record = recordMode == EGameMode.Timed ? new TimedGameState() : new ClassicGameState();
+        record.gameMode = recordMode;
+        record.score = 55;
+        Preferences.SetString(GameState.KeyFor(key), JsonSerializer.Serialize(record, record.GetType(), new JsonSerializerOptions { IncludeFields = true }));
+
+        GameState? loaded = GameState.Load(asked);
+
+        Assert.Equal(found, loaded is not null);
+        if (found)
+            Assert.Equal(55, loaded!.score);
+        Assert.False(Preferences.HasKey(GameState.CorruptKeyFor(asked)), "a wrong-mode record is not a broken one");
+    }
+
+    [Theory]
+    [InlineData("{ \"score\": 12, ", "")]
+    [InlineData("{ \"score\": \"twelve\" }", "score")]
+    [InlineData("null", "no record")]
+    [InlineData("{ \"gameMode\": 0, \"levelRows\": [ { \"cells\": [null, null] }, { \"cells\": [null] } ] }", "row 1")]
+    public void An_unreadable_text_is_logged_kept_aside_and_reads_as_no_game(string text, string reasonHint)
+    {
+        Preferences.SetString("GameState_Classic", text);
+
+        Assert.Null(GameState.Load(EGameMode.Classic));
+
+        string error = Assert.Single(LogSink.At(LogLevel.Error), m => m.StartsWith("Error loading game state: ", StringComparison.Ordinal));
+        Assert.True(error.Length > "Error loading game state: ".Length, "the reason follows the message");
+        Assert.Contains(reasonHint, error);
+        Assert.Equal(text, Preferences.GetString("GameState_Classic_corrupt"));
+        Assert.Equal(text, Preferences.GetString("GameState_Classic")); // untouched until the next save of the mode
+    }
+
+    [Fact]
+    public void Delete_removes_only_its_mode()
+    {
+        GameState.Save(new ClassicGameState { gameMode = EGameMode.Classic }, null);
+        GameState.Save(new TimedGameState { gameMode = EGameMode.Timed }, null);
+
+        GameState.Delete(EGameMode.Classic);
+
+        Assert.False(Preferences.HasKey("GameState_Classic"));
+        Assert.NotNull(GameState.Load(EGameMode.Timed));
+    }
+
+    private static string[] KeysOf(string json)
+    {
+        using JsonDocument doc = JsonDocument.Parse(json);
+        return doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
+    }
+}
