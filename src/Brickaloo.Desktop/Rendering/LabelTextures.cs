@@ -33,21 +33,6 @@ internal sealed class LabelTextures : IDisposable
         _pages = new TextPages(device, sharedArea);
     }
 
-    public int Count => _byLabel.Count;
-
-    /// <summary>Rasters requested and not yet back.</summary>
-    public int PendingCount
-    {
-        get
-        {
-            var n = 0;
-            foreach (var entry in _byLabel.Values)
-                if (entry.Pending is not null)
-                    n++;
-            return n;
-        }
-    }
-
     public bool EngineReady => _engine.IsCompletedSuccessfully;
 
     /// <summary>
