@@ -133,6 +133,7 @@ public static class GameScreenBuilder
         level.cellDeck = deck;
         level.itemFactory = dealer;
         level.targetManager = targets;
+        GUI.Targets.TargetViewsBuilder.Build(canvasEntity, targets, effects, score.Entity);
 
         BaseModeHandler? handler = mode switch
         {

@@ -1,6 +1,13 @@
 using System.Collections;
+using System.Numerics;
+using Brickaloo.Engine.Pooling;
+using Brickaloo.Engine.Routines;
 using Brickaloo.Engine.Scene;
+using Brickaloo.Engine.Tweening;
 using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.GUI.Targets;
+using TessarineKit.Scripts.Gameplay.FX;
+using TessarineKit.Scripts.Gameplay.Prefabs;
 using TessarineKit.Scripts.LevelsData;
 using TessarineKit.Scripts.System;
 
@@ -8,22 +15,60 @@ namespace TessarineKit.Scripts.Gameplay;
 
 /// <summary>
 /// The live targets of an Adventure attempt: copies of the level's targets, lowered by points and by collected
-/// bonus items, and the two questions the level loop asks after each move. The flying items and the target panel
-/// come with the targets screen; until then a collected item counts the moment its line is cleared.
+/// bonus items. Each collected item flies from its cell to its counter and lowers the target when it lands.
+/// Answers the level loop's two questions after each move: is the level complete, and will it be once the items
+/// in flight have landed. A level with no target above 0 is never complete, so it can only be lost.
 /// </summary>
 public sealed class TargetManager : Component
 {
+    /// <summary>Seconds between the clear and the first flight, and between two flights.</summary>
+    public const float LaunchDelay = 0.1f;
+    public const float LaunchSpacing = 0.04f;
+
+    public const float PopScale = 1.2f;
+    public const float PopHalf = 0.1f;
+    public const int PoolCapacity = 10;
+    public const int PoolMaxSize = 10000;
+
+    private static readonly WaitForSeconds LaunchWait = new(LaunchDelay);
+    private static readonly WaitForSeconds SpacingWait = new(LaunchSpacing);
+
     private readonly List<Target> _levelTargetInstance = new();
+    private readonly Dictionary<TargetScriptable, TargetGUIElement> _targetGuiElements = new();
+    private readonly List<BonusAnimation> _bonusAnimations = new();
+    private readonly Dictionary<BonusAnimation, TargetScriptable> _activeAnimationTargets = new();
+    private readonly Dictionary<BonusItemTemplate, List<Vector2>> _collected = new();
 
     public Level? level;
 
-    /// <summary>Copies the level's targets that ask for more than 0 (a restart starts from the full amounts).</summary>
+    /// <summary>The flying item.</summary>
+    public EntityTemplate bonusAnimationPrefab = FxPrefabs.BonusAnimation;
+
+    /// <summary>The goal area put under <see cref="targetParent"/> on every level load; none shows nothing.</summary>
+    public EntityTemplate? targetPanel;
+
+    public Entity? targetParent;
+
+    /// <summary>The layer the items fly in.</summary>
+    public Entity? fxPool;
+
+    public ObjectPool<BonusAnimation>? bonusAnimationPool;
+
+    /// <summary>The goal area of the current level, when there is one.</summary>
+    public TargetsUIHandler? Panel { get; private set; }
+
+    protected override void OnEnable() => EnsurePool();
+
+    /// <summary>
+    /// Copies the level's targets that ask for more than 0 (a restart starts from the full amounts), drops the
+    /// items still flying from the last attempt, and puts up a fresh goal area unless the tutorial is running.
+    /// </summary>
     public void OnLevelLoaded(Level? loaded)
     {
         level = loaded;
-        _levelTargetInstance.Clear();
         if (loaded is null)
             return;
+        _levelTargetInstance.Clear();
         foreach (Target target in loaded.targetInstance)
         {
             if (target.amount <= 0 || target.targetScriptable is null)
@@ -32,43 +77,81 @@ public sealed class TargetManager : Component
             copy.totalAmount = copy.amount;
             _levelTargetInstance.Add(copy);
         }
+        _targetGuiElements.Clear();
+        StopAllRoutines();
+        ReturnFlyingItems();
+        ReplacePanel(loaded);
     }
 
-    public List<Target> GetTargets() => _levelTargetInstance;
+    /// <summary>Maps the kind to its counter (replacing an earlier one) and shows the starting count.</summary>
+    public void RegisterTargetGuiElement(TargetScriptable target, TargetGUIElement targetGuiElement)
+    {
+        _targetGuiElements[target] = targetGuiElement;
+        if (Find(target) is { } live)
+            targetGuiElement.ShowInitialCount(ShownCount(live));
+    }
 
-    /// <summary>Lowers the first score target by <paramref name="points"/> (it may go below 0).</summary>
+    /// <summary>
+    /// Lowers the first score target by <paramref name="points"/> (it may go below 0, and counts as met there);
+    /// its bar receives the gain.
+    /// </summary>
     public void UpdateScoreTarget(int points)
     {
         foreach (Target target in _levelTargetInstance)
         {
-            if (target.targetScriptable is ScoreTargetScriptable)
-            {
-                target.amount -= points;
-                return;
-            }
+            if (!IsScoreTarget(target))
+                continue;
+            target.amount -= points;
+            if (_targetGuiElements.TryGetValue(target.targetScriptable, out TargetGUIElement? bar))
+                bar.UpdateCount(points, target.amount < 1);
+            return;
         }
     }
 
-    /// <summary>Counts the bonus items of the lines being cleared toward the targets of their kind.</summary>
+    /// <summary>
+    /// Sends the bonus items of the lines being cleared to their counters, one every 0.04 s after a 0.1 s pause;
+    /// each lowers its target by one as it lands. Must start before the lines are destroyed: the items are read
+    /// from the cells at once. An item whose kind has no counter on screen counts at once; one no target asks
+    /// for is cleared without flying.
+    /// </summary>
     public IEnumerator AnimateTarget(List<List<Cell>> lines)
     {
+        CollectPositions(lines);
+        List<BonusAnimation>? launched = null;
         foreach (Target target in _levelTargetInstance)
         {
-            if (target.targetScriptable.bonusItem is not { } kind)
+            if (target.targetScriptable.bonusItem is not { } kind || !_collected.TryGetValue(kind, out List<Vector2>? positions))
                 continue;
-            foreach (List<Cell> line in lines)
+            foreach (Vector2 position in positions)
             {
-                foreach (Cell cell in line)
-                {
-                    if (ReferenceEquals(cell.GetBonusItem(), kind))
-                        target.amount = Math.Max(0, target.amount - 1);
-                }
+                if (Prepare(target, kind, position) is { } item)
+                    (launched ??= new List<BonusAnimation>()).Add(item);
             }
         }
-        yield break;
+        ClearCollected();
+        if (launched is null)
+            yield break;
+
+        yield return LaunchWait;
+        for (int i = 0; i < launched.Count; i++)
+        {
+            BonusAnimation item = launched[i];
+            if (!_activeAnimationTargets.ContainsKey(item))
+                continue;
+            item.MoveTo();
+            if (i < launched.Count - 1)
+                yield return SpacingWait;
+        }
     }
 
-    public bool IsTargetCompleted(Target target) => target.amount <= 0;
+    /// <summary>Shows the counter's count; ticks it when the target is met.</summary>
+    public void UpdateTargetCount(Target t)
+    {
+        if (_targetGuiElements.TryGetValue(t.targetScriptable, out TargetGUIElement? element))
+            element.UpdateCount(ShownCount(t), t.amount < 1);
+    }
+
+    public bool IsTargetCompleted(Target t) => t.amount <= 0;
 
     /// <summary>True when there is a live target and every one is met.</summary>
     public bool IsLevelComplete()
@@ -83,14 +166,170 @@ public sealed class TargetManager : Component
         return true;
     }
 
-    /// <summary>True (and <see cref="EGameEvent.LevelAboutToComplete"/> raised) when every live target is met once the items in flight land.</summary>
+    /// <summary>
+    /// True when every live target is met once the items in flight have landed; then
+    /// <see cref="EGameEvent.LevelAboutToComplete"/> is raised (a running drag is cancelled).
+    /// </summary>
     public bool WillLevelBeComplete()
     {
-        if (!IsLevelComplete())
+        if (_levelTargetInstance.Count == 0)
             return false;
+        foreach (Target target in _levelTargetInstance)
+        {
+            if (target.amount - InFlight(target.targetScriptable) > 0)
+                return false;
+        }
         EventManager.GetEvent(EGameEvent.LevelAboutToComplete).Invoke();
         return true;
     }
 
-    public bool IsAnimationPlaying() => false;
+    public bool IsAnimationPlaying() => _bonusAnimations.Count > 0;
+
+    public List<Target> GetTargets() => _levelTargetInstance;
+
+    public Dictionary<TargetScriptable, TargetGUIElement> GetTargetGuiElements() => _targetGuiElements;
+
+    /// <summary>Items flying (or about to) towards a counter of <paramref name="kind"/>.</summary>
+    public int InFlight(TargetScriptable kind)
+    {
+        int n = 0;
+        foreach (TargetScriptable flying in _activeAnimationTargets.Values)
+        {
+            if (ReferenceEquals(flying, kind))
+                n++;
+        }
+        return n;
+    }
+
+    /// <summary>The items in flight, in launch order.</summary>
+    public IReadOnlyList<BonusAnimation> FlyingItems => _bonusAnimations;
+
+    private static bool IsScoreTarget(Target target) => target.targetScriptable.GetType() == typeof(ScoreTargetScriptable);
+
+    /// <summary>What a counter shows: what is left for a counting-down kind, what has been collected otherwise.</summary>
+    private static int ShownCount(Target t) => t.targetScriptable.descending ? t.amount : Math.Max(0, t.totalAmount - t.amount);
+
+    private Target? Find(TargetScriptable kind)
+    {
+        foreach (Target target in _levelTargetInstance)
+        {
+            if (ReferenceEquals(target.targetScriptable, kind))
+                return target;
+        }
+        return null;
+    }
+
+    /// <summary>Per bonus kind, where its items are, line by line (a cell in a row and a column counts for both).</summary>
+    private void CollectPositions(List<List<Cell>> lines)
+    {
+        foreach (List<Cell> line in lines)
+        {
+            foreach (Cell cell in line)
+            {
+                if (cell.GetBonusItem() is not { } kind)
+                    continue;
+                if (!_collected.TryGetValue(kind, out List<Vector2>? positions))
+                    _collected[kind] = positions = new List<Vector2>();
+                positions.Add(cell.Transform.Position);
+            }
+        }
+    }
+
+    private void ClearCollected()
+    {
+        foreach (List<Vector2> positions in _collected.Values)
+            positions.Clear();
+    }
+
+    /// <summary>A flying item for one collected bonus, aimed at its counter; without a counter the target drops at once.</summary>
+    private BonusAnimation? Prepare(Target target, BonusItemTemplate kind, Vector2 from)
+    {
+        if (!_targetGuiElements.TryGetValue(target.targetScriptable, out TargetGUIElement? counter) || !counter.IsAlive)
+        {
+            Lower(target);
+            return null;
+        }
+        BonusAnimation item = EnsurePool().Get();
+        item.Fill(kind);
+        item.Transform.Position = from;
+        item.targetPos = counter.Transform.Position;
+        _activeAnimationTargets[item] = target.targetScriptable;
+        _bonusAnimations.Add(item);
+        return item;
+    }
+
+    /// <summary>An item landed: one less to collect, and its counter pops.</summary>
+    private void Arrive(BonusAnimation item)
+    {
+        _bonusAnimations.Remove(item);
+        if (_activeAnimationTargets.Remove(item, out TargetScriptable? kind) && Find(kind) is { } target)
+        {
+            if (_targetGuiElements.TryGetValue(kind, out TargetGUIElement? counter) && counter.IsAlive)
+                Pop(counter);
+            Lower(target);
+        }
+        if (item.Entity.ActiveSelf)
+            bonusAnimationPool?.Release(item);
+    }
+
+    private void Lower(Target target)
+    {
+        target.amount = Math.Max(0, target.amount - 1);
+        UpdateTargetCount(target);
+    }
+
+    private static void Pop(TargetGUIElement counter)
+    {
+        var t = counter.Transform;
+        Tweens.Kill(t);
+        Tweens.Sequence()
+            .Append(t.TweenScale(PopScale, PopHalf).SetEase(Ease.OutQuad))
+            .Append(t.TweenScale(1f, PopHalf).SetEase(Ease.InQuad))
+            .SetTarget(t);
+    }
+
+    /// <summary>Items still flying from an earlier attempt go back to the pool without counting.</summary>
+    private void ReturnFlyingItems()
+    {
+        _activeAnimationTargets.Clear();
+        foreach (BonusAnimation item in _bonusAnimations)
+        {
+            if (item.IsAlive && item.Entity.ActiveSelf)
+                bonusAnimationPool?.Release(item);
+        }
+        _bonusAnimations.Clear();
+    }
+
+    private void ReplacePanel(Level loaded)
+    {
+        if (Panel is { IsAlive: true } old)
+        {
+            old.Entity.SetActive(false);
+            old.Entity.Destroy();
+        }
+        Panel = null;
+        if (targetPanel is null || targetParent is null || GameManager.instance?.IsTutorialMode() == true)
+            return;
+        Panel = targetPanel.Instantiate(targetParent).GetComponent<TargetsUIHandler>();
+        Panel?.OnLevelLoaded(loaded.levelType?.elevelType ?? ELevelType.Classic);
+    }
+
+    private ObjectPool<BonusAnimation> EnsurePool()
+    {
+        return bonusAnimationPool ??= new ObjectPool<BonusAnimation>(
+            CreateFlyingItem,
+            actionOnGet: static item => item.Entity.SetActive(true),
+            actionOnRelease: static item => item.Entity.SetActive(false),
+            actionOnDestroy: static item => item.Entity.Destroy(),
+            collectionCheck: true,
+            defaultCapacity: PoolCapacity,
+            maxSize: PoolMaxSize);
+    }
+
+    private BonusAnimation CreateFlyingItem()
+    {
+        BonusAnimation item = bonusAnimationPrefab.Instantiate(fxPool ?? targetParent ?? Entity).GetComponent<BonusAnimation>()!;
+        item.OnFinish = _ => Arrive(item);
+        return item;
+    }
 }

@@ -1,32 +1,67 @@
 using System.Globalization;
+using System.Numerics;
+using Brickaloo.Engine.Core;
+using Brickaloo.Engine.Layout;
 using Brickaloo.Engine.Rendering;
 using Brickaloo.Engine.Routines;
 using Brickaloo.Engine.Scene;
+using Brickaloo.Engine.Tweening;
 using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.Gameplay.FX;
 using TessarineKit.Scripts.System;
 
 namespace TessarineKit.Scripts.Gameplay.Managers;
 
 /// <summary>
 /// The countdown of a Timed game or a timed Adventure level. It ticks once a second while the game is being
-/// played (a tick outside <see cref="EGameState.Playing"/> is lost, so popups and pauses freeze the clock), and
+/// played (a tick outside <see cref="EGameState.Playing"/> is lost, so popups and pauses freeze the clock), shows
+/// the time as "mm:ss", turns red, bounces, blinks its stopwatch and ticks audibly in the last ten seconds, and
 /// raises <see cref="EGameEvent.TimerExpired"/> and <see cref="OnTimerExpired"/> once when the time is up.
-/// Waits for the first-run tutorial to end before it starts. The warning display comes with the game screen.
+/// A countdown asked for during the first-run tutorial starts when the tutorial completes.
 /// </summary>
 public sealed class TimerManager : Component
 {
-    private ScheduledCall? _tick;
+    public const float TickInterval = 1f;
+    public const float WarningSeconds = 10f;
+    public const float BounceScale = 1.2f;
+    public const float BounceHalf = 0.3f;
+    public const float BlinkHalf = 0.8f;
+    public const string TickSound = "Timer";
+    public const string WarningSprite = "Icon/Timer";
 
+    public static readonly Color DefaultColor = new(0.612f, 0.988f, 1f, 1f);
+    public static readonly Color WarningColor = new(1f, 0f, 0f, 1f);
+
+    private ScheduledCall? _tick;
+    private Action<EGameState>? _onStatus;
+    private Action? _onTutorialCompleted;
+    private Action? _tickAction;
+    private Tween? _blink;
+
+    /// <summary>The first timer that woke up.</summary>
     public static TimerManager? instance;
 
     public TextLabel? timerText;
+
+    /// <summary>Shown while a countdown is configured, hidden otherwise.</summary>
     public Entity? timerPanel;
+
+    /// <summary>Text colour given when a countdown starts.</summary>
+    public Color timerColor = DefaultColor;
+
+    /// <summary>Blinks during the warning; made on the panel when none is given.</summary>
+    public Image? warningImage;
 
     public float remainingTime;
     public bool isTimerActive;
     public bool isTimerPaused;
+    public bool isWarningActive;
+    public Color originalTextColor = DefaultColor;
+    public Sequence? bounceSequence;
     public bool waitingForTutorial;
     public float initialDuration;
+
+    private bool _isWarningShow;
 
     /// <summary>Told once when the time is up (the level loop listens).</summary>
     public List<Action> OnTimerExpired { get; } = new();
@@ -38,21 +73,25 @@ public sealed class TimerManager : Component
 
     protected override void OnEnable()
     {
-        EventManager.OnGameStateChanged += HandleGameStateChange;
-        EventManager.GetEvent(EGameEvent.TutorialCompleted).Subscribe(OnTutorialCompleted);
+        _onStatus ??= HandleGameStateChange;
+        _onTutorialCompleted ??= OnTutorialCompleted;
+        EventManager.OnGameStateChanged += _onStatus;
+        EventManager.GetEvent(EGameEvent.TutorialCompleted).Subscribe(_onTutorialCompleted);
         StartTimer();
     }
 
     protected override void OnDisable()
     {
-        EventManager.OnGameStateChanged -= HandleGameStateChange;
-        EventManager.GetEvent(EGameEvent.TutorialCompleted).Unsubscribe(OnTutorialCompleted);
+        EventManager.OnGameStateChanged -= _onStatus;
+        EventManager.GetEvent(EGameEvent.TutorialCompleted).Unsubscribe(_onTutorialCompleted!);
         _tick?.Cancel();
         _tick = null;
     }
 
     protected override void OnDestroy()
     {
+        StopBounce();
+        StopBlink();
         if (ReferenceEquals(instance, this))
             instance = null;
     }
@@ -72,6 +111,11 @@ public sealed class TimerManager : Component
         isTimerPaused = false;
         Enabled = true;
         timerPanel?.SetActive(true);
+        if (timerText is not null)
+        {
+            timerText.Color = timerColor;
+            originalTextColor = timerColor;
+        }
         UpdateTimerDisplay();
     }
 
@@ -79,16 +123,21 @@ public sealed class TimerManager : Component
     {
         isTimerActive = false;
         Enabled = false;
+        StopWarning();
         timerPanel?.SetActive(false);
     }
 
     public void PauseTimer(bool pause) => isTimerPaused = pause;
 
-    /// <summary>(Re)starts the once-a-second tick, the first one at once.</summary>
+    /// <summary>
+    /// (Re)starts the once-a-second tick. The first tick comes a second after the start, so a countdown begun
+    /// during play (a continue) gives its whole length and does not lose a second at once.
+    /// </summary>
     public void StartTimer()
     {
         _tick?.Cancel();
-        _tick = InvokeRepeating(UpdateTimer, 0f, 1f);
+        _tickAction ??= UpdateTimer;
+        _tick = InvokeRepeating(_tickAction, TickInterval, TickInterval);
     }
 
     public void HandleGameStateChange(EGameState state)
@@ -99,7 +148,7 @@ public sealed class TimerManager : Component
             isTimerPaused = false;
     }
 
-    private void OnTutorialCompleted()
+    public void OnTutorialCompleted()
     {
         if (!waitingForTutorial)
             return;
@@ -107,11 +156,12 @@ public sealed class TimerManager : Component
         InitializeTimer(initialDuration);
     }
 
-    private void UpdateTimer()
+    /// <summary>One tick: a second off while the game is played; the time is up when less than a whole second is left.</summary>
+    public void UpdateTimer()
     {
         if (!isTimerActive || isTimerPaused || EventManager.GameStatus != EGameState.Playing)
             return;
-        remainingTime -= 1f;
+        remainingTime -= TickInterval;
         UpdateTimerDisplay();
         if (RemainingTime > 0)
             return;
@@ -122,11 +172,90 @@ public sealed class TimerManager : Component
         StopTimer();
     }
 
-    private void UpdateTimerDisplay()
+    /// <summary>Shows the time as "mm:ss" and switches the warning on or off; every update in the last ten seconds ticks.</summary>
+    public void UpdateTimerDisplay()
     {
         if (timerText is null)
             return;
         float t = Math.Max(0f, remainingTime);
         timerText.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", MathF.Floor(t / 60f), MathF.Floor(t % 60f));
+        if (t <= WarningSeconds && !isWarningActive && isTimerActive)
+            StartWarning();
+        else if (t > WarningSeconds && isWarningActive)
+            StopWarning();
+        if (t <= WarningSeconds)
+            GameSound.Play(TickSound);
+    }
+
+    private void StartWarning()
+    {
+        isWarningActive = true;
+        if (timerText is null)
+            return;
+        originalTextColor = timerText.Color;
+        StopBounce();
+        Transform label = timerText.Transform;
+        bounceSequence = Tweens.Sequence()
+            .Append(label.TweenScale(BounceScale, BounceHalf))
+            .Append(label.TweenScale(1f, BounceHalf))
+            .SetLoops(-1)
+            .SetTarget(this);
+        timerText.Color = WarningColor;
+        if (_isWarningShow || EnsureWarningImage() is not { } picture)
+            return;
+        _isWarningShow = true;
+        picture.Entity.SetActive(true);
+        picture.Alpha = 0f;
+        _blink = picture.TweenFade(1f, BlinkHalf).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    private void StopWarning()
+    {
+        isWarningActive = false;
+        StopBounce();
+        if (timerText is not null)
+        {
+            timerText.Transform.LocalScale = Vector2.One;
+            timerText.Color = originalTextColor;
+        }
+        StopBlink();
+    }
+
+    private void StopBounce()
+    {
+        bounceSequence?.Kill();
+        bounceSequence = null;
+    }
+
+    private void StopBlink()
+    {
+        _blink?.Kill();
+        _blink = null;
+        _isWarningShow = false;
+        if (warningImage is { IsAlive: true })
+            warningImage.Entity.SetActive(false);
+    }
+
+    /// <summary>The blinking stopwatch: the given picture, or a red one made over the panel's own the first time.</summary>
+    private Image? EnsureWarningImage()
+    {
+        if (warningImage is { IsAlive: true })
+            return warningImage;
+        if (timerPanel is not { IsDestroyed: false } panel || panel.RectTransform is null)
+            return null;
+        var entity = new Entity("Warning", ui: true, parent: panel.FindChild("Icon") ?? panel);
+        RectTransform rect = entity.RectTransform!;
+        if (entity.Parent == panel)
+        {
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0.5f);
+            rect.SizeDelta = new Vector2(68f);
+            rect.AnchoredPosition = new Vector2(48f, 0f);
+        }
+        else
+        {
+            rect.Stretch();
+        }
+        warningImage = entity.AddComponent(new Image { Sprite = Sprites.Get(WarningSprite), Color = WarningColor, RaycastTarget = false });
+        return warningImage;
     }
 }
