@@ -3,7 +3,6 @@ using Brickaloo.Engine.Layout;
 using Brickaloo.Engine.Scene;
 using Brickaloo.Engine.Tweening;
 using TessarineKit.Scripts.Gameplay.Pool;
-using TessarineKit.Scripts.Gameplay.Prefabs;
 
 namespace TessarineKit.Scripts.Gameplay;
 
@@ -24,8 +23,8 @@ public sealed class CellDeck : Component
     /// <summary>The shape in the slot.</summary>
     public Shape? shape;
 
-    /// <summary>The effect played where a new shape appears (none for no effect).</summary>
-    public EntityTemplate? prefabFX = FxPrefabs.Sparkle;
+    /// <summary>The effect played where a new shape appears; set in the scene (none: no effect).</summary>
+    public EntityTemplate? prefabFX;
 
     /// <summary>For the every-frame fit test.</summary>
     public FieldManager? field;
