@@ -10,7 +10,6 @@ public sealed partial class LevelManager
 {
     public const float SweepStep = 0.01f;
 
-    private static readonly WaitForSeconds SweepWait = new(SweepStep);
     private Routine? _endAnimations;
 
     /// <summary>Cells greyed by the last lost-game sweep.</summary>
@@ -23,18 +22,30 @@ public sealed partial class LevelManager
         _endAnimations = StartRoutine(EndAnimationsRoutine(then));
     }
 
-    /// <summary>Greys every empty cell one after another (0.01 s apart), then shows them empty again.</summary>
+    /// <summary>
+    /// Greys every empty cell one after another, 0.01 s of game time apart, then shows them empty again 0.01 s
+    /// after the last. The steps follow the game clock, not the frame rate: a frame longer than a step greys every
+    /// cell that fell due in it, so 40 cells take 0.4 s at any frame rate.
+    /// </summary>
     public IEnumerator FillEmptyCellsFailed()
     {
         PlaySound("GameOver");
         ItemTemplate? grey = GameResources.Load<ItemTemplate>(ItemTemplate.GreyPath);
         emptyCells = field?.GetEmptyCells().ToArray() ?? [];
-        foreach (Cell cell in emptyCells)
+        double began = Scene.Time.GameTime;
+        int next = 0;
+        while (true)
         {
-            if (!cell.IsAlive)
-                continue;
-            cell.FillCellFailed(grey);
-            yield return SweepWait;
+            double elapsed = Scene.Time.GameTime - began;
+            int due = Math.Min(emptyCells.Length, (int)(elapsed / SweepStep + 1e-4) + 1);
+            for (; next < due; next++)
+            {
+                if (emptyCells[next].IsAlive)
+                    emptyCells[next].FillCellFailed(grey);
+            }
+            if (next == emptyCells.Length && elapsed + 1e-4 >= emptyCells.Length * SweepStep)
+                break;
+            yield return null;
         }
         field?.Clear();
     }
