@@ -33,6 +33,7 @@ public sealed class ResumeTests : IDisposable
         _game.Field.cells[6, 6].DisableCell();
         _game.Screen.ModeHandler!.UpdateScore(120);
         string[] before = Board();
+        _game.Field.cells[3, 4].HighlightCellFill(_game.Game.Color(7)); // a drag's line preview at the moment of quitting
 
         Reopen(mode);
 

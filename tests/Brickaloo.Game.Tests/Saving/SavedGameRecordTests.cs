@@ -76,6 +76,16 @@ public sealed class SavedGameRecordTests : IDisposable
     }
 
     [Fact]
+    public void A_field_without_cells_is_not_saved_over_the_last_game()
+    {
+        GameState.Save(new ClassicGameState { gameMode = EGameMode.Classic, score = 80 }, null);
+
+        Assert.False(GameState.Save(new ClassicGameState { gameMode = EGameMode.Classic }, new TessarineKit.Scripts.Gameplay.FieldManager()));
+
+        Assert.Equal(80, GameState.Load(EGameMode.Classic)!.score);
+    }
+
+    [Fact]
     public void Delete_removes_only_its_mode()
     {
         GameState.Save(new ClassicGameState { gameMode = EGameMode.Classic }, null);

@@ -1,0 +1,70 @@
+using System.Text.Json;
+
+namespace Brickaloo.Desktop.Tests.Host;
+
+/// <summary>
+/// An unfinished Classic game through the real host: a few moves played by the autoplayer, SIGTERM, and a second
+/// start on the same data folder that resumes it. The second session is ended by SIGTERM too, so its own quit
+/// save shows what it resumed: a resume that failed would save a fresh game (score 0, empty board) instead.
+/// </summary>
+public sealed class SavedGameHostTests : IDisposable
+{
+    private const int SigTerm = 15;
+    private const string SaveKey = "GameState_Classic";
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "brickaloo-save-" + Guid.NewGuid().ToString("N"));
+
+    [Fact(Skip = "waits for the host's --mode and --autoplay options")]
+    public void A_classic_game_ended_by_sigterm_resumes_with_the_same_board_and_score()
+    {
+        SavedGame played = RunAndTerminate(TimeSpan.FromSeconds(8), "--mode", "classic", "--autoplay", "4");
+        Assert.Contains(played.Cells, cell => cell is not null); // the moves left blocks on the board
+
+        SavedGame resumed = RunAndTerminate(TimeSpan.FromSeconds(3), "--mode", "classic");
+
+        Assert.Equal(played.Score, resumed.Score);
+        Assert.Equal(played.Cells, resumed.Cells);
+        Assert.Equal(played.Disabled, resumed.Disabled);
+    }
+
+    /// <summary>Starts the host, lets the game run for <paramref name="play"/> after its level has loaded, sends SIGTERM and reads the save.</summary>
+    private SavedGame RunAndTerminate(TimeSpan play, params string[] args)
+    {
+        using var host = HostProcess.Start(["--data-dir", _dataDir, "--seed", "7", .. args]);
+        Assert.True(host.WaitForLog("*** Load IsTutorialMode", Timeout), host.StandardError);
+        Thread.Sleep(play);
+        host.Signal(SigTerm);
+        Assert.Equal(0, host.WaitForExit(Timeout));
+        return ReadSave(host.StandardError);
+    }
+
+    private SavedGame ReadSave(string log)
+    {
+        using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dataDir, "prefs.json")));
+        Assert.True(prefs.RootElement.GetProperty("entries").TryGetProperty(SaveKey, out JsonElement entry), "no saved game; the host's log:\n" + log);
+        using JsonDocument record = JsonDocument.Parse(entry.GetProperty("s").GetString()!);
+        JsonElement rows = record.RootElement.GetProperty("levelRows");
+        var cells = new List<string?>();
+        var disabled = new List<bool>();
+        foreach (JsonElement row in rows.EnumerateArray())
+        {
+            cells.AddRange(row.GetProperty("cells").EnumerateArray().Select(c => c.GetString()));
+            disabled.AddRange(row.GetProperty("disabled").EnumerateArray().Select(d => d.GetBoolean()));
+        }
+        return new SavedGame(record.RootElement.GetProperty("score").GetInt32(), cells, disabled);
+    }
+
+    private sealed record SavedGame(int Score, List<string?> Cells, List<bool> Disabled);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+        catch (DirectoryNotFoundException)
+        {
+        }
+    }
+}
