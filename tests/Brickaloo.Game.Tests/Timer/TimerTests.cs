@@ -50,13 +50,16 @@ public sealed class TimerTests : IDisposable
         Assert.Equal("00:09", _rig.Text.Text);
         Assert.Equal(2, _rig.Ticks);
 
+        Timer.InitializeTimer(8f); // a new length that is short too keeps the warning
+        Assert.Equal((true, TimerManager.WarningColor), (Timer.isWarningActive, _rig.Text.Color));
+
         Timer.InitializeTimer(30f); // time given back, as a bonus does
         Assert.False(Timer.isWarningActive);
         Assert.Equal(Timer.timerColor, _rig.Text.Color);
         Assert.Equal(Vector2.One, _rig.Text.Transform.LocalScale);
         Assert.False(Timer.warningImage.Entity.ActiveSelf);
         _rig.Seconds(1.0);
-        Assert.Equal(2, _rig.Ticks);
+        Assert.Equal(3, _rig.Ticks); // two counted ticks and the 8 s display
     }
 
     [Theory]

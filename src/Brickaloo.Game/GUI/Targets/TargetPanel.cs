@@ -17,7 +17,8 @@ public sealed class TargetPanel : TargetPanelBase
     protected override void OnEnableInternal()
     {
         ClearList();
-        Level? level = Scene.FindFirst<LevelManager>(includeInactive: true)?.GetCurrentLevel() ?? targetManager?.level;
+        // The level the target manager made its copies from; the level loop's when the panel was put up by hand.
+        Level? level = targetManager?.level ?? Scene.FindFirst<LevelManager>(includeInactive: true)?.GetCurrentLevel();
         if (level is null)
             return;
         OnLevelLoaded(level);

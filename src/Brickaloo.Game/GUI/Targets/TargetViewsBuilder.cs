@@ -16,8 +16,6 @@ namespace TessarineKit.Scripts.GUI.Targets;
 /// </summary>
 public static class TargetViewsBuilder
 {
-    public const float RowY = -268f;
-
     /// <summary>Left of the canvas centre, so the goal area clears the combo badge on the right.</summary>
     public const float RowX = -40f;
 
@@ -40,7 +38,7 @@ public static class TargetViewsBuilder
         var area = new Entity("Targets", ui: true, parent: canvas);
         RectTransform rect = area.RectTransform!;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(RowX, RowY);
+        rect.AnchoredPosition = new Vector2(RowX, GameScreenBuilder.ScoreY);
         rect.SizeDelta = AreaSize;
         // Drawn with the score row, under the badge, the effects and the pause card.
         if (modeScore is not null && modeScore.Parent == canvas)

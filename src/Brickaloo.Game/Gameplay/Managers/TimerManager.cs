@@ -111,6 +111,10 @@ public sealed class TimerManager : Component
         isTimerPaused = false;
         Enabled = true;
         timerPanel?.SetActive(true);
+        // A new length during the warning (time added back) starts from the plain look; the display below
+        // turns the warning on again when the new length is short too.
+        if (isWarningActive)
+            StopWarning();
         if (timerText is not null)
         {
             timerText.Color = timerColor;
