@@ -70,6 +70,20 @@ public sealed class ResumeTests : IDisposable
     }
 
     [Fact]
+    public void A_timed_save_without_a_board_brings_back_scores_and_clock_on_the_level_s_own_field()
+    {
+        Preferences.SetString("GameState_Timed", "{ \"gameMode\": 2, \"score\": 30, \"bestScore\": 70, \"levelRows\": [], \"remainingTime\": 25 }");
+        LogSink.Clear();
+
+        Play(EGameMode.Timed);
+
+        Assert.Contains("Restoring timed game state with 0 rows", LogSink.Messages);
+        Assert.Equal((30, 70), (_game.Screen.ModeHandler!.score, _game.Screen.ModeHandler.bestScore));
+        Assert.InRange(_game.Screen.Timer.RemainingTime, 23, 25);
+        Assert.All(Board(), cell => Assert.Equal(".", cell));
+    }
+
+    [Fact]
     public void A_broken_save_is_logged_kept_aside_and_a_new_game_starts()
     {
         Preferences.SetString("GameState_Classic", "{ \"score\": 900, \"levelRows\": [ {");

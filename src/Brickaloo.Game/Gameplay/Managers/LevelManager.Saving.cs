@@ -73,7 +73,7 @@ public sealed partial class LevelManager
         if (GameState.Load(EGameMode.Classic) is not ClassicGameState saved)
             return;
         if (saved.levelRows is { Length: > 0 } rows && (field ?? Scene.FindFirst<FieldManager>()) is { } board)
-            board.RestoreFromState(rows);
+            Rebuild(board, rows);
     }
 
     /// <summary>Puts a saved Timed game back: scores, the clock and the board; without one, a fresh countdown.</summary>
@@ -94,7 +94,7 @@ public sealed partial class LevelManager
                 if ((field ?? Scene.FindFirst<FieldManager>()) is { } board)
                 {
                     SaveLog.LogInformation("Restoring field state from saved state");
-                    board.RestoreFromState(rows);
+                    Rebuild(board, rows);
                 }
                 else
                 {
@@ -106,6 +106,13 @@ public sealed partial class LevelManager
         }
         if (timerManager is not null && Scene.FindFirst<TimedModeHandler>(includeInactive: true) is not null)
             timerManager.InitializeTimer(GameConfig.Settings.globalTimedModeSeconds);
+    }
+
+    /// <summary>The saved board replaces the level's; its cells (and centre) are new.</summary>
+    private void Rebuild(FieldManager board, TessarineKit.Scripts.LevelsData.LevelRow[] rows)
+    {
+        board.RestoreFromState(rows);
+        isFieldCenterCached = false;
     }
 
     private bool IsSavedMode() => gameMode is EGameMode.Classic or EGameMode.Timed;
