@@ -20,6 +20,7 @@ public static class ToolCommands
         {
             "validate" when args.Length <= 2 => Validate(args.Length == 2 ? args[1] : null, output, errors),
             "bot" => BotCommand.Run(args[1..], output, errors),
+            "levels" => LevelsCommand.Run(args[1..], output, errors),
             _ => UnknownCommand(args, errors),
         };
     }
@@ -54,5 +55,7 @@ public static class ToolCommands
         to.WriteLine("                   prints one line per fault and exits 1 when there is any, 0 when clean");
         to.WriteLine("  " + BotCommand.Usage);
         to.WriteLine("                   plays whole games headless and prints their figures as one line of JSON");
+        to.WriteLine("  " + LevelsCommand.Usage);
+        to.WriteLine("                   writes the Adventure levels, or plays each with the bot and fails on a level never won");
     }
 }

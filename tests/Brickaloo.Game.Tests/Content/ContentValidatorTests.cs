@@ -31,7 +31,7 @@ public sealed class ContentValidatorTests
             "Settings/GameSettings.json", "coins", "negative" },
         { "a missing file the game needs", c => File.Delete(Path.Combine(c.Root, "Misc/TimeLevel.json")),
             "Misc/TimeLevel.json", "", "missing file" },
-        { "a gap in the level numbers", c => File.Move(Path.Combine(c.Root, "Levels/Level_2.json"), Path.Combine(c.Root, "Levels/Level_9.json")),
+        { "a gap in the level numbers", c => File.Move(Path.Combine(c.Root, "Levels/Level_2.json"), Path.Combine(c.Root, "Levels/Level_900.json")),
             "Levels/", "", "level 2 is missing" },
         { "no shape for the first move", c =>
             {
