@@ -83,6 +83,22 @@ public sealed class ResumeTests : IDisposable
         Assert.All(Board(), cell => Assert.Equal(".", cell));
     }
 
+    [Theory]
+    [InlineData(EGameState.Playing, true)]
+    [InlineData(EGameState.Paused, true)] // closed over the pause card
+    [InlineData(EGameState.PreFailed, false)]
+    public void Quitting_saves_a_game_in_play_or_paused(EGameState status, bool saved)
+    {
+        Play(EGameMode.Classic);
+        _game.Screen.ModeHandler!.UpdateScore(40);
+        Preferences.DeleteKey("GameState_Classic");
+        EventManager.GameStatus = status;
+
+        _game.Game.Host.Scene.NotifyQuit();
+
+        Assert.Equal(saved ? 40 : null, GameState.Load(EGameMode.Classic)?.score);
+    }
+
     [Fact]
     public void A_broken_save_is_logged_kept_aside_and_a_new_game_starts()
     {

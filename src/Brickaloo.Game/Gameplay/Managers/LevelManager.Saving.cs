@@ -13,16 +13,22 @@ public sealed partial class LevelManager
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (IsSavedMode() && EventManager.GameStatus == EGameState.Playing)
+        if (IsSavedMode() && IsUnfinished(EventManager.GameStatus))
             SaveGameState();
         PauseTimer(paused);
     }
 
     protected override void OnApplicationQuit()
     {
-        if (IsSavedMode() && EventManager.GameStatus == EGameState.Playing)
+        if (IsSavedMode() && IsUnfinished(EventManager.GameStatus))
             SaveGameState();
     }
+
+    /// <summary>
+    /// A game being played, or paused in the middle of play: a window closed over the pause card still holds the
+    /// moves made since the last save.
+    /// </summary>
+    private static bool IsUnfinished(EGameState status) => status is EGameState.Playing or EGameState.Paused or EGameState.Pause;
 
     /// <summary>Saves the unfinished Classic or Timed game with the field's board; Adventure levels are not saved.</summary>
     public void SaveGameState()
