@@ -1,3 +1,5 @@
+using TessarineKit.Scripts.Enums;
+
 namespace Brickaloo.Desktop.Cli;
 
 /// <summary>What the command line asked the host to do. Immutable; <see cref="HostOptionsParser"/> builds it.</summary>
@@ -20,6 +22,12 @@ public sealed record HostOptions
     public double? BenchSeconds { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Start straight into a game of this mode instead of the start screen; null shows the start screen.</summary>
+    public EGameMode? Mode { get; init; }
+
+    /// <summary>The Adventure level <see cref="Mode"/> starts (until the map exists to choose one).</summary>
+    public int Level { get; init; } = 1;
 
     public bool IsScreenshot => ScreenshotPath is not null;
     public bool IsBench => BenchSeconds is not null;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TessarineKit.Scripts.Enums;
 
 namespace Brickaloo.Desktop.Cli;
 
@@ -7,6 +8,7 @@ public static class HostOptionsParser
 {
     public const int MaxFrames = 100_000;
     public const double MaxBenchSeconds = 3600;
+    public const int MaxLevel = 9999;
 
     public const string Usage =
         """
@@ -16,6 +18,8 @@ public static class HostOptionsParser
           --screenshot FILE      render the frames given by --frames, write the last one as PNG, exit
           --frames N             frames to render for --screenshot (1 to 100000, default 60)
           --bench SECONDS        run without vsync, then print one line of frame figures as JSON
+          --mode MODE            start a game at once: classic, timed or adventure
+          --level N              the Adventure level --mode adventure starts (default 1)
           --help                 show this text
         """;
 
@@ -23,6 +27,7 @@ public static class HostOptionsParser
     {
         var options = new HostOptions();
         var framesGiven = false;
+        var levelGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var (name, inlineValue) = Split(args[i]);
@@ -79,6 +84,34 @@ public static class HostOptionsParser
                             error = $"--bench needs a number of seconds above 0 and at most {MaxBenchSeconds}, not '{secondsText}'.";
                     }
                     break;
+                case "--mode":
+                    error = TakeValue(args, ref i, name, inlineValue, out var modeText);
+                    if (error is null)
+                    {
+                        EGameMode? mode = modeText?.ToLowerInvariant() switch
+                        {
+                            "classic" => EGameMode.Classic,
+                            "timed" => EGameMode.Timed,
+                            "adventure" => EGameMode.Adventure,
+                            _ => null,
+                        };
+                        if (mode is null)
+                            error = $"--mode needs classic, timed or adventure, not '{modeText}'.";
+                        options = options with { Mode = mode };
+                    }
+                    break;
+                case "--level":
+                    levelGiven = true;
+                    error = TakeValue(args, ref i, name, inlineValue, out var levelText);
+                    if (error is null)
+                    {
+                        if (int.TryParse(levelText, NumberStyles.None, CultureInfo.InvariantCulture, out var level)
+                            && level >= 1 && level <= MaxLevel)
+                            options = options with { Level = level };
+                        else
+                            error = $"--level needs a whole number from 1 to {MaxLevel}, not '{levelText}'.";
+                    }
+                    break;
                 default:
                     error = $"Unknown option '{args[i]}'.";
                     break;
@@ -89,6 +122,8 @@ public static class HostOptionsParser
 
         if (framesGiven && !options.IsScreenshot)
             return Fail("--frames only goes with --screenshot.");
+        if (levelGiven && options.Mode != EGameMode.Adventure)
+            return Fail("--level only goes with --mode adventure.");
         if (options.IsScreenshot && options.IsBench)
             return Fail("--screenshot and --bench cannot be used together.");
         return new HostOptionsParse(options, null);

@@ -112,6 +112,8 @@ public sealed class BrickalooGame : Game
     protected override void LoadContent()
     {
         _scene = _startScene.Result;
+        if (_options.Mode is { } mode)
+            _scene = GameStart.Build(_scene.ScreenWidth, _scene.ScreenHeight, mode, _options.Level);
         SceneGraph.Active = _scene;
         StartupTimeline.Mark("scene");
         ApplyScreenSize();

@@ -15,6 +15,8 @@ public sealed class HostOptionsParserTests
         { ["--frames=7", "--screenshot=b.png"], new HostOptions { ScreenshotPath = "b.png", Frames = 7 } },
         { ["--bench", "2.5", "--seed", "1"], new HostOptions { BenchSeconds = 2.5, Seed = 1 } },
         { ["--help"], new HostOptions { ShowHelp = true } },
+        { ["--mode", "Classic"], new HostOptions { Mode = TessarineKit.Scripts.Enums.EGameMode.Classic } },
+        { ["--mode=adventure", "--level", "42"], new HostOptions { Mode = TessarineKit.Scripts.Enums.EGameMode.Adventure, Level = 42 } },
     };
 
     [Theory]
@@ -41,6 +43,9 @@ public sealed class HostOptionsParserTests
     [InlineData("--bench needs a number of seconds", "--bench", "1e9")]
     [InlineData("cannot be used together", "--bench", "1", "--screenshot", "a.png")]
     [InlineData("--help takes no value", "--help=yes")]
+    [InlineData("--mode needs classic, timed or adventure", "--mode", "map")]
+    [InlineData("--level needs a whole number from 1", "--mode", "adventure", "--level", "0")]
+    [InlineData("--level only goes with --mode adventure", "--mode", "timed", "--level", "3")]
     public void Refuses_bad_command_lines_with_a_reason(string reason, params string[] args)
     {
         var parse = HostOptionsParser.Parse(args);

@@ -1,0 +1,59 @@
+using Brickaloo.Engine.Core;
+using Brickaloo.Engine.Scene;
+using Microsoft.Extensions.Logging;
+using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.Gameplay;
+using TessarineKit.Scripts.LevelsData;
+using TessarineKit.Scripts.Popups;
+using TessarineKit.Scripts.System;
+
+namespace Brickaloo.Desktop.Hosting;
+
+/// <summary>
+/// The game screen started straight from the command line (--mode, --level): the game's content is loaded, the
+/// screen built and the game begun as the menus would begin it. Built on the main thread once the preference
+/// store is in place, since the game reads its progress and settings while it starts.
+/// </summary>
+public static class GameStart
+{
+    private static readonly ILogger Log = EngineLog.For("Host");
+
+    public static SceneGraph Build(int width, int height, EGameMode mode, int level)
+    {
+        var scene = new SceneGraph { ScreenWidth = width, ScreenHeight = height };
+        SceneGraph.Active = scene;
+        GameStartup.Initialize(Path.Combine(AppContext.BaseDirectory, "content"));
+        var screens = new PlaceholderScreenNavigator();
+        ScreenNavigation.Current = screens;
+        GameScreenBuilder.BuildManagers(scene);
+        // The tutorial is not on this screen: play the level asked for. The player's tutorial flag is left as it is.
+        GameManager.instance?.SetTutorialMode(false);
+        GameScreenBuilder.Build(scene, mode);
+        new Entity("PrePlayStarter", scene: scene).AddComponent(new PrePlayStarter(screens));
+        switch (mode)
+        {
+            case EGameMode.Classic:
+                SceneLoader.StartGameSceneClassic();
+                break;
+            case EGameMode.Timed:
+                SceneLoader.StartGameSceneTimed();
+                break;
+            default:
+                SceneLoader.StartGameScene(AvailableLevel(level));
+                break;
+        }
+        Log.LogInformation("Started {Mode}{Level} from the command line", mode,
+            mode == EGameMode.Adventure ? " level " + AvailableLevel(level) : "");
+        return scene;
+    }
+
+    /// <summary>The level asked for, or the last one there is (logged) when the content has fewer.</summary>
+    private static int AvailableLevel(int level)
+    {
+        int count = GameResources.CountIn(Level.AdventureFolder);
+        if (level <= count || count == 0)
+            return level;
+        Log.LogError("There is no Adventure level {Level}; the last is {Count}, which starts instead", level, count);
+        return count;
+    }
+}
