@@ -45,7 +45,10 @@ public static class GameScreenBuilder
     public const float FrameMargin = 22f;
 
     public static readonly Color Navy = Color.FromBytes(0x0E, 0x13, 0x33);
-    public static readonly Color FrameColor = Color.FromBytes(0x4A, 0x5C, 0xD0);
+    public static readonly Color FrameColor = Color.FromBytes(0x3A, 0x4A, 0xB8);
+
+    /// <summary>The combo frame: brighter and cooler than the board's own frame, so a running combo is seen at a glance.</summary>
+    public static readonly Color ComboFrameColor = Color.FromBytes(0x8C, 0xE6, 0xFF);
     public static readonly Color PillColor = new(1f, 1f, 1f, 0.92f);
     public static readonly Color ButtonBlue = Color.FromBytes(0x4C, 0x6B, 0xFF);
     public static readonly Color Gold = Color.FromBytes(0xFF, 0xD8, 0x40);
@@ -77,12 +80,12 @@ public static class GameScreenBuilder
         TextLabel score = ScoreLabel(canvasEntity);
 
         RectTransform shake = Layer("Shake", canvasEntity);
-        Entity frame = Picture("BoardFrame", shake.Entity, "UI/Frame", FrameColor, new Vector2(0.5f), new Vector2(0f, BoardY),
-            new Vector2(BoardStyle.BoardSide + 2f * FrameMargin), ImageType.Sliced).Entity;
+        Image boardFrame = Picture("BoardFrame", shake.Entity, "UI/Frame", FrameColor, new Vector2(0.5f), new Vector2(0f, BoardY),
+            new Vector2(BoardStyle.BoardSide + 2f * FrameMargin), ImageType.Sliced);
         Entity board = BoardPrefab.Build(shake.Entity);
         board.RectTransform!.AnchoredPosition = new Vector2(0f, BoardY);
         FieldManager field = board.GetComponent<FieldManager>()!;
-        _ = frame;
+        ComboFrame(boardFrame, field);
         HighlightManager highlights = HighlightPrefab.Build(shake.Entity, field);
 
         var deckRow = new Entity("Deck", ui: true, parent: shake.Entity);
@@ -245,6 +248,15 @@ public static class GameScreenBuilder
         sparks.Bursts.Add(new ParticleBurst(0f, 18));
         holder.AddComponent(sparks);
         return holder.AddComponent(new ComboHandlerUI { rhombusImage = badge, comboLabel = count, lineDestroyParticles = sparks });
+    }
+
+    /// <summary>Gives the board's combo frame a bright colour and lights the board's own frame with it while a combo runs.</summary>
+    private static void ComboFrame(Image boardFrame, FieldManager field)
+    {
+        if (field.outline?.Entity.GetComponent<Image>() is not { } combo)
+            return;
+        combo.Color = ComboFrameColor;
+        boardFrame.Entity.AddComponent(new ComboGlow { source = combo, frame = boardFrame, resting = FrameColor, lit = ComboFrameColor });
     }
 
     /// <summary>A round blue button with a white icon, top-anchored.</summary>

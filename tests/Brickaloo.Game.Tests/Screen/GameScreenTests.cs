@@ -73,6 +73,30 @@ public sealed class GameScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_quick_second_clear_sends_the_first_clear_s_labels_away_and_lights_the_board_frame()
+    {
+        GameScreen screen = _game.Start(EGameMode.Classic);
+        Image frame = screen.Field.Entity.Parent!.Find("BoardFrame")!.GetComponent<Image>()!;
+        Brickaloo.Engine.Core.Color resting = frame.Color;
+        Clear(0);
+        ScoreText first = Assert.Single(Scene.FindAll<ScoreText>(), s => s.Entity.ActiveInHierarchy);
+        PraiseWord word = Assert.Single(Scene.FindAll<PraiseWord>(), w => w.Entity.ActiveInHierarchy);
+        Assert.Equal(resting, frame.Color);
+
+        Clear(1); // combo 2: its number shows while the first clear's points and word are still up
+        Assert.Contains(Scene.FindAll<ComboText>(), c => c.Entity.ActiveInHierarchy && c.group!.Alpha > 0.9f);
+        Assert.Equal(0f, first.group!.Alpha);
+        Assert.Equal(0f, word.group!.Alpha);
+        Assert.True(screen.Field.outline!.Entity.ActiveInHierarchy);
+        Assert.NotEqual(resting, frame.Color);
+
+        for (int miss = 0; miss < 3; miss++)
+            _game.Drop(7, miss, "#");
+        _game.StepSeconds(1.5);
+        Assert.Equal(resting, frame.Color);
+    }
+
+    [Fact]
     public void Every_clear_shows_a_praise_word_and_plays_that_word_s_sound()
     {
         _game.Start(EGameMode.Classic);

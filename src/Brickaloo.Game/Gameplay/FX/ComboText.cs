@@ -1,9 +1,6 @@
 using System.Globalization;
-using System.Numerics;
-using Brickaloo.Engine.Layout;
 using Brickaloo.Engine.Rendering;
 using Brickaloo.Engine.Scene;
-using Brickaloo.Engine.Tweening;
 
 namespace TessarineKit.Scripts.Gameplay.FX;
 
@@ -14,9 +11,8 @@ namespace TessarineKit.Scripts.Gameplay.FX;
 /// </summary>
 public sealed class ComboText : Component
 {
-    public const float PopDuration = 0.25f;
+    /// <summary>Seconds before it fades, so it is gone (after <see cref="EffectMotion.FadeDuration"/>) when the move's points show.</summary>
     public const float FadeDelay = 0.3f;
-    public const float FadeDuration = 0.2f;
 
     private static readonly string?[] Texts = new string?[64];
 
@@ -48,10 +44,14 @@ public sealed class ComboText : Component
             label.Entity.SetActive(!picture);
             label.Text = TextFor(comboCount);
         }
-        Appear(Transform, group, FadeDelay);
+        // The newest clear takes the stage: an earlier move's points, word and combo number make way.
+        EffectMotion.MakeWay<ComboText>(Scene, this, static c => c.group);
+        EffectMotion.MakeWay<ScoreText>(Scene, this, static c => c.group);
+        EffectMotion.MakeWay<PraiseWord>(Scene, this, static c => c.group);
+        EffectMotion.Appear(Transform, group, FadeDelay);
     }
 
-    protected override void OnDisable() => Stop(Transform, group);
+    protected override void OnDisable() => EffectMotion.Stop(Transform, group);
 
     /// <summary>"×n", made once per combo number.</summary>
     public static string TextFor(int combo)
@@ -59,26 +59,5 @@ public sealed class ComboText : Component
         if ((uint)combo >= Texts.Length)
             return "×" + combo.ToString(CultureInfo.InvariantCulture);
         return Texts[combo] ??= "×" + combo.ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>Pops <paramref name="target"/> in with an overshoot, then fades its group out after <paramref name="fadeDelay"/> seconds (real time).</summary>
-    internal static void Appear(Transform target, CanvasGroup? group, float fadeDelay)
-    {
-        Stop(target, group);
-        target.LocalScale = new Vector2(0.3f);
-        target.TweenScale(1f, PopDuration).SetEase(Ease.OutBack).SetUpdate(unscaled: true);
-        if (group is null)
-            return;
-        group.Alpha = 1f;
-        group.TweenFade(0f, FadeDuration).SetDelay(fadeDelay).SetEase(Ease.InQuad).SetUpdate(unscaled: true);
-    }
-
-    internal static void Stop(Transform target, CanvasGroup? group)
-    {
-        Tweens.Kill(target);
-        if (group is null)
-            return;
-        Tweens.Kill(group);
-        group.Alpha = 1f;
     }
 }

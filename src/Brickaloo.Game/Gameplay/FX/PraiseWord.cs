@@ -16,7 +16,11 @@ public sealed class PraiseWord : Component
 
     public string Word => label?.Text ?? "";
 
-    protected override void OnEnable() => ComboText.Appear(Transform, group, FadeDelay);
+    protected override void OnEnable()
+    {
+        EffectMotion.MakeWay<PraiseWord>(Scene, this, static c => c.group);
+        EffectMotion.Appear(Transform, group, FadeDelay);
+    }
 
-    protected override void OnDisable() => ComboText.Stop(Transform, group);
+    protected override void OnDisable() => EffectMotion.Stop(Transform, group);
 }

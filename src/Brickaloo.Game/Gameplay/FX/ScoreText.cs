@@ -36,9 +36,11 @@ public sealed class ScoreText : Component
             if (colors.Length > 0)
                 scoreText.Color = colors[GameRandom.Range(0, colors.Length)];
         }
-        ComboText.Appear(Transform, group, FadeDelay);
+        EffectMotion.MakeWay<ScoreText>(Scene, this, static c => c.group);
+        EffectMotion.MakeWay<ComboText>(Scene, this, static c => c.group);
+        EffectMotion.Appear(Transform, group, FadeDelay);
         Transform.TweenMoveY(position.Y + Rise, RiseDuration).SetEase(Ease.OutQuad).SetUpdate(unscaled: true);
     }
 
-    protected override void OnDisable() => ComboText.Stop(Transform, group);
+    protected override void OnDisable() => EffectMotion.Stop(Transform, group);
 }
