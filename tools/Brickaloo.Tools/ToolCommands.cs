@@ -2,7 +2,7 @@ using TessarineKit.Scripts.System;
 
 namespace Brickaloo.Tools;
 
-/// <summary>The commands the game's makers run: "validate [DIR]" checks a content folder; "bot ..." plays games headless.</summary>
+/// <summary>The commands the game's makers run: "validate [DIR]" checks a content folder; "bot ..." plays games headless; "levels ..." writes and checks the Adventure levels.</summary>
 public static class ToolCommands
 {
     public const int Ok = 0;
