@@ -21,7 +21,11 @@ public sealed class PauseMenu : Component
     public const string PausedTitle = "Paused";
     public const string GameOverTitle = "No more moves";
     public const string TimeUpTitle = "Time's up!";
+    public const string NewBestPrefix = "New best! ";
     public const float ShowDuration = 0.3f;
+
+    /// <summary>Where Restart sits beside Resume; alone, it is centred.</summary>
+    public const float ButtonOffset = 165f;
 
     private Action? _onPause, _onResume, _onRestart;
     private Action<EGameState>? _onStatus;
@@ -66,7 +70,8 @@ public sealed class PauseMenu : Component
         if (status == EGameState.Playing)
         {
             EventManager.GameStatus = EGameState.Pause;
-            Show(PausedTitle, null, canResume: true);
+            Show(PausedTitle, Scene.FindFirst<BaseModeHandler>() is { } handler ? "Score " + NumberText.Of(handler.score) : null,
+                canResume: true);
         }
         else if (status is EGameState.PreFailed or EGameState.Failed)
             ShowGameOver();
@@ -102,8 +107,15 @@ public sealed class PauseMenu : Component
     {
         BaseModeHandler? handler = Scene.FindFirst<BaseModeHandler>();
         bool timeUp = handler is TimedModeHandler timed && timed.TimerManager is { RemainingTime: <= 0 };
-        string? line = handler is null ? null : "Score " + NumberText.Of(handler.score);
-        Show(timeUp ? TimeUpTitle : GameOverTitle, line, canResume: false);
+        Show(timeUp ? TimeUpTitle : GameOverTitle, handler is null ? null : ResultLine(handler), canResume: false);
+    }
+
+    /// <summary>"New best! 120" when the game beat the best from before it, else "Score 80 · Best 120".</summary>
+    public static string ResultLine(BaseModeHandler handler)
+    {
+        if (handler.score > handler.bestScore)
+            return NewBestPrefix + NumberText.Of(handler.score);
+        return "Score " + NumberText.Of(handler.score) + "  ·  Best " + NumberText.Of(handler.bestScore);
     }
 
     private void Show(string heading, string? line, bool canResume)
@@ -119,6 +131,8 @@ public sealed class PauseMenu : Component
             detail.Text = line ?? "";
         }
         resumeButton?.Entity.SetActive(canResume);
+        if (restartButton?.RectTransform is { } restart)
+            restart.AnchoredPosition = new Vector2(canResume ? ButtonOffset : 0f, restart.AnchoredPosition.Y);
         panel.SetActive(true);
         if (wasShown)
             return;

@@ -36,8 +36,8 @@ public static class PauseMenuBuilder
             new Vector2(720f, 100f));
         detail.Color = GameScreenBuilder.Gold;
 
-        Button resume = WideButton(card.Entity, "Resume", "Icon/Play", Green, new Vector2(-165f, -160f));
-        Button restart = WideButton(card.Entity, "Restart", "Icon/Restart", Orange, new Vector2(165f, -160f));
+        Button resume = WideButton(card.Entity, "Resume", "Icon/Play", Green, new Vector2(-PauseMenu.ButtonOffset, -160f));
+        Button restart = WideButton(card.Entity, "Restart", "Icon/Restart", Orange, new Vector2(PauseMenu.ButtonOffset, -160f));
         panel.SetActive(false);
 
         return holder.AddComponent(new PauseMenu

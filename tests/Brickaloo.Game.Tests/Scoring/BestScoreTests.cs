@@ -62,8 +62,9 @@ public sealed class BestScoreTests : IDisposable
         Assert.Equal(expected, Preferences.GetInt(key));
         Assert.Equal(expected, ResourceManager.GetResource(key)!.GetValue());
         Assert.Equal(7, Preferences.GetInt(other));
-        // The handler's own best is the one from before this game, for the lost screen's comparison.
+        // The handler's own best is the one from before this game, for the lost screen's comparison; the label shows the new one.
         Assert.Equal(stored, handler.bestScore);
+        Assert.Equal(expected.ToString(), screen.BestScoreLabel.Text);
 
         _game.Game.Host.ReopenPreferences();
         Assert.Equal(expected, Preferences.GetInt(key));

@@ -158,7 +158,7 @@ public sealed class GameScreenTests : IDisposable
         ClickOn(pause.pauseButton!);
         Assert.Equal(EGameState.Pause, EventManager.GameStatus);
         Assert.True(pause.IsShown);
-        Assert.Equal(PauseMenu.PausedTitle, pause.title!.Text);
+        Assert.Equal((PauseMenu.PausedTitle, "Score 30"), (pause.title!.Text, pause.detail!.Text));
         int left = screen.Timer.RemainingTime;
         _game.StepSeconds(3);
         Assert.Equal(left, screen.Timer.RemainingTime);
@@ -185,12 +185,20 @@ public sealed class GameScreenTests : IDisposable
         Assert.True(_game.RunUntilStatus(EGameState.Failed, 600));
         PauseMenu pause = screen.Pause!;
         Assert.True(pause.IsShown);
-        Assert.Equal((PauseMenu.GameOverTitle, "Score 57"), (pause.title!.Text, pause.detail!.Text));
+        Assert.Equal((PauseMenu.GameOverTitle, "New best! 57"), (pause.title!.Text, pause.detail!.Text));
         Assert.False(pause.resumeButton!.Entity.ActiveSelf);
+        Assert.Equal(0f, pause.restartButton!.RectTransform!.AnchoredPosition.X); // alone, in the middle
+        Assert.Equal("57", screen.BestScoreLabel!.Text);
 
         ClickOn(pause.restartButton!);
         Assert.True(_game.RunUntilStatus(EGameState.Playing, 120));
         Assert.False(pause.IsShown);
+        Assert.Equal(("0", "57"), (screen.ScoreLabel!.Text, screen.BestScoreLabel.Text));
+
+        // The next game, lost below the best, says so.
+        screen.ModeHandler.OnScored(20);
+        screen.Level.SetLose();
+        Assert.Equal("Score 20  ·  Best 57", PauseMenu.ResultLine(screen.ModeHandler));
     }
 
     /// <summary>Completes row <paramref name="row"/> with a single-block drop and waits until the clear's effects are up.</summary>

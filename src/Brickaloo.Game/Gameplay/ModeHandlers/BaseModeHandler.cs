@@ -112,6 +112,8 @@ public abstract class BaseModeHandler : Component
         score = 0;
         _displayedScore = 0;
         SetLabel(scoreText, 0);
+        // A best set by the game before this one shows from the new game's start.
+        SetLabel(bestScoreText, Math.Max(bestScore, StoredBestScore()));
         SaveGameState();
     }
 
@@ -130,8 +132,11 @@ public abstract class BaseModeHandler : Component
     protected void RecordBestScore()
     {
         bestScore = StoredBestScore();
-        if (score > bestScore)
-            ResourceManager.GetResource(BestScoreResource)?.Set(score);
+        if (score <= bestScore)
+            return;
+        ResourceManager.GetResource(BestScoreResource)?.Set(score);
+        // The handler's own best stays the one from before this game (the lost screen compares with it); the label shows the new one.
+        SetLabel(bestScoreText, score);
     }
 
     protected static void SetLabel(TextLabel? label, int value)
