@@ -12,7 +12,7 @@ namespace Brickaloo.Benchmarks;
 /// starts and end sweeps are in the figure). Moves per second = 1e9 / Mean in nanoseconds.</item>
 /// <item>RefillOpen / RefillCrowded: one whole refill of the three slots as the third drop deals it (the
 /// look-ahead that makes the set placeable in order, the dealer's search, building, painting and slotting the
-/// shapes) on an open board and on a crowded one.</item>
+/// shapes), and the one frame that follows it, on an open board and on a crowded one.</item>
 /// </list>
 /// </summary>
 [MemoryDiagnoser]
@@ -78,6 +78,7 @@ public class BotBenchmarks
         CellDeckManager deck = _bot.Screen.Deck;
         deck.ClearCellDecks();
         deck.FillCellDecks(null);
+        _bot.Host.Step(); // the frame after it, as in play (the slots' growth tweens and dimming start)
         return deck.Planner.Tests;
     }
 }
