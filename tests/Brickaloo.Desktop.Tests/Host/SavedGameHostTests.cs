@@ -4,8 +4,8 @@ namespace Brickaloo.Desktop.Tests.Host;
 
 /// <summary>
 /// An unfinished Classic game through the real host: a few moves played by the autoplayer, SIGTERM, and a second
-/// start on the same data folder that resumes it. The second session is ended by SIGTERM too, so its own quit
-/// save shows what it resumed: a resume that failed would save a fresh game (score 0, empty board) instead.
+/// start on the same data folder that resumes it. Each session is ended by SIGTERM, so its own quit save shows
+/// what it resumed: a resume that failed would save a fresh game (score 0, empty board) instead.
 /// </summary>
 public sealed class SavedGameHostTests : IDisposable
 {
@@ -26,6 +26,31 @@ public sealed class SavedGameHostTests : IDisposable
         Assert.Equal(played.Score, resumed.Score);
         Assert.Equal(played.Cells, resumed.Cells);
         Assert.Equal(played.Disabled, resumed.Disabled);
+    }
+
+    [Fact]
+    public void A_saved_classic_game_on_disk_is_resumed_and_saved_again_by_sigterm()
+    {
+        Directory.CreateDirectory(_dataDir);
+        var rows = Enumerable.Range(0, 8).Select(r => new
+        {
+            cells = Enumerable.Range(0, 8).Select(c => r == 7 && c < 5 ? "Items/ItemTemplate 2" : r == 0 && c == 0 ? "Items/ItemTemplate 5" : null).ToArray(),
+            bonusItems = new bool[8],
+            disabled = Enumerable.Range(0, 8).Select(c => r == 4 && c == 4).ToArray(),
+            highlighted = new bool[8],
+        }).ToArray();
+        string record = JsonSerializer.Serialize(new { gameStatus = 3, currentLevel = 0, gameMode = 0, score = 321, levelRows = rows, bestScore = 400, level = 0 });
+        File.WriteAllText(Path.Combine(_dataDir, "prefs.json"),
+            JsonSerializer.Serialize(new { v = 1, entries = new Dictionary<string, object> { [SaveKey] = new { s = record } } }));
+        SavedGame written = ReadSave("");
+
+        SavedGame resumed = RunAndTerminate(TimeSpan.FromSeconds(3), "--mode", "classic");
+
+        using (JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dataDir, "prefs.json"))))
+            Assert.Equal("Classic", prefs.RootElement.GetProperty("entries").GetProperty("LastPlayedMode").GetProperty("s").GetString()); // the host saved anew
+        Assert.Equal(321, resumed.Score);
+        Assert.Equal(written.Cells, resumed.Cells);
+        Assert.Equal(written.Disabled, resumed.Disabled);
     }
 
     /// <summary>Starts the host, lets the game run for <paramref name="play"/> after its level has loaded, sends SIGTERM and reads the save.</summary>
