@@ -41,6 +41,7 @@ public sealed class BotDriver : IDisposable
     private readonly List<int> _movesPerGame = new();
     private GameUnderWay _game;
     private int _gamePoints;
+    private long _drops;
     private int _lossesWithRoom;
     private int _maxCombo;
     private int _wins;
@@ -83,6 +84,7 @@ public sealed class BotDriver : IDisposable
         _deck = new CellDeckPattern?[Screen.Slots.Length];
         _deckShapes = new Shape?[Screen.Slots.Length];
         Screen.Level.OnScored += points => _gamePoints += points;
+        EventManager.GetEvent<Shape>(EGameEvent.ShapePlaced).Subscribe(_ => _drops++);
     }
 
     public HeadlessHost Host { get; }
@@ -148,6 +150,7 @@ public sealed class BotDriver : IDisposable
         public long Lines;
         public long ChecksLookBy; // the frame by which the check after every move so far has looked
         public int? Placing; // a move under way, with the lines it clears
+        public long DropsBefore; // drops counted when it began
         public long FirstFrame;
     }
 
@@ -184,8 +187,11 @@ public sealed class BotDriver : IDisposable
         }
         if (_game.Placing is int cleared && !Placer.IsBusy)
         {
-            // The shape is down (at once when placed directly, at the end of its drag otherwise).
+            // The placement is over (at once when placed directly, at the end of its drag otherwise); a drag that
+            // did not land is no move, and the bot chooses again.
             _game.Placing = null;
+            if (_drops == _game.DropsBefore)
+                return;
             _game.Moves++;
             _game.Lines += cleared;
             int combo = Screen.Level.comboCounter;
@@ -288,6 +294,10 @@ public sealed class BotDriver : IDisposable
             return false;
         Shape chosen = _deckShapes[move.Slot]!;
         CellDeckPattern pattern = _deck[move.Slot]!;
+        // A shape is grabbed by pointing at it: not while it is still growing into its slot.
+        if (Placer is not DirectShapePlacer && chosen.Transform.LocalScale.X < CellDeck.RestingScale)
+            return false;
+        _game.DropsBefore = _drops;
         if (!Placer.Place(chosen, move.Row, move.Column))
             return false;
         Mix((ulong)move.Slot);
