@@ -36,6 +36,14 @@ public sealed class BotTests
         Assert.DoesNotContain("movesPerSecond", first);
     }
 
+    [Fact]
+    public void MovingBeforeTheLastCheckNeverLosesAGameThatHasRoomAfterItsClear()
+    {
+        // Quick play lets an earlier move's check look while a later drop's lines wait for their clear.
+        string line = RunBot("--mode", "classic", "--games", "12", "--seed", "5", "--pace", "quick", "--no-timing");
+        Assert.Contains("\"lossesWithRoom\":0,", line);
+    }
+
     [Theory]
     [InlineData("--seed", "3")]
     [InlineData("--seed", "3", "--drag")] // every shape carried by the scripted mouse through the drag component

@@ -1,3 +1,4 @@
+using Brickaloo.Engine.Tweening;
 using Brickaloo.Engine.Scene;
 using Brickaloo.Game.Tests.Support;
 using TessarineKit.Scripts.Gameplay.Pool;
@@ -92,6 +93,13 @@ public sealed class PoolObjectTests : IDisposable
         Assert.True(pop.ActiveSelf);
         _game.Host.StepSeconds(0.3);
 
+        Assert.False(pop.ActiveSelf);
+        Assert.Same(pop, PoolObject.GetObject(effect));
+
+        // Stopping every tween (as a restart does) still sends it home in time.
+        _game.Host.StepSeconds(0.1);
+        Tweens.KillAll();
+        _game.Host.StepSeconds(1.0);
         Assert.False(pop.ActiveSelf);
         Assert.Same(pop, PoolObject.GetObject(effect));
     }

@@ -465,11 +465,28 @@ public sealed partial class LevelManager : Component
             if (!IsDecided())
                 SetWin();
         }
-        else if (!fits)
+        else if (!fits && !ClearPending())
         {
+            // With lines still waiting for their clear, a later move is under way and its own check will judge
+            // the board once the clear has made room.
             SetLose();
         }
         yield return null;
+    }
+
+    private readonly List<List<Cell>> _pendingLines = new();
+    private readonly Stack<List<Cell>> _spareLines = new();
+
+    /// <summary>Whether the board has full lines not yet cleared, or blocks still shrinking away.</summary>
+    private bool ClearPending()
+    {
+        if (field?.GetAllCells() is not { } cells)
+            return false;
+        foreach (Cell cell in cells)
+            if (cell is not null && cell.isDestroying)
+                return true;
+        field.GetFilledLines(false, _pendingLines, _spareLines);
+        return _pendingLines.Count > 0;
     }
 
     /// <summary>Whether some deck shape, in deck order, fits somewhere; an empty or missing deck fits nothing.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickaloo.Engine.Routines;
 using Brickaloo.Engine.Scene;
 using Brickaloo.Engine.Tweening;
 
@@ -15,6 +16,8 @@ public sealed class AutoReturnToPool : Component
     /// <summary>How long the entity stays at full size.</summary>
     public float timeToReturn = 1f;
 
+    private ScheduledCall? _backstop;
+
     protected override void OnEnable()
     {
         Transform.LocalScale = Vector2.Zero;
@@ -26,10 +29,14 @@ public sealed class AutoReturnToPool : Component
             .AppendCallback(() => Entity.SetActive(false))
             .SetTarget(Transform)
             .SetUpdate(unscaled: true);
+        // A restart stops every tween; the effect must still go home, or the pool grows with every game.
+        _backstop = Invoke(() => Entity.SetActive(false), PopDuration * 2 + timeToReturn + 0.05f, unscaled: true);
     }
 
     protected override void OnDisable()
     {
+        _backstop?.Cancel();
+        _backstop = null;
         Tweens.Kill(Transform);
         PoolObject.Return(Entity);
     }
