@@ -155,6 +155,7 @@ public sealed partial class LevelManager : Component
         EventManager.OnGameStateChanged -= _onStatus;
         timerManager?.OnTimerExpired.Remove(_onTimerExpired!);
         _startGameCall?.Cancel();
+        _clearsWaiting = 0; // disabling stopped the routines that would have cleared
     }
 
     protected override void OnDestroy()
@@ -177,6 +178,7 @@ public sealed partial class LevelManager : Component
         // Whatever the last game still had running (a lose check, a clear, the lost-game sweep) belongs to it.
         StopAllRoutines();
         _endAnimations = null;
+        _clearsWaiting = 0; // the stopped routines never reached their clears
         comboCounter = 0;
         missCounter = 0;
         field?.ShowOutline(false);
@@ -395,7 +397,9 @@ public sealed partial class LevelManager : Component
         Vector2 center = GetFieldCenter();
         Vector2 scorePosition = center + ScoreOffset;
         Vector2 wordPosition = center + WordOffset;
+        _clearsWaiting++;
         yield return ClearDelayWait;
+        _clearsWaiting--;
 
         // Re-marked once the deck has taken the drop in, so a set dealt by this very drop is marked as well.
         if (gameMode == EGameMode.Adventure && _levelData?.levelType?.elevelType == ELevelType.CollectItems)
@@ -474,19 +478,20 @@ public sealed partial class LevelManager : Component
         yield return null;
     }
 
-    private readonly List<List<Cell>> _pendingLines = new();
-    private readonly Stack<List<Cell>> _spareLines = new();
+    /// <summary>Moves whose lines are found but not yet cleared (the clear waits a moment after the drop).</summary>
+    private int _clearsWaiting;
 
-    /// <summary>Whether the board has full lines not yet cleared, or blocks still shrinking away.</summary>
+    /// <summary>Whether a move's lines are still waiting for their clear, or blocks are still shrinking away.</summary>
     private bool ClearPending()
     {
+        if (_clearsWaiting > 0)
+            return true;
         if (field?.GetAllCells() is not { } cells)
             return false;
         foreach (Cell cell in cells)
             if (cell is not null && cell.isDestroying)
                 return true;
-        field.GetFilledLines(false, _pendingLines, _spareLines);
-        return _pendingLines.Count > 0;
+        return false;
     }
 
     /// <summary>Whether some deck shape, in deck order, fits somewhere; an empty or missing deck fits nothing.</summary>
