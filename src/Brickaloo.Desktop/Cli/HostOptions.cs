@@ -23,8 +23,17 @@ public sealed record HostOptions
 
     public bool ShowHelp { get; init; }
 
-    /// <summary>Start straight into a game of this mode instead of the start screen; null shows the start screen.</summary>
+    /// <summary>The game to start at once; null starts Classic (until the menus exist), or the showcase with <see cref="Showcase"/>.</summary>
     public EGameMode? Mode { get; init; }
+
+    /// <summary>Show the art and text showcase instead of a game.</summary>
+    public bool Showcase { get; init; }
+
+    /// <summary>The bot plays this many moves through the real drag; null lets the player play.</summary>
+    public int? AutoplayMoves { get; init; }
+
+    /// <summary>With autoplay: the moment at which the scene stops, for a screenshot of it.</summary>
+    public FreezeMoment Freeze { get; init; } = FreezeMoment.None;
 
     /// <summary>The Adventure level <see cref="Mode"/> starts (until the map exists to choose one).</summary>
     public int Level { get; init; } = 1;

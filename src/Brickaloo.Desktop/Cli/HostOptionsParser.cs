@@ -9,6 +9,15 @@ public static class HostOptionsParser
     public const int MaxFrames = 100_000;
     public const double MaxBenchSeconds = 3600;
     public const int MaxLevel = 9999;
+    public const int MaxAutoplayMoves = 100_000;
+
+    private static readonly Dictionary<string, FreezeMoment> Moments = new(StringComparer.Ordinal)
+    {
+        ["drag-lines"] = FreezeMoment.DragLines,
+        ["clear"] = FreezeMoment.Clear,
+        ["combo3"] = FreezeMoment.Combo3,
+        ["dimmed"] = FreezeMoment.Dimmed,
+    };
 
     public const string Usage =
         """
@@ -18,8 +27,12 @@ public static class HostOptionsParser
           --screenshot FILE      render the frames given by --frames, write the last one as PNG, exit
           --frames N             frames to render for --screenshot (1 to 100000, default 60)
           --bench SECONDS        run without vsync, then print one line of frame figures as JSON
-          --mode MODE            start a game at once: classic, timed or adventure
+          --mode MODE            the game to start: classic (the default), timed or adventure
           --level N              the Adventure level --mode adventure starts (default 1)
+          --showcase             show the art and text showcase instead of a game
+          --autoplay MOVES       the bot plays that many moves with the mouse, through the real drag
+          --freeze-at MOMENT     with --autoplay, stop the scene at a moment for a screenshot:
+                                 drag-lines, clear, combo3 or dimmed
           --help                 show this text
         """;
 
@@ -112,6 +125,32 @@ public static class HostOptionsParser
                             error = $"--level needs a whole number from 1 to {MaxLevel}, not '{levelText}'.";
                     }
                     break;
+                case "--showcase":
+                    if (inlineValue is not null)
+                        return Fail($"{name} takes no value.");
+                    options = options with { Showcase = true };
+                    continue;
+                case "--autoplay":
+                    error = TakeValue(args, ref i, name, inlineValue, out var movesText);
+                    if (error is null)
+                    {
+                        if (int.TryParse(movesText, NumberStyles.None, CultureInfo.InvariantCulture, out var moves)
+                            && moves >= 1 && moves <= MaxAutoplayMoves)
+                            options = options with { AutoplayMoves = moves };
+                        else
+                            error = $"--autoplay needs a whole number of moves from 1 to {MaxAutoplayMoves}, not '{movesText}'.";
+                    }
+                    break;
+                case "--freeze-at":
+                    error = TakeValue(args, ref i, name, inlineValue, out var momentText);
+                    if (error is null)
+                    {
+                        if (Moments.TryGetValue(momentText!, out var moment))
+                            options = options with { Freeze = moment };
+                        else
+                            error = $"--freeze-at needs one of {string.Join(", ", Moments.Keys)}, not '{momentText}'.";
+                    }
+                    break;
                 default:
                     error = $"Unknown option '{args[i]}'.";
                     break;
@@ -124,6 +163,10 @@ public static class HostOptionsParser
             return Fail("--frames only goes with --screenshot.");
         if (levelGiven && options.Mode != EGameMode.Adventure)
             return Fail("--level only goes with --mode adventure.");
+        if (options.Freeze != FreezeMoment.None && options.AutoplayMoves is null)
+            return Fail("--freeze-at only goes with --autoplay.");
+        if (options.Showcase && (options.Mode is not null || options.AutoplayMoves is not null))
+            return Fail("--showcase shows no game: it cannot be used with --mode or --autoplay.");
         if (options.IsScreenshot && options.IsBench)
             return Fail("--screenshot and --bench cannot be used together.");
         return new HostOptionsParse(options, null);

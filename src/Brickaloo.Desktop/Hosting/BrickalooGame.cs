@@ -14,6 +14,8 @@ using Brickaloo.Engine.Scene;
 using Microsoft.Extensions.Logging;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.Gameplay;
 using Key = Brickaloo.Engine.Input.Key;
 
 namespace Brickaloo.Desktop.Hosting;
@@ -42,6 +44,7 @@ public sealed class BrickalooGame : Game
     private QuitSignals _signals = null!;
     private Task<IAudioBackend>? _audioOpening;
     private Task<SceneGraph> _startScene = null!;
+    private AutoPlayer? _autoPlayer;
     private SceneGraph _scene = null!;
     private SceneRenderer? _renderer;
     private TextureAtlas? _atlas;
@@ -112,8 +115,10 @@ public sealed class BrickalooGame : Game
     protected override void LoadContent()
     {
         _scene = _startScene.Result;
-        if (_options.Mode is { } mode)
-            _scene = GameStart.Build(_scene.ScreenWidth, _scene.ScreenHeight, mode, _options.Level);
+        GameScreen? game = null;
+        // Until the menus exist the host goes straight into a game: Classic unless asked otherwise.
+        if (!_options.Showcase)
+            _scene = GameStart.Build(_scene.ScreenWidth, _scene.ScreenHeight, _options.Mode ?? EGameMode.Classic, _options.Level, out game);
         SceneGraph.Active = _scene;
         StartupTimeline.Mark("scene");
         ApplyScreenSize();
@@ -127,6 +132,8 @@ public sealed class BrickalooGame : Game
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, _assets.Text);
 
         InputSystem.For(_scene).Source = new MonoGameInput(Window);
+        if (game is not null && _options.AutoplayMoves is { } moves)
+            _autoPlayer = AutoPlayer.Attach(_scene, game, moves, _options.Freeze);
         if (_options.IsScreenshot)
             _capture = new ScreenshotCapture(GraphicsDevice, _scene.ScreenWidth, _scene.ScreenHeight);
 
@@ -146,12 +153,16 @@ public sealed class BrickalooGame : Game
         ApplyScreenSize();
 
         var delta = NextDelta();
-        var start = Stopwatch.GetTimestamp();
-        _scene.Step(delta);
-        _stepMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        if (_framesDrawn == 0)
-            StartupTimeline.Mark("step");
-        _stepPending = true;
+        // A moment caught by --freeze-at stays on screen: the scene is no longer stepped.
+        if (_autoPlayer is not { Frozen: true })
+        {
+            var start = Stopwatch.GetTimestamp();
+            _scene.Step(delta);
+            _stepMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (_framesDrawn == 0)
+                StartupTimeline.Mark("step");
+            _stepPending = true;
+        }
 
         HandleHostKeys();
         TakeAudioWhenReady();

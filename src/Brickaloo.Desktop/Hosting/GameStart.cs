@@ -18,7 +18,7 @@ public static class GameStart
 {
     private static readonly ILogger Log = EngineLog.For("Host");
 
-    public static SceneGraph Build(int width, int height, EGameMode mode, int level)
+    public static SceneGraph Build(int width, int height, EGameMode mode, int level, out GameScreen screen)
     {
         var scene = new SceneGraph { ScreenWidth = width, ScreenHeight = height };
         SceneGraph.Active = scene;
@@ -28,7 +28,7 @@ public static class GameStart
         GameScreenBuilder.BuildManagers(scene);
         // The tutorial is not on this screen: play the level asked for. The player's tutorial flag is left as it is.
         GameManager.instance?.SetTutorialMode(false);
-        GameScreenBuilder.Build(scene, mode);
+        screen = GameScreenBuilder.Build(scene, mode);
         new Entity("PrePlayStarter", scene: scene).AddComponent(new PrePlayStarter(screens));
         switch (mode)
         {

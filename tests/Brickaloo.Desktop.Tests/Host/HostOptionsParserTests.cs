@@ -1,4 +1,5 @@
 using Brickaloo.Desktop.Cli;
+using TessarineKit.Scripts.Enums;
 
 namespace Brickaloo.Desktop.Tests.Host;
 
@@ -43,6 +44,14 @@ public sealed class HostOptionsParserTests
     [InlineData("--bench needs a number of seconds", "--bench", "1e9")]
     [InlineData("cannot be used together", "--bench", "1", "--screenshot", "a.png")]
     [InlineData("--help takes no value", "--help=yes")]
+    [InlineData("--mode needs a value", "--mode")]
+    [InlineData("--autoplay needs a whole number of moves", "--autoplay", "0")]
+    [InlineData("--autoplay needs a whole number of moves", "--autoplay", "many")]
+    [InlineData("--freeze-at needs one of drag-lines, clear, combo3, dimmed", "--autoplay", "3", "--freeze-at", "later")]
+    [InlineData("--freeze-at only goes with --autoplay", "--freeze-at", "clear")]
+    [InlineData("--showcase shows no game", "--showcase", "--mode", "timed")]
+    [InlineData("--showcase shows no game", "--autoplay", "3", "--showcase")]
+    [InlineData("--showcase takes no value", "--showcase=1")]
     [InlineData("--mode needs classic, timed or adventure", "--mode", "map")]
     [InlineData("--level needs a whole number from 1", "--mode", "adventure", "--level", "0")]
     [InlineData("--level only goes with --mode adventure", "--mode", "timed", "--level", "3")]

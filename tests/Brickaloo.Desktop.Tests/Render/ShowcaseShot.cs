@@ -15,7 +15,7 @@ public sealed class ShowcaseShot : IDisposable
         Directory.CreateDirectory(_folder);
         var png = Path.Combine(_folder, "showcase.png");
         (ExitCode, _, Log) = HostProcess.Run(TimeSpan.FromSeconds(90),
-            "--data-dir", Path.Combine(_folder, "data"), "--screenshot", png, "--frames", Frames.ToString());
+            "--data-dir", Path.Combine(_folder, "data"), "--showcase", "--screenshot", png, "--frames", Frames.ToString());
         Picture = File.Exists(png) ? SKBitmap.Decode(png) : null;
     }
 
