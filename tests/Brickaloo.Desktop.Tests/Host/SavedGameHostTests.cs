@@ -15,13 +15,13 @@ public sealed class SavedGameHostTests : IDisposable
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "brickaloo-save-" + Guid.NewGuid().ToString("N"));
 
-    [Fact(Skip = "waits for the host's --mode and --autoplay options")]
+    [Fact]
     public void A_classic_game_ended_by_sigterm_resumes_with_the_same_board_and_score()
     {
-        SavedGame played = RunAndTerminate(TimeSpan.FromSeconds(8), "--mode", "classic", "--autoplay", "4");
+        SavedGame played = RunAndTerminate("Autoplay made its 4 moves", TimeSpan.FromSeconds(1), "--mode", "classic", "--autoplay", "4");
         Assert.Contains(played.Cells, cell => cell is not null); // the moves left blocks on the board
 
-        SavedGame resumed = RunAndTerminate(TimeSpan.FromSeconds(3), "--mode", "classic");
+        SavedGame resumed = RunAndTerminate("*** Load IsTutorialMode", TimeSpan.FromSeconds(3), "--mode", "classic");
 
         Assert.Equal(played.Score, resumed.Score);
         Assert.Equal(played.Cells, resumed.Cells);
@@ -44,7 +44,7 @@ public sealed class SavedGameHostTests : IDisposable
             JsonSerializer.Serialize(new { v = 1, entries = new Dictionary<string, object> { [SaveKey] = new { s = record } } }));
         SavedGame written = ReadSave("");
 
-        SavedGame resumed = RunAndTerminate(TimeSpan.FromSeconds(3), "--mode", "classic");
+        SavedGame resumed = RunAndTerminate("*** Load IsTutorialMode", TimeSpan.FromSeconds(3), "--mode", "classic");
 
         using (JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dataDir, "prefs.json"))))
             Assert.Equal("Classic", prefs.RootElement.GetProperty("entries").GetProperty("LastPlayedMode").GetProperty("s").GetString()); // the host saved anew
@@ -53,12 +53,12 @@ public sealed class SavedGameHostTests : IDisposable
         Assert.Equal(written.Disabled, resumed.Disabled);
     }
 
-    /// <summary>Starts the host, lets the game run for <paramref name="play"/> after its level has loaded, sends SIGTERM and reads the save.</summary>
-    private SavedGame RunAndTerminate(TimeSpan play, params string[] args)
+    /// <summary>Starts the host, waits for <paramref name="logged"/> and then <paramref name="settle"/>, sends SIGTERM and reads the save.</summary>
+    private SavedGame RunAndTerminate(string logged, TimeSpan settle, params string[] args)
     {
         using var host = HostProcess.Start(["--data-dir", _dataDir, "--seed", "7", .. args]);
-        Assert.True(host.WaitForLog("*** Load IsTutorialMode", Timeout), host.StandardError);
-        Thread.Sleep(play);
+        Assert.True(host.WaitForLog(logged, Timeout), host.StandardError);
+        Thread.Sleep(settle);
         host.Signal(SigTerm);
         Assert.Equal(0, host.WaitForExit(Timeout));
         return ReadSave(host.StandardError);
