@@ -9,7 +9,7 @@ public sealed class DebugSettings : SettingsBase
     public const string Path = "Settings/DebugSettings";
 
     /// <summary>Turns on the keys that decide or feed a game (win, lose, new deck, fill a row); off in shipped settings.</summary>
-    public bool enableHotkeys = true;
+    public bool enableHotkeys;
 
     /// <summary>Wins the current level at once.</summary>
     public Key Win = Key.W;
