@@ -61,6 +61,11 @@ internal sealed class QuadBatch : IDisposable
 
     public void EndFrame() => Close();
 
+    /// <summary>A degenerate transform (a zero scale inverted somewhere) must not reach the rasteriser.</summary>
+    private static bool IsFinite(Vector2 origin, Vector2 u, Vector2 v) =>
+        float.IsFinite(origin.X) && float.IsFinite(origin.Y) && float.IsFinite(u.X) && float.IsFinite(u.Y)
+        && float.IsFinite(v.X) && float.IsFinite(v.Y);
+
     /// <summary>
     /// Restricts drawing to <paramref name="clip"/> (screen pixels). Upright pictures are cut to it on the CPU, so
     /// masks cost no flush; only a turned picture reaching past the clip makes the batch switch its scissor.
@@ -78,7 +83,7 @@ internal sealed class QuadBatch : IDisposable
     public void Draw(Texture2D texture, XnaRectangle source, Vector2 origin, Vector2 u, Vector2 v, XnaColor color,
         DrawHints hints = default)
     {
-        if (source.Width <= 0 || source.Height <= 0 || IsOutside(origin, u, v))
+        if (source.Width <= 0 || source.Height <= 0 || !IsFinite(origin, u, v) || IsOutside(origin, u, v))
             return;
         if (_pendingClear is not null)
             ClearUnlessCovered(origin, u, v, color, hints.Opaque);
