@@ -110,6 +110,9 @@ internal sealed class AutoPlayer : Component
             return;
         }
         Shape chosen = Screen.Slots[move.Slot].shape!;
+        // A shape still growing into its slot is not picked up yet: its size is what the aim is worked out from.
+        if (chosen.Transform.LocalScale.X < CellDeck.RestingScale - 0.001f)
+            return;
         if (chosen.GetComponent<ShapeDraggable>() is not { } drag || !Drag(chosen, drag, move.Row, move.Column))
             return;
         MovesLeft--;
