@@ -104,6 +104,8 @@ public static class GameScreenBuilder
         ComboHandlerUI badge = ComboBadge(canvasEntity);
         Entity explosions = Layer("Explosions", canvasEntity).Entity;
         Entity effects = Layer("FX", canvasEntity).Entity;
+        // Pooled copies (deck shapes before they are dealt, sparkles of collected bonus items) wait on this canvas.
+        Layer(Pool.PoolObject.FxPoolName, canvasEntity);
         VirtualMousePrefab.Build(canvasEntity);
         PauseMenu pause = PauseMenuBuilder.Build(canvasEntity, pauseButton);
 

@@ -33,6 +33,8 @@ public sealed class GameScreenTests : IDisposable
         Assert.Equal(icon, screen.BestScoreLabel.Entity.Parent!.Find("Icon")!.GetComponent<Image>()!.Sprite!.Name);
         Assert.Equal("0", screen.ScoreLabel!.Text);
         Assert.Equal(timer, screen.TimerPanel!.ActiveInHierarchy);
+        // The pools' holder is on the game canvas, so pooled pictures are drawn where they belong.
+        Assert.Same(screen.Canvas.Entity, Scene.FindEntity(TessarineKit.Scripts.Gameplay.Pool.PoolObject.FxPoolName)!.Parent);
         if (timer)
             Assert.Equal(time, screen.Timer.timerText!.Text);
     }
