@@ -16,4 +16,13 @@ public enum FreezeMoment
 
     /// <summary>A deck shape that fits nowhere, shown faded.</summary>
     Dimmed,
+
+    /// <summary>Collected bonus items on their way to their counters (a collect level).</summary>
+    ItemsFlying,
+
+    /// <summary>A countdown in its last ten seconds, with its warning.</summary>
+    LastTen,
+
+    /// <summary>The grey sweep over the empty cells after a lost game.</summary>
+    Sweep,
 }

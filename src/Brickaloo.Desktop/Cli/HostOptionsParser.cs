@@ -17,6 +17,9 @@ public static class HostOptionsParser
         ["clear"] = FreezeMoment.Clear,
         ["combo3"] = FreezeMoment.Combo3,
         ["dimmed"] = FreezeMoment.Dimmed,
+        ["items-flying"] = FreezeMoment.ItemsFlying,
+        ["last-ten"] = FreezeMoment.LastTen,
+        ["sweep"] = FreezeMoment.Sweep,
     };
 
     public const string Usage =
@@ -32,7 +35,7 @@ public static class HostOptionsParser
           --showcase             show the art and text showcase instead of a game
           --autoplay MOVES       the bot plays that many moves with the mouse, through the real drag
           --freeze-at MOMENT     with --autoplay, stop the scene at a moment for a screenshot:
-                                 drag-lines, clear, combo3 or dimmed
+                                 drag-lines, clear, combo3, dimmed, items-flying, last-ten or sweep
           --help                 show this text
         """;
 

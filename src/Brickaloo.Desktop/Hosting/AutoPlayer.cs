@@ -8,6 +8,7 @@ using Microsoft.Extensions.Logging;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.Gameplay;
 using TessarineKit.Scripts.Gameplay.Bot;
+using TessarineKit.Scripts.Gameplay.Managers;
 using TessarineKit.Scripts.System;
 
 namespace Brickaloo.Desktop.Hosting;
@@ -281,6 +282,15 @@ internal sealed class AutoPlayer : Component
                 return Since(0.3);
             case FreezeMoment.Combo3:
                 return Since(0.3);
+            case FreezeMoment.ItemsFlying:
+                // Caught a few frames into the flight, so the items are between the board and their counters.
+                return Marked(Scene.FindFirst<TargetManager>() is { FlyingItems.Count: > 0 }, 0.15);
+            case FreezeMoment.LastTen:
+                return Marked(Scene.FindFirst<TimerManager>() is { remainingTime: > 0f and <= 8.5f }
+                    && EventManager.GameStatus == EGameState.Playing, 0.3);
+            case FreezeMoment.Sweep:
+                // A third of a second into the lost-game fill: part of the board greyed, the sweep still running.
+                return Marked(EventManager.GameStatus is EGameState.PreFailed or EGameState.Failed, 0.3);
             case FreezeMoment.Dimmed:
                 // A faded shape beside others that still fit: the bot holds still until the deal has grown in.
                 bool dimmed = !Busy && EventManager.GameStatus == EGameState.Playing && DeckFits(false) && DeckFits(true);
@@ -292,6 +302,14 @@ internal sealed class AutoPlayer : Component
             default:
                 return false;
         }
+    }
+
+    /// <summary>True once <paramref name="condition"/> has held for <paramref name="seconds"/> (from its first frame).</summary>
+    private bool Marked(bool condition, double seconds)
+    {
+        if (condition && double.IsNaN(_momentSince))
+            _momentSince = Time.GameTime;
+        return condition && Since(seconds);
     }
 
     private bool Since(double seconds) => !double.IsNaN(_momentSince) && Time.GameTime - _momentSince >= seconds;

@@ -18,6 +18,9 @@ public sealed class HostOptionsParserTests
         { ["--help"], new HostOptions { ShowHelp = true } },
         { ["--mode", "Classic"], new HostOptions { Mode = TessarineKit.Scripts.Enums.EGameMode.Classic } },
         { ["--mode=adventure", "--level", "42"], new HostOptions { Mode = TessarineKit.Scripts.Enums.EGameMode.Adventure, Level = 42 } },
+        { ["--autoplay", "9", "--freeze-at", "items-flying"], new HostOptions { AutoplayMoves = 9, Freeze = FreezeMoment.ItemsFlying } },
+        { ["--autoplay", "9", "--freeze-at", "last-ten"], new HostOptions { AutoplayMoves = 9, Freeze = FreezeMoment.LastTen } },
+        { ["--autoplay", "9", "--freeze-at", "sweep"], new HostOptions { AutoplayMoves = 9, Freeze = FreezeMoment.Sweep } },
     };
 
     [Theory]
