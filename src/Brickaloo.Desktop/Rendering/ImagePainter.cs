@@ -26,7 +26,7 @@ internal sealed class ImagePainter(QuadBatch batch, TextureAtlas atlas)
         {
             case ImageType.Sliced when sprite is not null && sprite.HasBorder:
                 DrawSliced(region, sprite.Border * region.PixelsPerDesignPixel, sprite.Border * image.PixelsPerUnitMultiplier,
-                    rect, toScreen, color);
+                    rect, toScreen, color, image.FillCenter);
                 break;
             case ImageType.Filled:
                 DrawFilled(image, region, Fit(image, region, rect), toScreen, color);
@@ -77,7 +77,8 @@ internal sealed class ImagePainter(QuadBatch batch, TextureAtlas atlas)
 
     /// <param name="sourceBorder">Border in atlas pixels (left, bottom, right, top).</param>
     /// <param name="border">Border on screen in local units; shrunk evenly when the rectangle is too small for it.</param>
-    private void DrawSliced(AtlasRegion region, Vector4 sourceBorder, Vector4 border, Rect rect, in Matrix3x2 toScreen, XnaColor color)
+    private void DrawSliced(AtlasRegion region, Vector4 sourceBorder, Vector4 border, Rect rect, in Matrix3x2 toScreen, XnaColor color,
+        bool fillCenter)
     {
         var horizontal = border.X + border.Z;
         if (horizontal > rect.Width && horizontal > 0)
@@ -103,7 +104,7 @@ internal sealed class ImagePainter(QuadBatch batch, TextureAtlas atlas)
                 continue;
             for (var col = 0; col < 3; col++)
             {
-                if (xs[col + 1] - xs[col] <= 0 || us[col + 1] - us[col] <= 0)
+                if (xs[col + 1] - xs[col] <= 0 || us[col + 1] - us[col] <= 0 || (!fillCenter && row == 1 && col == 1))
                     continue;
                 var piece = new Rect(xs[col], ys[row + 1], xs[col + 1] - xs[col], ys[row] - ys[row + 1]);
                 var source = new XnaRectangle(us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row]);

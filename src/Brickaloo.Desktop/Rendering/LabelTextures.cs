@@ -9,8 +9,9 @@ namespace Brickaloo.Desktop.Rendering;
 
 /// <summary>
 /// Text pictures, one cached picture per label, packed into shared text pages. A label is rasterised again only
-/// when its style version, its box size or the canvas scale changes; the text engine loads in the background and rasterising runs off the main
-/// thread, so a frame never waits for text (labels appear once their picture is ready).
+/// when its style version, its box size or the canvas scale changes; the text engine loads in the background and
+/// rasterising runs off the main thread, so a frame never waits for text (a label shows its new picture from the
+/// first frame that starts after the picture is ready).
 /// </summary>
 internal sealed class LabelTextures : IDisposable
 {
@@ -31,7 +32,11 @@ internal sealed class LabelTextures : IDisposable
         _device = device;
         _engine = engine;
         _pages = new TextPages(device, sharedArea);
+        Numerals = new NumeralGlyphs(engine, _pages);
     }
+
+    /// <summary>Character pictures that number labels are drawn from.</summary>
+    public NumeralGlyphs Numerals { get; }
 
     public bool EngineReady => _engine.IsCompletedSuccessfully;
 
@@ -51,12 +56,22 @@ internal sealed class LabelTextures : IDisposable
             entry = new LabelTexture();
             _byLabel.Add(label, entry);
         }
-        if (entry.Pending is { IsCompleted: true } done)
-            Apply(entry, done);
         var key = new LabelRasterKey(label.StyleVersion, box, scale);
         if (entry.Pending is null && key != entry.Requested)
             Request(entry, label, key);
         return entry.Texture is null ? null : entry;
+    }
+
+    /// <summary>
+    /// Takes in every raster that has finished since the last frame. Called before a frame draws anything: a text
+    /// page written to while the frame's sprites that use it are queued would make the rasteriser finish those first.
+    /// </summary>
+    public void TakeFinished()
+    {
+        Numerals.TakeFinished();
+        foreach (var entry in _byLabel.Values)
+            if (entry.Pending is { IsCompleted: true } done)
+                Apply(entry, done);
     }
 
     /// <summary>Blocks until every requested raster is back (screenshots want the finished picture).</summary>
@@ -73,6 +88,7 @@ internal sealed class LabelTextures : IDisposable
         }
         foreach (var entry in _byLabel.Values)
             entry.Pending?.Wait(timeout);
+        Numerals.WaitForPending(timeout);
     }
 
     /// <summary>Frees the pictures of labels that were destroyed.</summary>
@@ -92,7 +108,7 @@ internal sealed class LabelTextures : IDisposable
     private void Request(LabelTexture entry, TextLabel label, LabelRasterKey key)
     {
         entry.Requested = key;
-        var request = BuildRequest(label, key);
+        var request = BuildRequest(label, key.Box, key.Scale);
         var bestFit = label.BestFit;
         var minSize = label.MinFontSize;
         var engine = _engine.Result;
@@ -162,7 +178,7 @@ internal sealed class LabelTextures : IDisposable
         entry.Texture = null;
     }
 
-    private static TextRenderRequest BuildRequest(TextLabel label, LabelRasterKey key)
+    internal static TextRenderRequest BuildRequest(TextLabel label, Vector2 box, float scale)
     {
         var (h, v) = Align(label.Alignment);
         var shadow = label.Shadow;
@@ -175,11 +191,11 @@ internal sealed class LabelTextures : IDisposable
             Bold = label.Bold,
             HAlign = h,
             VAlign = v,
-            BoxWidth = key.Box.X,
-            BoxHeight = key.Box.Y,
+            BoxWidth = box.X,
+            BoxHeight = box.Y,
             Wrap = label.Wrap,
             RichText = label.RichText,
-            Scale = key.Scale,
+            Scale = scale,
             LineSpacing = label.LineSpacing,
             ShadowColor = shadow is { } s ? Pack(s) : 0,
             ShadowOffsetX = label.ShadowOffset.X,
@@ -190,7 +206,7 @@ internal sealed class LabelTextures : IDisposable
         };
     }
 
-    private static (TextHAlign, TextVAlign) Align(TextAnchor anchor) => anchor switch
+    internal static (TextHAlign, TextVAlign) Align(TextAnchor anchor) => anchor switch
     {
         TextAnchor.UpperLeft => (TextHAlign.Left, TextVAlign.Top),
         TextAnchor.UpperCenter => (TextHAlign.Center, TextVAlign.Top),

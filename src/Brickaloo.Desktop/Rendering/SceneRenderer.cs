@@ -46,6 +46,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (_list.Refresh(scene))
             _labels.Sweep();
+        _labels.TakeFinished();
         _list.SortLayers();
 
         var width = Math.Max(1, scene.ScreenWidth);
@@ -140,12 +141,54 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawLabel(TextLabel label, Engine.Layout.RectTransform rt, in Matrix3x2 toScreen, XnaColor color)
     {
         var rect = rt.Rect;
+        if (_labels.Numerals.Find(label, rect.Size, _canvasScale) is { } numerals)
+        {
+            DrawNumber(numerals, label, rect, toScreen, color);
+            return;
+        }
         var picture = _labels.Get(label, rect.Size, _canvasScale);
         if (picture?.Texture is not { } texture)
             return;
         var placed = new Engine.Core.Rect(rect.X + picture.Offset.X, rect.YMax - picture.Offset.Y - picture.Size.Y,
             picture.Size.X, picture.Size.Y);
         _painter.DrawRect(texture, picture.Source, placed, toScreen, color, DrawHints.Text);
+    }
+
+    /// <summary>
+    /// Sets a number from its character pictures, aligned in the box as the whole label would be: every character's
+    /// shadow and outline first, then the glyphs over them. Each character starts on a whole bitmap pixel.
+    /// </summary>
+    private void DrawNumber(NumeralSet set, TextLabel label, Engine.Core.Rect rect, in Matrix3x2 toScreen, XnaColor color)
+    {
+        var text = label.Text;
+        var (align, _) = LabelTextures.Align(label.Alignment);
+        var width = set.Measure(text);
+        var start = align switch
+        {
+            TextHAlign.Center => (rect.Width - width) * 0.5f,
+            TextHAlign.Right => rect.Width - width,
+            _ => 0f,
+        };
+        for (var layer = 0; layer < 2; layer++)
+        {
+            var pen = start;
+            foreach (var c in text)
+            {
+                var glyph = set.Glyphs[NumeralGlyphs.Characters.IndexOf(c)];
+                var x = rect.X + MathF.Round(pen * set.Scale) / set.Scale;
+                if (layer == 0 && glyph.Effects is { } effects)
+                    DrawPiece(effects, x, glyph.EffectsOffset, glyph.EffectsSize, rect.YMax, toScreen, color);
+                else if (layer == 1 && glyph.Glyph is { } picture)
+                    DrawPiece(picture, x, glyph.GlyphOffset, glyph.GlyphSize, rect.YMax, toScreen, color);
+                pen += glyph.Advance;
+            }
+        }
+    }
+
+    private void DrawPiece(TextSlot slot, float x, Vector2 offset, Vector2 size, float top, in Matrix3x2 toScreen, XnaColor color)
+    {
+        var placed = new Engine.Core.Rect(x + offset.X, top - offset.Y - size.Y, size.X, size.Y);
+        _painter.DrawRect(slot.Texture, slot.Source, placed, toScreen, color, DrawHints.Text);
     }
 
     private void DrawWorldItem(ref DrawNode node)

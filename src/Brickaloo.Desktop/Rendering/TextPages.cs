@@ -21,6 +21,7 @@ internal sealed class TextPages : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly List<Page> _pages = new();
+    private byte[] _scratch = [];
 
     /// <param name="shared">Free space in another texture (the art atlas) to fill first, so labels and artwork
     /// can share one texture.</param>
@@ -52,14 +53,18 @@ internal sealed class TextPages : IDisposable
 
     public void Free(TextSlot slot) => slot.Shelf.Release();
 
-    private static TextSlot Upload(TextSlot slot, TextBitmap bitmap)
+    private TextSlot Upload(TextSlot slot, TextBitmap bitmap)
     {
         var w = bitmap.Width + 2 * Padding;
         var h = bitmap.Height + 2 * Padding;
-        var padded = new byte[w * h * 4];
+        var length = w * h * 4;
+        // One buffer for every upload: a score counting up sends a new picture many times a second.
+        if (_scratch.Length < length)
+            _scratch = new byte[Math.Max(length, _scratch.Length * 2)];
+        Array.Clear(_scratch, 0, length);
         for (var row = 0; row < bitmap.Height; row++)
-            Buffer.BlockCopy(bitmap.Pixels, row * bitmap.Width * 4, padded, ((row + Padding) * w + Padding) * 4, bitmap.Width * 4);
-        slot.Texture.SetData(0, new Rectangle(slot.Source.X - Padding, slot.Source.Y - Padding, w, h), padded, 0, padded.Length);
+            Buffer.BlockCopy(bitmap.Pixels, row * bitmap.Width * 4, _scratch, ((row + Padding) * w + Padding) * 4, bitmap.Width * 4);
+        slot.Texture.SetData(0, new Rectangle(slot.Source.X - Padding, slot.Source.Y - Padding, w, h), _scratch, 0, length);
         return slot;
     }
 

@@ -309,15 +309,22 @@ public sealed class TextRasterizer
     private TextBitmap Paint(TextRenderRequest r, LayoutResult layout)
     {
         float scale = EffectiveScale(r);
-        float outline = r.HasOutline ? Math.Min(Pixels(r.OutlineWidth, scale), 64f) : 0;
-        float dx = r.HasShadow ? Math.Clamp(Finite(r.ShadowOffsetX) * scale, -MaxEffectPixels, MaxEffectPixels) : 0;
-        float dy = r.HasShadow ? Math.Clamp(Finite(r.ShadowOffsetY) * scale, -MaxEffectPixels, MaxEffectPixels) : 0;
-        float sigma = r.HasShadow ? Math.Min(Pixels(r.ShadowBlur, scale), 64f) : 0;
+        bool effectsOnly = r.Layer == TextLayer.Effects;
+        bool glyphsOnly = r.Layer == TextLayer.Glyphs;
+        bool shadowed = r.HasShadow && !glyphsOnly;
+        float outline = r.HasOutline && !glyphsOnly ? Math.Min(Pixels(r.OutlineWidth, scale), 64f) : 0;
+        float dx = shadowed ? Math.Clamp(Finite(r.ShadowOffsetX) * scale, -MaxEffectPixels, MaxEffectPixels) : 0;
+        float dy = shadowed ? Math.Clamp(Finite(r.ShadowOffsetY) * scale, -MaxEffectPixels, MaxEffectPixels) : 0;
+        float sigma = shadowed ? Math.Min(Pixels(r.ShadowBlur, scale), 64f) : 0;
+        if (effectsOnly && outline <= 0 && !shadowed)
+        {
+            return TextBitmap.Empty(layout.Metrics);
+        }
 
         // Antialiasing bleeds a pixel past the layout boxes.
         var bounds = layout.Ink;
         bounds.Inflate(1 + outline, 1 + outline);
-        if (r.HasShadow)
+        if (shadowed)
         {
             var shadow = bounds;
             shadow.Offset(dx, dy);
@@ -354,7 +361,7 @@ public sealed class TextRasterizer
 
             using var canvas = new SKCanvas(bitmap);
             canvas.Translate(-left, -top);
-            using var effects = Effects(r, outline, dx, dy, sigma);
+            using var effects = Effects(r, outline, shadowed, effectsOnly, dx, dy, sigma);
             if (effects is not null)
             {
                 canvas.SaveLayer(effects);
@@ -383,21 +390,35 @@ public sealed class TextRasterizer
         return new TextBitmap(width, height, pixels, left, top, layout.Metrics, false);
     }
 
-    /// <summary>A layer paint that grows an outline under the glyphs and casts the shadow of both.</summary>
-    private static SKPaint? Effects(TextRenderRequest r, float outline, float dx, float dy, float sigma)
+    /// <summary>
+    /// A layer paint that grows an outline under the glyphs and casts the shadow of both; with
+    /// <paramref name="effectsOnly"/> the glyphs themselves are left out.
+    /// </summary>
+    private static SKPaint? Effects(TextRenderRequest r, float outline, bool shadowed, bool effectsOnly, float dx, float dy, float sigma)
     {
         SKImageFilter? filter = null;
         if (outline > 0)
         {
             using var grown = SKImageFilter.CreateDilate(outline, outline);
             using var tint = SKColorFilter.CreateBlendMode(ToSkColor(r.OutlineColor), SKBlendMode.SrcIn);
-            using var ring = SKImageFilter.CreateColorFilter(tint, grown);
-            filter = SKImageFilter.CreateMerge(ring, null);
+            var ring = SKImageFilter.CreateColorFilter(tint, grown);
+            if (effectsOnly)
+            {
+                filter = ring;
+            }
+            else
+            {
+                filter = SKImageFilter.CreateMerge(ring, null);
+                ring.Dispose();
+            }
         }
 
-        if (r.HasShadow)
+        if (shadowed)
         {
-            var shadow = SKImageFilter.CreateDropShadow(dx, dy, sigma, sigma, ToSkColor(r.ShadowColor), filter);
+            // Without an outline the shadow alone must stand for the effects: the glyphs come in their own layer.
+            var shadow = effectsOnly && filter is null
+                ? SKImageFilter.CreateDropShadowOnly(dx, dy, sigma, sigma, ToSkColor(r.ShadowColor))
+                : SKImageFilter.CreateDropShadow(dx, dy, sigma, sigma, ToSkColor(r.ShadowColor), filter);
             filter?.Dispose();
             filter = shadow;
         }

@@ -59,6 +59,9 @@ public sealed record TextRenderRequest
 
     public float OutlineWidth { get; init; }
 
+    /// <summary>Which part of the styled text to draw.</summary>
+    public TextLayer Layer { get; init; } = TextLayer.All;
+
     internal bool HasShadow => (ShadowColor & 0xFF) != 0;
 
     internal bool HasOutline => (OutlineColor & 0xFF) != 0 && OutlineWidth > 0;

@@ -23,6 +23,12 @@ public sealed class Image : Graphic
     /// <summary>Keep the picture's proportions inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>
+    /// Whether a sliced picture draws its middle. A frame around something opaque, or an outline, leaves it out:
+    /// the middle would only be covered again, or tint what it frames.
+    /// </summary>
+    public bool FillCenter { get; set; } = true;
+
     /// <summary>Canvas units per picture pixel for sliced borders (1 = a border pixel is one canvas unit).</summary>
     public float PixelsPerUnitMultiplier { get; set; } = 1f;
 

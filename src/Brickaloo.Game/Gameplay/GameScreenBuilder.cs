@@ -82,6 +82,7 @@ public static class GameScreenBuilder
         RectTransform shake = Layer("Shake", canvasEntity);
         Image boardFrame = Picture("BoardFrame", shake.Entity, "UI/Frame", FrameColor, new Vector2(0.5f), new Vector2(0f, BoardY),
             new Vector2(BoardStyle.BoardSide + 2f * FrameMargin), ImageType.Sliced);
+        boardFrame.FillCenter = false; // the field's opaque panel covers it: drawing it would only cost fill
         Entity board = BoardPrefab.Build(shake.Entity);
         board.RectTransform!.AnchoredPosition = new Vector2(0f, BoardY);
         FieldManager field = board.GetComponent<FieldManager>()!;

@@ -49,6 +49,7 @@ public static class BoardPrefab
             Sprite = Sprites.Get(BoardStyle.OutlineSprite),
             Type = ImageType.Sliced,
             Color = BoardStyle.OutlineColor,
+            FillCenter = false, // a frame round the cells, not a veil over them
             RaycastTarget = false,
         });
         outline.SetActive(false);

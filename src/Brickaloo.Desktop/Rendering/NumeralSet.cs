@@ -1,0 +1,41 @@
+using Brickaloo.Desktop.Text;
+
+namespace Brickaloo.Desktop.Rendering;
+
+/// <summary>The character pictures of one <see cref="NumeralStyle"/>, rasterised together off the main thread.</summary>
+internal sealed class NumeralSet
+{
+    public NumeralSet(Task<NumeralRaster[]> pending, float scale)
+    {
+        Pending = pending;
+        Scale = scale;
+    }
+
+    /// <summary>Bitmap pixels per canvas unit the pictures were made for.</summary>
+    public float Scale { get; }
+
+    /// <summary>The rasters on their way; null once taken in.</summary>
+    public Task<NumeralRaster[]>? Pending;
+
+    /// <summary>One entry per character of <see cref="NumeralGlyphs.Characters"/>; empty until ready.</summary>
+    public NumeralGlyph[] Glyphs = [];
+
+    public bool IsReady => Glyphs.Length > 0;
+
+    /// <summary>The set could not be made (no room in the text pages, or the rasteriser failed): labels draw whole.</summary>
+    public bool Failed;
+
+    public long LastUsed;
+
+    /// <summary>Width of <paramref name="text"/> in canvas units: the sum of its characters' advances.</summary>
+    public float Measure(string text)
+    {
+        var width = 0f;
+        foreach (var c in text)
+            width += Glyphs[NumeralGlyphs.Characters.IndexOf(c)].Advance;
+        return width;
+    }
+}
+
+/// <summary>A character's two rasters and its advance in bitmap pixels, as they come back from the rasteriser.</summary>
+internal readonly record struct NumeralRaster(TextBitmap Effects, TextBitmap Glyph, float Advance);
