@@ -1,11 +1,14 @@
 #!/usr/bin/env bash
 # Runs the host's --bench and the bare-SpriteBatch baseline in turns under Xvfb (never offscreen: offscreen frames
 # queue up), with the baseline drawing as many sprites as the host did, and prints each JSON line and the medians.
-# Usage: bench/Brickaloo.SpriteBaseline/compare.sh [SECONDS=10] [PAIRS=3]   (needs xvfb-run: apt-get install xvfb)
+# Usage: bench/Brickaloo.SpriteBaseline/compare.sh [SECONDS=10] [PAIRS=3] [HOST OPTIONS...]
+#   e.g. compare.sh 10 3 --autoplay 400      (needs xvfb-run: apt-get install xvfb)
+# Each host run gets a fresh data folder, so none resumes the game an earlier run saved.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 seconds=${1:-10}
 pairs=${2:-3}
+shift $(( $# < 2 ? $# : 2 ))
 export ALSOFT_DRIVERS=${ALSOFT_DRIVERS:-null}
 dotnet build -c Release src/Brickaloo.Desktop -v q -nologo >/dev/null
 dotnet build -c Release bench/Brickaloo.SpriteBaseline -v q -nologo >/dev/null
@@ -16,7 +19,8 @@ trap 'rm -rf "$data"' EXIT
 xvfb() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@" 2>/dev/null; }
 lines=()
 for _ in $(seq "$pairs"); do
-  h=$(xvfb dotnet "$host" --data-dir "$data" --bench "$seconds" | tail -1)
+  find "$data" -mindepth 1 -delete
+  h=$(xvfb dotnet "$host" --data-dir "$data" --bench "$seconds" "$@" | tail -1)
   sprites=$(sed -n 's/.*"spritesPerFrame":\([0-9]*\).*/\1/p' <<<"$h")
   b=$(xvfb dotnet "$base" --bench "$seconds" --sprites "$sprites" | tail -1)
   echo "$h"; echo "$b"
@@ -25,7 +29,7 @@ done
 printf '%s\n' "${lines[@]}" | python3 -c '
 import json, statistics, sys
 runs = [json.loads(l) for l in sys.stdin if l.strip()]
-keys = ["meanMs", "p99Ms", "spritesPerFrame", "pixelsPerFrame", "engineStepMs", "batchMs", "allocatedBytesPerFrame", "cpuMsPerFrame", "peakWorkingSetMb", "startupMs"]
+keys = ["meanMs", "p50Ms", "p99Ms", "spritesPerFrame", "pixelsPerFrame", "engineStepMs", "batchMs", "allocatedBytesPerFrame", "cpuMsPerFrame", "peakWorkingSetMb", "startupMs"]
 med = {p: {k: statistics.median(r[k] for r in runs if r["program"] == p) for k in keys} for p in ("Brickaloo", "SpriteBaseline")}
 h, b = med["Brickaloo"], med["SpriteBaseline"]
 for k in keys:
@@ -33,4 +37,5 @@ for k in keys:
     print("%-24s host %12.4f  baseline %12.4f  ratio %6.2f" % (k, h[k], b[k], ratio))
 managed = (h["engineStepMs"] + h["batchMs"]) / (b["engineStepMs"] + b["batchMs"])
 print("%-24s ratio %6.2f" % ("managed ms (step+batch)", managed))
+print("%-24s host %6.2f  baseline %6.2f" % ("p99 / p50", h["p99Ms"] / h["p50Ms"], b["p99Ms"] / b["p50Ms"]))
 '

@@ -100,6 +100,10 @@ internal sealed class AutoPlayer : Component
         for (int i = 0; i < Screen.Slots.Length; i++)
         {
             Shape? shape = Screen.Slots[i].shape;
+            // A shape still growing into its slot is not picked up yet: its size is what the aim is worked out from.
+            // Waiting before choosing also keeps the search from running again on every frame of the growth.
+            if (shape is not null && shape.Transform.LocalScale.X < CellDeck.RestingScale - 0.001f)
+                return;
             _deck[i] = shape?.shapeTemplate is { } template ? CellDeckPattern.Of(template) : null;
             any |= shape is not null;
         }
@@ -111,9 +115,6 @@ internal sealed class AutoPlayer : Component
             return;
         }
         Shape chosen = Screen.Slots[move.Slot].shape!;
-        // A shape still growing into its slot is not picked up yet: its size is what the aim is worked out from.
-        if (chosen.Transform.LocalScale.X < CellDeck.RestingScale - 0.001f)
-            return;
         if (chosen.GetComponent<ShapeDraggable>() is not { } drag || !Drag(chosen, drag, move.Row, move.Column))
             return;
         MovesLeft--;

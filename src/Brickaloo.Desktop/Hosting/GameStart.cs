@@ -22,7 +22,7 @@ public static class GameStart
     {
         var scene = new SceneGraph { ScreenWidth = width, ScreenHeight = height };
         SceneGraph.Active = scene;
-        GameStartup.Initialize(Path.Combine(AppContext.BaseDirectory, "content"));
+        _ = GameStartup.Start(Path.Combine(AppContext.BaseDirectory, "content"));
         var screens = new PlaceholderScreenNavigator();
         ScreenNavigation.Current = screens;
         GameScreenBuilder.BuildManagers(scene);

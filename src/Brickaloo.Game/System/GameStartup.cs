@@ -18,4 +18,17 @@ public static class GameStartup
         GameConfig.Reset();
         return faults;
     }
+
+    /// <summary>
+    /// As <see cref="Initialize"/>, but the content is checked on a worker thread while the first screen is built:
+    /// the check reads every level and only logs what it finds (the game already goes on without broken files), so
+    /// the player need not wait for it.
+    /// </summary>
+    public static Task<IReadOnlyList<ContentFault>> Start(string contentRoot)
+    {
+        GamePrefabs.Register();
+        GameResources.UseFolder(contentRoot);
+        GameConfig.Reset();
+        return Task.Run(() => ContentValidator.ValidateAndLog(contentRoot));
+    }
 }
