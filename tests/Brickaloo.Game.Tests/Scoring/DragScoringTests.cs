@@ -59,6 +59,18 @@ public sealed class DragScoringTests
         Assert.True(label.Transform.Position.Y > screen.Level.GetFieldCenter().Y);
     }
 
+    [Fact]
+    public void A_shape_not_grown_in_yet_still_gives_a_pointer_on_the_window()
+    {
+        using var game = new GameLoopFixture();
+        GameScreen screen = game.Start(EGameMode.Classic);
+        Assert.True(game.Game.Host.RunUntil(() => screen.Slots[0].shape is not null, 60));
+        Shape shape = screen.Slots[0].shape!;
+        shape.Transform.LocalScale = Vector2.Zero;
+        Vector2 spot = shape.GetComponent<ShapeDraggable>()!.PointerFor(game.Field.cells![3, 3].Transform.Position);
+        Assert.True(float.IsFinite(spot.X) && float.IsFinite(spot.Y), $"pointer {spot}");
+    }
+
     /// <summary>Presses on the shape in its slot and carries it so that its first block lands on <paramref name="firstCell"/>.</summary>
     private static void Drag(GameLoopFixture game, Shape shape, (int Row, int Column) firstCell)
     {

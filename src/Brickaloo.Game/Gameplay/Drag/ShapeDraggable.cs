@@ -211,6 +211,9 @@ public sealed class ShapeDraggable : Component
         float pitch = FieldPitchWorld();
         float worldPerShapeUnit = pitch > 0f ? pitch / BoardStyle.ShapeStep : MathF.Abs(Transform.LossyScale.X);
         Vector2 blockOffset = Transform.InverseTransformPoint(_items[0].Transform.Position) * worldPerShapeUnit;
+        // A shape shrunk to nothing (dealt, not grown in yet) has no inverse: aim with the shape's own centre.
+        if (!float.IsFinite(blockOffset.X) || !float.IsFinite(blockOffset.Y))
+            blockOffset = Vector2.Zero;
         Vector2 pointer = firstBlockWorld - blockOffset - new Vector2(0f, verticalOffset * WorldPerLayoutUnit());
         return ScreenPoint.FromWorld(Scene, pointer);
     }
