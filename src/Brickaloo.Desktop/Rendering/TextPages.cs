@@ -46,12 +46,25 @@ internal sealed class TextPages : IDisposable
                 return Upload(slot, bitmap);
         if (_pages.Count == MaxPages)
             return null;
-        var fresh = Page.Create(_device);
+        var fresh = Page.Create(_device, ZeroRows());
         _pages.Add(fresh);
         return fresh.TryPlace(w, h, out var first) ? Upload(first, bitmap) : null;
     }
 
     public void Free(TextSlot slot) => slot.Shelf.Release();
+
+    /// <summary>
+    /// The upload buffer cleared, at least a strip of page rows long: a page added in play is cleared through it
+    /// rather than through a new buffer the size of the page.
+    /// </summary>
+    private byte[] ZeroRows()
+    {
+        const int strip = 32 * PageSize * 4;
+        if (_scratch.Length < strip)
+            _scratch = new byte[strip];
+        Array.Clear(_scratch);
+        return _scratch;
+    }
 
     private TextSlot Upload(TextSlot slot, TextBitmap bitmap)
     {
@@ -92,10 +105,17 @@ internal sealed class TextPages : IDisposable
             Owned = owned;
         }
 
-        public static Page Create(GraphicsDevice device)
+        /// <param name="zeros">Transparent rows to clear the page with, a strip at a time.</param>
+        public static Page Create(GraphicsDevice device, byte[] zeros)
         {
             var texture = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color) { Name = "Text page" };
-            texture.SetData(new byte[PageSize * PageSize * 4]); // new textures hold whatever the driver left there
+            // New textures hold whatever the driver left there.
+            var rows = zeros.Length / (PageSize * 4);
+            for (var y = 0; y < PageSize; y += rows)
+            {
+                var h = Math.Min(rows, PageSize - y);
+                texture.SetData(0, new Rectangle(0, y, PageSize, h), zeros, 0, h * PageSize * 4);
+            }
             return new Page(texture, texture.Bounds, owned: true);
         }
 

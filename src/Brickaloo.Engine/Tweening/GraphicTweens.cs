@@ -8,16 +8,17 @@ public static class GraphicTweens
 {
     /// <summary>Fades the tint's alpha.</summary>
     public static Tween<float> TweenFade(this Graphic g, float alpha, float duration) =>
-        Make(g, () => g.Alpha, v => g.Alpha = v, alpha, duration);
+        Make(g, static x => x.Alpha, static (x, v) => x.Alpha = v, alpha, duration);
 
     /// <summary>Tweens the whole tint, alpha included.</summary>
     public static Tween<Color> TweenColor(this Graphic g, Color end, float duration) =>
-        Make(g, () => g.Color, v => g.Color = v, end, duration);
+        Make(g, static x => x.Color, static (x, v) => x.Color = v, end, duration);
 
     /// <summary>Tweens how much of a filled image shows.</summary>
     public static Tween<float> TweenFillAmount(this Image image, float end, float duration) =>
-        Make(image, () => image.FillAmount, v => image.FillAmount = v, end, duration);
+        Make(image, static x => x.FillAmount, static (x, v) => x.FillAmount = v, end, duration);
 
-    private static Tween<T> Make<T>(Graphic g, Func<T> getter, Action<T> setter, T end, float duration) =>
-        TweenRunner.Of(g.Scene).To(getter, setter, end, duration).SetTarget(g);
+    private static Tween<T> Make<TGraphic, T>(TGraphic g, Func<TGraphic, T> read, Action<TGraphic, T> write, T end, float duration)
+        where TGraphic : Graphic =>
+        TweenRunner.Of(g.Scene).To(TweenAccess<T>.Of(g, read, write), end, duration).SetTarget(g);
 }

@@ -7,17 +7,15 @@ namespace Brickaloo.Engine.Tweening;
 /// </summary>
 public sealed class OscillationTween<T> : Tween
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
+    private readonly TweenAccess<T> _value;
     private readonly ITweenMath<T> _math;
     private readonly T[] _offsets;
     private readonly float _duration;
 
-    internal OscillationTween(TweenRunner runner, Func<T> getter, Action<T> setter, T[] offsets, float duration, ITweenMath<T> math)
+    internal OscillationTween(TweenRunner runner, TweenAccess<T> value, T[] offsets, float duration, ITweenMath<T> math)
         : base(runner, Ease.Linear)
     {
-        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _value = value;
         _math = math ?? throw new ArgumentNullException(nameof(math));
         ArgumentNullException.ThrowIfNull(offsets);
         if (offsets.Length < 2)
@@ -32,13 +30,13 @@ public sealed class OscillationTween<T> : Tween
     /// <summary>The value the oscillation swings around and returns to.</summary>
     public T StartValue { get; private set; }
 
-    protected override void Begin() => StartValue = _getter();
+    protected override void Begin() => StartValue = _value.Get();
 
     protected override void Render(int loop, float eased)
     {
         if (!(eased > 0f) || eased >= 1f)
         {
-            _setter(StartValue);
+            _value.Set(StartValue);
             return;
         }
         var segments = _offsets.Length - 1;
@@ -46,8 +44,8 @@ public sealed class OscillationTween<T> : Tween
         var i = Math.Min((int)x, segments - 1);
         var f = x - i;
         var smooth = f * f * (3f - 2f * f); // slow at each turning point, like a swing
-        _setter(_math.Add(StartValue, _math.Lerp(_offsets[i], _offsets[i + 1], smooth)));
+        _value.Set(_math.Add(StartValue, _math.Lerp(_offsets[i], _offsets[i + 1], smooth)));
     }
 
-    protected override void RenderStart() => _setter(StartValue);
+    protected override void RenderStart() => _value.Set(StartValue);
 }

@@ -8,17 +8,17 @@ public static class RectTransformTweens
 {
     /// <summary>Moves the anchored position.</summary>
     public static Tween<Vector2> TweenAnchorPos(this RectTransform r, Vector2 end, float duration) =>
-        Make(r, () => r.AnchoredPosition, v => r.AnchoredPosition = v, end, duration);
+        Make(r, static x => x.AnchoredPosition, static (x, v) => x.AnchoredPosition = v, end, duration);
 
     public static Tween<float> TweenAnchorPosX(this RectTransform r, float x, float duration) =>
-        Make(r, () => r.AnchoredPosition.X, v => r.AnchoredPosition = r.AnchoredPosition with { X = v }, x, duration);
+        Make(r, static x => x.AnchoredPosition.X, static (x, v) => x.AnchoredPosition = x.AnchoredPosition with { X = v }, x, duration);
 
     public static Tween<float> TweenAnchorPosY(this RectTransform r, float y, float duration) =>
-        Make(r, () => r.AnchoredPosition.Y, v => r.AnchoredPosition = r.AnchoredPosition with { Y = v }, y, duration);
+        Make(r, static x => x.AnchoredPosition.Y, static (x, v) => x.AnchoredPosition = x.AnchoredPosition with { Y = v }, y, duration);
 
     /// <summary>Resizes the rectangle's size delta (its size beyond the anchors' span).</summary>
     public static Tween<Vector2> TweenSize(this RectTransform r, Vector2 end, float duration) =>
-        Make(r, () => r.SizeDelta, v => r.SizeDelta = v, end, duration);
+        Make(r, static x => x.SizeDelta, static (x, v) => x.SizeDelta = v, end, duration);
 
     /// <summary>Punches the anchored position and swings back to exactly where it was.</summary>
     public static OscillationTween<Vector2> PunchAnchorPos(this RectTransform r, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
@@ -31,9 +31,11 @@ public static class RectTransformTweens
     public static OscillationTween<Vector2> ShakeAnchorPos(this RectTransform r, float duration, Vector2 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         Oscillate(r, OscillationPaths.Shake(strength, duration, vibrato, randomness, fadeOut, TransformTweens.RandomOf(r)), duration);
 
-    private static Tween<T> Make<T>(RectTransform r, Func<T> getter, Action<T> setter, T end, float duration) =>
-        TweenRunner.Of(r.Scene).To(getter, setter, end, duration).SetTarget(r);
+    private static Tween<T> Make<T>(RectTransform r, Func<RectTransform, T> read, Action<RectTransform, T> write, T end, float duration) =>
+        TweenRunner.Of(r.Scene).To(TweenAccess<T>.Of(r, read, write), end, duration).SetTarget(r);
 
     private static OscillationTween<Vector2> Oscillate(RectTransform r, Vector2[] path, float duration) =>
-        TweenRunner.Of(r.Scene).Oscillate(() => r.AnchoredPosition, v => r.AnchoredPosition = v, path, duration).SetTarget(r);
+        TweenRunner.Of(r.Scene)
+            .Oscillate(TweenAccess<Vector2>.Of(r, static x => x.AnchoredPosition, static (x, v) => x.AnchoredPosition = v), path, duration)
+            .SetTarget(r);
 }

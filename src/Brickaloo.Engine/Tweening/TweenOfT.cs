@@ -7,19 +7,17 @@ namespace Brickaloo.Engine.Tweening;
 /// </summary>
 public sealed class Tween<T> : Tween
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
+    private readonly TweenAccess<T> _value;
     private readonly ITweenMath<T> _math;
     private readonly float _duration;
     private T _endSetting;
     private bool _relative;
     private bool _fromApplied;
 
-    internal Tween(TweenRunner runner, Func<T> getter, Action<T> setter, T end, float duration, ITweenMath<T> math)
+    internal Tween(TweenRunner runner, TweenAccess<T> value, T end, float duration, ITweenMath<T> math)
         : base(runner, runner.DefaultEase)
     {
-        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _value = value;
         _math = math ?? throw new ArgumentNullException(nameof(math));
         _duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
         _endSetting = end;
@@ -51,11 +49,11 @@ public sealed class Tween<T> : Tween
     {
         if (IsStarted || _fromApplied)
             return this;
-        var current = _getter();
+        var current = _value.Get();
         StartValue = relative ? _math.Add(current, _endSetting) : _endSetting;
         EndValue = current;
         _fromApplied = true;
-        _setter(StartValue);
+        _value.Set(StartValue);
         return this;
     }
 
@@ -77,7 +75,7 @@ public sealed class Tween<T> : Tween
     {
         if (_fromApplied)
             return;
-        StartValue = _getter();
+        StartValue = _value.Get();
         EndValue = _relative ? _math.Add(StartValue, _endSetting) : _endSetting;
     }
 
@@ -87,8 +85,8 @@ public sealed class Tween<T> : Tween
         var value = eased == 1f ? EndValue : eased == 0f ? StartValue : _math.Lerp(StartValue, EndValue, eased);
         if (LoopType == LoopType.Incremental && loop > 0)
             value = _math.Add(value, _math.Scale(_math.Subtract(EndValue, StartValue), loop));
-        _setter(value);
+        _value.Set(value);
     }
 
-    protected override void RenderStart() => _setter(StartValue);
+    protected override void RenderStart() => _value.Set(StartValue);
 }

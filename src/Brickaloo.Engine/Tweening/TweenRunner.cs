@@ -107,11 +107,17 @@ public sealed class TweenRunner : IEngineSystem
     // ----- making tweens -----
 
     /// <summary>Tweens whatever <paramref name="getter"/> reads and <paramref name="setter"/> writes to <paramref name="end"/>.</summary>
-    public Tween<T> To<T>(Func<T> getter, Action<T> setter, T end, float duration, ITweenMath<T>? math = null)
+    public Tween<T> To<T>(Func<T> getter, Action<T> setter, T end, float duration, ITweenMath<T>? math = null) =>
+        To(new TweenAccess<T>(getter, setter), end, duration, math);
+
+    /// <summary>Tweens the value <paramref name="value"/> reads and writes to <paramref name="end"/>.</summary>
+    public Tween<T> To<T>(TweenAccess<T> value, T end, float duration, ITweenMath<T>? math = null)
     {
+        if (!value.IsValid)
+            throw new ArgumentException("The tween has nothing to read and write.", nameof(value));
         math ??= TweenMath.For<T>() ?? throw new NotSupportedException(
             $"No built-in tween arithmetic for {typeof(T).Name}; pass an {nameof(ITweenMath<T>)}.");
-        var tween = new Tween<T>(this, getter, setter, end, duration, math);
+        var tween = new Tween<T>(this, value, end, duration, math);
         Register(tween);
         return tween;
     }
@@ -143,11 +149,17 @@ public sealed class TweenRunner : IEngineSystem
     }
 
     /// <summary>Swings a value along a path of offsets from its start (see <see cref="OscillationPaths"/>).</summary>
-    public OscillationTween<T> Oscillate<T>(Func<T> getter, Action<T> setter, T[] offsets, float duration, ITweenMath<T>? math = null)
+    public OscillationTween<T> Oscillate<T>(Func<T> getter, Action<T> setter, T[] offsets, float duration, ITweenMath<T>? math = null) =>
+        Oscillate(new TweenAccess<T>(getter, setter), offsets, duration, math);
+
+    /// <summary>Swings the value <paramref name="value"/> reads and writes along a path of offsets from its start.</summary>
+    public OscillationTween<T> Oscillate<T>(TweenAccess<T> value, T[] offsets, float duration, ITweenMath<T>? math = null)
     {
+        if (!value.IsValid)
+            throw new ArgumentException("The tween has nothing to read and write.", nameof(value));
         math ??= TweenMath.For<T>() ?? throw new NotSupportedException(
             $"No built-in tween arithmetic for {typeof(T).Name}; pass an {nameof(ITweenMath<T>)}.");
-        var tween = new OscillationTween<T>(this, getter, setter, offsets, duration, math);
+        var tween = new OscillationTween<T>(this, value, offsets, duration, math);
         Register(tween);
         return tween;
     }

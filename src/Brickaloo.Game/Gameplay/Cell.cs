@@ -172,6 +172,8 @@ public sealed class Cell : Component
     }
 
     /// <summary>Frees the cell at once and shrinks its block away over 0.2 s; then it looks empty and loses its bonus.</summary>
+    private Action? _destroyed; // made once: every cleared cell would otherwise make a new delegate
+
     public void DestroyCell()
     {
         saveTemplate = null;
@@ -179,12 +181,14 @@ public sealed class Cell : Component
         busy = false;
         Transform target = item.Transform;
         Tweens.Kill(target);
-        target.TweenScale(0f, DestroyDuration).SetEase(Ease.InBack).OnComplete(() =>
-        {
-            isDestroying = false;
-            ClearCell();
-            item.ClearBonus();
-        });
+        target.TweenScale(0f, DestroyDuration).SetEase(Ease.InBack).OnComplete(_destroyed ??= FinishDestroy);
+    }
+
+    private void FinishDestroy()
+    {
+        isDestroying = false;
+        ClearCell();
+        item.ClearBonus();
     }
 
     /// <summary>The pulse after placement: down to half size and back, 0.1 s each way.</summary>

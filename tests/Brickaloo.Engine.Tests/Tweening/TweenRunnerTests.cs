@@ -34,6 +34,33 @@ public class TweenRunnerTests
     }
 
     [Fact]
+    public void ShortcutTweensMakeNoDelegatesAndStillReachTheirEnds()
+    {
+        using var host = new HeadlessHost();
+        var e = new Entity("e", ui: true);
+        var image = e.AddComponent<Image>();
+        var t = e.Transform;
+        t.TweenScale(2f, 0.5f).Kill(); // warm: the runner, its list and the static accessors exist now
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            t.TweenScale(2f, 0.5f).Kill();
+        long perTween = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
+        // The tween object alone (about 270 bytes); a getter, a setter and their closure added about 150 more.
+        Assert.True(perTween < 340, $"{perTween} bytes per shortcut tween");
+
+        t.TweenMoveX(3f, 0.5f);
+        e.RectTransform!.TweenAnchorPosY(40f, 0.5f);
+        image.TweenFade(0.25f, 0.5f);
+        t.TweenScale(2f, 0.5f);
+        host.Step(60);
+        Assert.Equal(3f, t.Position.X, 4);
+        Assert.Equal(40f, e.RectTransform.AnchoredPosition.Y, 4);
+        Assert.Equal(0.25f, image.Alpha, 4);
+        Assert.Equal(new Vector2(2f), t.LocalScale);
+    }
+
+    [Fact]
     public void KillByIdAndKillWithCompleteJumpToTheEnd()
     {
         using var host = new HeadlessHost();

@@ -46,9 +46,11 @@ public sealed class BonusAnimation : Component
         Tweens.Sequence()
             .Append(Transform.TweenMove(Transform.Position + direction * BackSwing, BackSwingDuration).SetEase(Ease.OutQuad))
             .Append(Transform.TweenMove(targetPos, FlightDuration).SetEase(Ease.Linear))
-            .AppendCallback(Finish)
+            .AppendCallback(_finish ??= Finish)
             .SetTarget(this);
     }
+
+    private Action? _finish; // made once: a flight per collected item
 
     public void Finish()
     {

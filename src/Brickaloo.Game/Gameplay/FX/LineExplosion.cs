@@ -25,6 +25,8 @@ public sealed class LineExplosion : Component
     private readonly List<Image> _images = new();
     private RectTransform _rect = null!;
     private Sequence? _running;
+    // Made once: an explosion plays on every clear, and a method group or lambda would be a new delegate each time.
+    private Action? _startFirstEmitter, _stopEmitters, _hide;
     private bool _vertical;
     private int _burst;
 
@@ -101,15 +103,15 @@ public sealed class LineExplosion : Component
 
         _running = Tweens.Sequence()
             .Append(_rect.TweenSize(new Vector2(size.X, OpeningHeight), AnimationDuration).SetEase(Ease.OutQuad))
-            .AppendCallback(StartFirstEmitter)
+            .AppendCallback(_startFirstEmitter ??= StartFirstEmitter)
             .Append(_rect.TweenSize(size, AnimationDuration).SetEase(Ease.OutQuad));
         if (sparks is not null)
             _running.Join(sparks.TweenLocalMove(axis * half, AnimationDuration).SetEase(Ease.InOutSine));
         _running
-            .AppendCallback(StopEmitters)
+            .AppendCallback(_stopEmitters ??= StopEmitters)
             .Append(fade)
             .AppendInterval(LongestParticleTime())
-            .AppendCallback(() => Entity.SetActive(false))
+            .AppendCallback(_hide ??= () => Entity.SetActive(false))
             .SetTarget(this);
     }
 

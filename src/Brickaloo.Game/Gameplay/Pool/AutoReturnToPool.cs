@@ -17,6 +17,7 @@ public sealed class AutoReturnToPool : Component
     public float timeToReturn = 1f;
 
     private ScheduledCall? _backstop;
+    private Action? _hide; // made once: pooled effects come back many times a game
 
     protected override void OnEnable()
     {
@@ -26,11 +27,11 @@ public sealed class AutoReturnToPool : Component
             .Append(Transform.TweenScale(1f, PopDuration).SetEase(Ease.OutBack))
             .AppendInterval(timeToReturn)
             .Append(Transform.TweenScale(0f, PopDuration).SetEase(Ease.InBack))
-            .AppendCallback(() => Entity.SetActive(false))
+            .AppendCallback(_hide ??= () => Entity.SetActive(false))
             .SetTarget(Transform)
             .SetUpdate(unscaled: true);
         // A restart stops every tween; the effect must still go home, or the pool grows with every game.
-        _backstop = Invoke(() => Entity.SetActive(false), PopDuration * 2 + timeToReturn + 0.05f, unscaled: true);
+        _backstop = Invoke(_hide, PopDuration * 2 + timeToReturn + 0.05f, unscaled: true);
     }
 
     protected override void OnDisable()
