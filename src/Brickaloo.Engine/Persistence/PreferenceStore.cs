@@ -216,7 +216,24 @@ public sealed class PreferenceStore : IDisposable
             StartBackgroundWrite(snapshot);
     }
 
-    /// <summary>The background write started by <see cref="AutoFlush"/>, for tests to wait on.</summary>
+    /// <summary>
+    /// Starts writing the values now, on a worker thread, if anything changed: what a game saves after every move
+    /// reaches the disk at once without the frame waiting for it. A write still on its way is followed by this one.
+    /// Returns false (logged) when the store cannot write at all.
+    /// </summary>
+    public bool FlushInBackground()
+    {
+        if (!TryTakeSnapshot(out Snapshot? snapshot))
+            return false;
+        if (snapshot is null)
+            return true;
+        _backgroundWrite = _backgroundWrite is { IsCompleted: false } running
+            ? running.ContinueWith(_ => WriteInBackground(snapshot), TaskScheduler.Default)
+            : Task.Run(() => WriteInBackground(snapshot));
+        return true;
+    }
+
+    /// <summary>The background write started by <see cref="AutoFlush"/> or <see cref="FlushInBackground"/>, for tests to wait on.</summary>
     internal Task PendingWrite => _backgroundWrite ?? Task.CompletedTask;
 
     /// <summary>Writes any pending change and releases the folder.</summary>

@@ -34,4 +34,7 @@ public static class Preferences
     public static void DeleteAll() => _store.DeleteAll();
 
     public static bool Flush() => _store.Flush();
+
+    /// <summary>Starts writing the values on a worker thread now (see <see cref="PreferenceStore.FlushInBackground"/>).</summary>
+    public static bool FlushInBackground() => _store.FlushInBackground();
 }

@@ -87,7 +87,10 @@ public class GameState
             : JsonSerializer.Serialize(state, Json);
         Preferences.SetString(KeyFor(state.gameMode), text);
         Preferences.SetString(LastPlayedModeKey, state.gameMode.ToString());
-        Flush();
+        // Saved after every move: the write starts now but runs off the frame (a disk sync can take a frame's time
+        // or more); quitting waits for it.
+        if (!Preferences.FlushInBackground())
+            Log.LogError("The preferences could not be written: {Error}", Preferences.Store.LastError);
         return true;
     }
 

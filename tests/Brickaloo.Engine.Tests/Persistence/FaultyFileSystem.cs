@@ -11,6 +11,9 @@ internal sealed class FaultyFileSystem : IPreferenceFileSystem
 
     public int Writes { get; private set; }
 
+    /// <summary>When set, a write waits for it: the disk is slow.</summary>
+    public ManualResetEventSlim? HoldWrites { get; set; }
+
     public void CreateDirectory(string path) => _disk.CreateDirectory(path);
 
     public bool FileExists(string path) => _disk.FileExists(path);
@@ -21,6 +24,7 @@ internal sealed class FaultyFileSystem : IPreferenceFileSystem
 
     public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
+        HoldWrites?.Wait();
         Writes++;
         if (FailOn == nameof(WriteDurably))
         {

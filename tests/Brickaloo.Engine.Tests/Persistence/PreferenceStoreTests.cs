@@ -160,6 +160,26 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public async Task FlushInBackgroundLeavesTheCallerFreeAndTheNewestValuesWin()
+    {
+        using var slow = new ManualResetEventSlim(false);
+        var disk = new FaultyFileSystem { HoldWrites = slow };
+        using (var store = PreferenceStore.Open(_folder.Root, disk))
+        {
+            store.SetInt("Coins", 1);
+            Assert.True(store.FlushInBackground()); // returns while the disk is still busy
+            store.SetInt("Coins", 2);
+            Assert.True(store.FlushInBackground()); // queued behind the first write
+            Assert.Equal(0, disk.Writes);
+            slow.Set();
+            await store.PendingWrite;
+            Assert.False(store.IsDirty);
+        }
+        using var reopened = PreferenceStore.Open(_folder.Root);
+        Assert.Equal(2, reopened.GetInt("Coins"));
+    }
+
+    [Fact]
     public void AnInMemoryStoreKeepsValuesAndNeverTouchesTheDisk()
     {
         var store = PreferenceStore.InMemory();
