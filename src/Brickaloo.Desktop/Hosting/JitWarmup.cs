@@ -18,7 +18,9 @@ namespace Brickaloo.Desktop.Hosting;
 /// <summary>
 /// Runs a small throwaway scene on a background thread while the window is being created, so the engine's frame
 /// code is already compiled when the first real frame needs it. It touches no shared state: its own scene, its
-/// own random stream, no named pictures. The drawing code, which needs the graphics device, is compiled ahead.
+/// own random stream, no named pictures. The drawing code, which needs the graphics device, is compiled ahead, and
+/// so, on a few more threads, is every method of the game and the engine: the first line clear or combo of a game
+/// then finds its code ready instead of compiling it in the middle of a frame.
 /// </summary>
 internal static class JitWarmup
 {
@@ -26,7 +28,61 @@ internal static class JitWarmup
     private static readonly Type[] CompileOnly =
         [typeof(SceneRenderer), typeof(QuadBatch), typeof(ImagePainter), typeof(LabelTextures), typeof(TextureAtlas), typeof(TextPages)];
 
-    public static Task Start() => Task.Run(Run);
+    /// <summary>Threads that compile the game's code ahead while the window opens and the art is drawn.</summary>
+    private const int CompileThreads = 3;
+
+    public static Task Start()
+    {
+        var scene = Task.Run(Run);
+        var ahead = new Task[CompileThreads + 1];
+        ahead[0] = scene;
+        var methods = GameMethods();
+        for (var i = 0; i < CompileThreads; i++)
+        {
+            var part = i;
+            ahead[i + 1] = Task.Run(() => CompileAhead(methods, part, CompileThreads));
+        }
+        return Task.WhenAll(ahead);
+    }
+
+    /// <summary>
+    /// Every method of the game and engine with a body of its own. The host compiles code fully on first use (see
+    /// the project file), so each one compiled here is one the first frames need not wait for.
+    /// </summary>
+    private static MethodBase[] GameMethods()
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic
+                                 | BindingFlags.DeclaredOnly;
+        var methods = new List<MethodBase>();
+        foreach (var assembly in new[] { typeof(SceneGraph).Assembly, typeof(TessarineKit.Scripts.System.GameStartup).Assembly })
+            foreach (var type in assembly.GetTypes())
+            {
+                if (type.ContainsGenericParameters)
+                    continue;
+                foreach (var method in type.GetMethods(all))
+                    if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null)
+                        methods.Add(method);
+                foreach (var constructor in type.GetConstructors(all))
+                    if (constructor.GetMethodBody() is not null)
+                        methods.Add(constructor);
+            }
+        return methods.ToArray();
+    }
+
+    private static void CompileAhead(MethodBase[] methods, int part, int parts)
+    {
+        for (var i = part; i < methods.Length; i += parts)
+        {
+            try
+            {
+                RuntimeHelpers.PrepareMethod(methods[i].MethodHandle);
+            }
+            catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or InvalidOperationException)
+            {
+                // A method the runtime cannot prepare ahead is compiled when it first runs, as usual.
+            }
+        }
+    }
 
     private static void Run()
     {
