@@ -97,6 +97,48 @@ internal sealed class DrawList
         Rebuilds++;
     }
 
+    /// <summary>
+    /// Fills in the drawable components (the first of each kind, as a lookup by type would find) in one pass over
+    /// the entity's components; returns its canvas, if any. A rebuild visits every entity of the scene.
+    /// </summary>
+    private static Canvas? TakeComponents(ref DrawNode node, Entity entity)
+    {
+        Canvas? canvas = null;
+        var components = entity.Components;
+        node.ComponentCount = components.Count;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsAlive)
+                continue;
+            switch (component)
+            {
+                case Image image:
+                    node.Image ??= image;
+                    break;
+                case TextLabel label:
+                    node.Label ??= label;
+                    break;
+                case CanvasGroup group:
+                    node.Group ??= group;
+                    break;
+                case Mask mask:
+                    node.Mask ??= mask;
+                    break;
+                case ParticleEmitter emitter:
+                    node.Emitter ??= emitter;
+                    break;
+                case SpriteRenderer sprite:
+                    node.SpriteRenderer ??= sprite;
+                    break;
+                case Canvas c:
+                    canvas ??= c;
+                    break;
+            }
+        }
+        return canvas;
+    }
+
     private void Add(Entity entity, bool insideCanvas)
     {
         if (Count == _nodes.Length)
@@ -104,15 +146,9 @@ internal sealed class DrawList
         var index = Count++;
         ref var node = ref _nodes[index];
         node.Entity = entity;
-        node.ComponentCount = entity.Components.Count;
-        node.Image = entity.GetComponent<Image>();
-        node.Label = entity.GetComponent<TextLabel>();
-        node.Group = entity.GetComponent<CanvasGroup>();
-        node.Mask = entity.GetComponent<Mask>();
-        node.Emitter = entity.GetComponent<ParticleEmitter>();
-        node.SpriteRenderer = entity.GetComponent<SpriteRenderer>();
-
-        var canvas = insideCanvas ? null : entity.GetComponent<Canvas>();
+        var canvas = TakeComponents(ref node, entity);
+        if (insideCanvas)
+            canvas = null;
         if (!insideCanvas && canvas is null && (node.SpriteRenderer is not null || node.Emitter is not null))
             WorldItems.Add(new WorldItem(index, index));
 
