@@ -355,10 +355,17 @@ public sealed class SceneGraph
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        FindAll(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with every <typeparamref name="T"/>; allocates nothing once the list has grown.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
         foreach (var root in _roots)
             if (!root.IsDestroyed)
-                root.GetComponentsInChildren(list, includeInactive);
-        return list;
+                root.GetComponentsInChildren(into, includeInactive);
     }
 
     public Entity? FindEntity(string name)

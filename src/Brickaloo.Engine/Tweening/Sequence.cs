@@ -318,4 +318,27 @@ public sealed class Sequence : Tween
         for (var i = 0; i < _entries.Count; i++)
             _entries[i].Tween?.Release();
     }
+
+    internal override void MarkRecyclable()
+    {
+        base.MarkRecyclable();
+        for (var i = 0; i < _entries.Count; i++)
+            _entries[i].Tween?.MarkRecyclable();
+    }
+
+    /// <summary>Also gives back the recyclable tweens on the timeline, which died with the sequence.</summary>
+    internal override void ResetForReuse()
+    {
+        for (var i = 0; i < _entries.Count; i++)
+            if (_entries[i].Tween is { Recyclable: true } child)
+                Runner.Pool(child);
+        _entries.Clear();
+        _length = 0;
+        _lastStart = 0;
+        _cursor = BeforeStart;
+        _renderLoop = 0;
+        _sorted = false;
+        base.ResetForReuse();
+        Ease = Ease.Linear;
+    }
 }

@@ -125,6 +125,9 @@ public abstract class Tween
     /// <summary>Set when a callback or setter failed in safe mode; the runner kills the tween.</summary>
     internal bool Faulted { get; private set; }
 
+    /// <summary>Given back to the runner for reuse once it dies (see <see cref="TweenSettings.SetRecyclable{T}"/>).</summary>
+    internal bool Recyclable { get; private set; }
+
     /// <summary>Delay plus every cycle: the room this tween takes inside a sequence.</summary>
     internal double TotalLength => Delay + FullDuration;
 
@@ -359,8 +362,14 @@ public abstract class Tween
         ReleaseChildren();
         var onKill = _onKill;
         _onKill = null;
-        if (onKill is null)
-            return;
+        if (onKill is not null)
+            FireKill(onKill);
+        if (Recyclable && Parent is null)
+            Runner.Retire(this);
+    }
+
+    private void FireKill(Action onKill)
+    {
         if (!Runner.SafeMode)
         {
             onKill();
@@ -377,6 +386,41 @@ public abstract class Tween
     }
 
     protected virtual void ReleaseChildren() { }
+
+    /// <summary>Marks the tween (a sequence: with everything on it) for reuse once it dies.</summary>
+    internal virtual void MarkRecyclable() => Recyclable = true;
+
+    /// <summary>
+    /// Drops what the dead tween refers to and puts every setting and state back as a new tween has them, so it can be
+    /// handed out again.
+    /// </summary>
+    internal virtual void ResetForReuse()
+    {
+        _onStart = _onUpdate = _onStepComplete = _onComplete = _onKill = null;
+        _customEase = null;
+        _pausedPosition = 0;
+        _completedLoops = 0;
+        _advanceVersion++; // a wait or a sequence still looking at the old run sees it moved
+        Parent = null;
+        Target = null;
+        Id = null;
+        Overshoot = EaseFunctions.DefaultOvershoot;
+        Period = 0;
+        Delay = 0;
+        Loops = 1;
+        LoopType = default;
+        IsUnscaled = false;
+        AutoKill = true;
+        IsKilled = false;
+        IsStarted = false;
+        IsComplete = false;
+        IsPaused = false;
+        Anchor = 0;
+        Position = 0;
+        Slot = -1;
+        Faulted = false;
+        Recyclable = false;
+    }
 
     private bool CanControl(string action)
     {

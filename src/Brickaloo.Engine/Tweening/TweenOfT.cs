@@ -7,9 +7,9 @@ namespace Brickaloo.Engine.Tweening;
 /// </summary>
 public sealed class Tween<T> : Tween
 {
-    private readonly TweenAccess<T> _value;
-    private readonly ITweenMath<T> _math;
-    private readonly float _duration;
+    private TweenAccess<T> _value;
+    private ITweenMath<T> _math;
+    private float _duration;
     private T _endSetting;
     private bool _relative;
     private bool _fromApplied;
@@ -17,11 +17,38 @@ public sealed class Tween<T> : Tween
     internal Tween(TweenRunner runner, TweenAccess<T> value, T end, float duration, ITweenMath<T> math)
         : base(runner, runner.DefaultEase)
     {
+        _math = null!;
+        _endSetting = end;
+        EndValue = end;
+        StartValue = default!;
+        Init(value, end, duration, math);
+    }
+
+    /// <summary>Takes the object back into use for a new tween (it was recycled).</summary>
+    internal void Reuse(TweenAccess<T> value, T end, float duration, ITweenMath<T> math)
+    {
+        Ease = Runner.DefaultEase;
+        Init(value, end, duration, math);
+    }
+
+    private void Init(TweenAccess<T> value, T end, float duration, ITweenMath<T> math)
+    {
         _value = value;
         _math = math ?? throw new ArgumentNullException(nameof(math));
         _duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
         _endSetting = end;
+        _relative = false;
+        _fromApplied = false;
         EndValue = end;
+        StartValue = default!;
+    }
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _value = default; // lets go of the target
+        _endSetting = default!;
+        EndValue = default!;
         StartValue = default!;
     }
 

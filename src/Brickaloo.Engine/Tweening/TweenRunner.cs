@@ -17,7 +17,14 @@ public sealed class TweenRunner : IEngineSystem
 
     private static readonly Func<float> GlobalRandom = static () => GameRandom.Value;
 
+    /// <summary>Dead recyclable tweens kept per type for reuse; past this many of a type the rest are left to the collector.</summary>
+    public const int MaxPooledPerType = 256;
+
     private readonly List<Tween?> _tweens;
+    // Recyclable tweens that died; pooled only after the next step, so nothing still running on one (a callback of
+    // the frame it died in, the loop that released it) finds it handed out again.
+    private readonly List<Tween> _retired = new();
+    private readonly Dictionary<Type, Stack<Tween>> _pools = new();
     private int _holes;
     private int _stepping;
     private int _liveTweeners;
@@ -117,14 +124,23 @@ public sealed class TweenRunner : IEngineSystem
             throw new ArgumentException("The tween has nothing to read and write.", nameof(value));
         math ??= TweenMath.For<T>() ?? throw new NotSupportedException(
             $"No built-in tween arithmetic for {typeof(T).Name}; pass an {nameof(ITweenMath<T>)}.");
-        var tween = new Tween<T>(this, value, end, duration, math);
+        Tween<T> tween;
+        if (TakePooled<Tween<T>>() is { } reused)
+        {
+            reused.Reuse(value, end, duration, math);
+            tween = reused;
+        }
+        else
+        {
+            tween = new Tween<T>(this, value, end, duration, math);
+        }
         Register(tween);
         return tween;
     }
 
     public Sequence Sequence()
     {
-        var sequence = new Sequence(this);
+        var sequence = TakePooled<Sequence>() ?? new Sequence(this);
         Register(sequence);
         return sequence;
     }
@@ -291,6 +307,44 @@ public sealed class TweenRunner : IEngineSystem
             _stepping--;
         }
         Compact();
+        PoolRetired();
+    }
+
+    /// <summary>Tweens alive in no list, waiting to be handed out again (for tests and diagnostics).</summary>
+    public int PooledCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var pool in _pools.Values)
+                n += pool.Count;
+            return n;
+        }
+    }
+
+    /// <summary>A recyclable tween has died: it joins its pool after the next step.</summary>
+    internal void Retire(Tween tween) => _retired.Add(tween);
+
+    /// <summary>Cleans a dead tween and keeps it for reuse.</summary>
+    internal void Pool(Tween tween)
+    {
+        tween.ResetForReuse();
+        if (!_pools.TryGetValue(tween.GetType(), out var pool))
+            _pools.Add(tween.GetType(), pool = new Stack<Tween>());
+        if (pool.Count < MaxPooledPerType)
+            pool.Push(tween);
+    }
+
+    private T? TakePooled<T>() where T : Tween =>
+        _pools.TryGetValue(typeof(T), out var pool) && pool.Count > 0 ? (T)pool.Pop() : null;
+
+    private void PoolRetired()
+    {
+        if (_stepping > 0 || _retired.Count == 0)
+            return;
+        for (var i = 0; i < _retired.Count; i++)
+            Pool(_retired[i]);
+        _retired.Clear();
     }
 
     internal double Now(bool unscaled) => unscaled ? Scene.Time.RealTime : Scene.Time.GameTime;

@@ -37,6 +37,18 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Lets the runner reuse this tween's object once it has died, so an effect played on every move allocates
+    /// nothing; on a sequence, everything already on it too. Only for tweens nobody keeps or waits for: after it
+    /// dies, a reference to it may soon point at another tween.
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween) where T : Tween
+    {
+        if (!tween.IsKilled)
+            tween.MarkRecyclable();
+        return tween;
+    }
+
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
     {
         tween.Delay = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;

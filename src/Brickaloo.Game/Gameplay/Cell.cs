@@ -181,7 +181,7 @@ public sealed class Cell : Component
         busy = false;
         Transform target = item.Transform;
         Tweens.Kill(target);
-        target.TweenScale(0f, DestroyDuration).SetEase(Ease.InBack).OnComplete(_destroyed ??= FinishDestroy);
+        target.TweenScale(0f, DestroyDuration).SetEase(Ease.InBack).OnComplete(_destroyed ??= FinishDestroy).SetRecyclable();
     }
 
     private void FinishDestroy()
@@ -200,7 +200,8 @@ public sealed class Cell : Component
         Tweens.Sequence()
             .Append(target.TweenScale(0.5f, 0.1f).SetEase(Ease.OutQuad))
             .Append(target.TweenScale(1f, 0.1f).SetEase(Ease.OutBack))
-            .SetTarget(target);
+            .SetTarget(target)
+            .SetRecyclable(); // played for every placed block; nobody keeps it
     }
 
     /// <summary>

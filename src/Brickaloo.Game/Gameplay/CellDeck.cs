@@ -45,7 +45,7 @@ public sealed class CellDeck : Component
         if (prefabFX is not null)
             PoolObject.GetObject(prefabFX, t.Position);
         t.TweenScale(RestingScale, GrowDuration).SetEase(Ease.OutBack)
-            .OnComplete(() => t.LocalScale = new Vector2(RestingScale));
+            .OnComplete(() => t.LocalScale = new Vector2(RestingScale)).SetRecyclable();
     }
 
     /// <summary>Gives the shape object back to its pool and empties the slot.</summary>

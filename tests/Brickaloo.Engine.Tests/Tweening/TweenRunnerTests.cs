@@ -61,6 +61,63 @@ public class TweenRunnerTests
     }
 
     [Fact]
+    public void RecycledTweensComeBackOnlyAfterTheNextStepAndPlayLikeNewOnes()
+    {
+        using var host = new HeadlessHost();
+        var a = new Entity("a", ui: true).Transform;
+        var b = new Entity("b", ui: true).Transform;
+        var oldCalls = 0;
+        var first = a.TweenMoveX(5f, 0.5f).SetEase(Ease.InCubic).SetDelay(0.2f).SetLoops(3, LoopType.Yoyo)
+            .SetId("old").OnComplete(() => oldCalls++).SetRecyclable();
+        first.Kill();
+        var meanwhile = b.TweenMoveX(1f, 1f); // the same frame: the dead one is not handed out yet
+        Assert.NotSame(first, meanwhile);
+        meanwhile.Kill();
+        host.Step(1);
+
+        var second = b.TweenMoveX(4f, 1f);
+        Assert.Same(first, second);
+        Assert.Same(b, second.Target);
+        Assert.Null(second.Id);
+        Assert.Equal((Ease.OutQuad, 0f, 1), (second.Ease, second.Delay, second.Loops));
+        Assert.False(second.IsKilled || second.IsStarted || second.IsComplete);
+        Assert.False(Tweens.IsTweening("old"));
+        host.Step(30); // half a second: the default ease at one half
+        Assert.Equal(4f * EaseFunctions.Evaluate(Ease.OutQuad, 0.5f), b.Position.X, 2);
+        host.Step(60);
+        Assert.Equal(4f, b.Position.X);
+        Assert.Equal(0f, a.Position.X); // the old target is left alone
+        Assert.Equal(0, oldCalls);
+    }
+
+    [Fact]
+    public void AnEffectOfRecyclableTweensReplayedEveryMoveAllocatesNothing()
+    {
+        using var host = new HeadlessHost();
+        var t = new Entity("block", ui: true).Transform;
+        void Pulse() => Tweens.Sequence()
+            .Append(t.TweenScale(0.5f, 0.1f).SetEase(Ease.OutQuad))
+            .Append(t.TweenScale(1f, 0.1f).SetEase(Ease.OutBack))
+            .SetTarget(t)
+            .SetRecyclable();
+        for (var warm = 0; warm < 3; warm++)
+        {
+            Pulse();
+            host.Step(20);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var move = 0; move < 50; move++)
+        {
+            Pulse();
+            host.Step(20);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Vector2.One, t.LocalScale);
+        Assert.Equal(3, TweenRunner.Of(host.Scene).PooledCount); // the sequence and its two tweens
+    }
+
+    [Fact]
     public void KillByIdAndKillWithCompleteJumpToTheEnd()
     {
         using var host = new HeadlessHost();

@@ -22,11 +22,11 @@ public static class EffectMotion
     {
         Stop(target, group);
         target.LocalScale = new Vector2(0.3f);
-        target.TweenScale(1f, PopDuration).SetEase(Ease.OutBack).SetUpdate(unscaled: true);
+        target.TweenScale(1f, PopDuration).SetEase(Ease.OutBack).SetUpdate(unscaled: true).SetRecyclable();
         if (group is null)
             return;
         group.Alpha = 1f;
-        group.TweenFade(0f, FadeDuration).SetDelay(fadeDelay).SetEase(Ease.InQuad).SetUpdate(unscaled: true);
+        group.TweenFade(0f, FadeDuration).SetDelay(fadeDelay).SetEase(Ease.InQuad).SetUpdate(unscaled: true).SetRecyclable();
     }
 
     public static void Stop(Transform target, CanvasGroup? group)
@@ -41,12 +41,21 @@ public static class EffectMotion
     /// <summary>Fades out at once every shown <typeparamref name="T"/> other than <paramref name="self"/>.</summary>
     public static void MakeWay<T>(SceneGraph scene, Component self, Func<T, CanvasGroup?> group) where T : Component
     {
-        foreach (T other in scene.FindAll<T>())
+        List<T> shown = Found<T>.List;
+        scene.FindAll(shown);
+        foreach (T other in shown)
         {
             if (ReferenceEquals(other, self) || !other.Entity.ActiveInHierarchy || group(other) is not { Alpha: > 0f } fading)
                 continue;
             Tweens.Kill(fading);
-            fading.TweenFade(0f, MakeWayDuration).SetUpdate(unscaled: true);
+            fading.TweenFade(0f, MakeWayDuration).SetUpdate(unscaled: true).SetRecyclable();
         }
+        shown.Clear();
+    }
+
+    /// <summary>One list per effect type, reused by every clear (effects run on the game thread only).</summary>
+    private static class Found<T>
+    {
+        public static readonly List<T> List = new();
     }
 }

@@ -26,7 +26,7 @@ public sealed class LineExplosion : Component
     private RectTransform _rect = null!;
     private Sequence? _running;
     // Made once: an explosion plays on every clear, and a method group or lambda would be a new delegate each time.
-    private Action? _startFirstEmitter, _stopEmitters, _hide;
+    private Action? _startFirstEmitter, _stopEmitters, _hide, _forget;
     private bool _vertical;
     private int _burst;
 
@@ -112,7 +112,10 @@ public sealed class LineExplosion : Component
             .Append(fade)
             .AppendInterval(LongestParticleTime())
             .AppendCallback(_hide ??= () => Entity.SetActive(false))
-            .SetTarget(this);
+            .SetTarget(this)
+            // Played on every clear: the objects are reused, so the handle is dropped the moment the run dies.
+            .SetRecyclable()
+            .OnKill(_forget ??= () => _running = null);
     }
 
     private void StartFirstEmitter()

@@ -39,7 +39,7 @@ public sealed class ScoreText : Component
         EffectMotion.MakeWay<ScoreText>(Scene, this, static c => c.group);
         EffectMotion.MakeWay<ComboText>(Scene, this, static c => c.group);
         EffectMotion.Appear(Transform, group, FadeDelay);
-        Transform.TweenMoveY(position.Y + Rise, RiseDuration).SetEase(Ease.OutQuad).SetUpdate(unscaled: true);
+        Transform.TweenMoveY(position.Y + Rise, RiseDuration).SetEase(Ease.OutQuad).SetUpdate(unscaled: true).SetRecyclable();
     }
 
     protected override void OnDisable() => EffectMotion.Stop(Transform, group);
