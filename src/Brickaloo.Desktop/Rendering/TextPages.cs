@@ -21,7 +21,8 @@ internal sealed class TextPages : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly List<Page> _pages = new();
-    private byte[] _scratch = [];
+    // Sized at start for a strip of page rows and most labels, so play does not grow it.
+    private byte[] _scratch = new byte[32 * PageSize * 4];
 
     /// <param name="shared">Free space in another texture (the art atlas) to fill first, so labels and artwork
     /// can share one texture.</param>
