@@ -236,6 +236,7 @@ public sealed class BrickalooGame : Game
         if (double.IsNaN(StartupMs))
         {
             _assets.StartSound();
+            _ = JitWarmup.CompileGame();
             StartupMs = StartupClock.ElapsedMs;
             Log.LogInformation("First frame presented {Ms:0} ms after start ({Timeline})", StartupMs, StartupTimeline.Describe());
         }

@@ -18,9 +18,9 @@ namespace Brickaloo.Desktop.Hosting;
 /// <summary>
 /// Runs a small throwaway scene on a background thread while the window is being created, so the engine's frame
 /// code is already compiled when the first real frame needs it. It touches no shared state: its own scene, its
-/// own random stream, no named pictures. The drawing code, which needs the graphics device, is compiled ahead, and
-/// so, on a few more threads, is every method of the game and the engine: the first line clear or combo of a game
-/// then finds its code ready instead of compiling it in the middle of a frame.
+/// own random stream, no named pictures. The drawing code, which needs the graphics device, is compiled ahead. After
+/// the first frame, a few more threads compile every method of the game and the engine: the first line clear or
+/// combo of a game then finds its code ready instead of compiling it in the middle of a frame.
 /// </summary>
 internal static class JitWarmup
 {
@@ -31,18 +31,21 @@ internal static class JitWarmup
     /// <summary>Threads that compile the game's code ahead while the window opens and the art is drawn.</summary>
     private const int CompileThreads = 3;
 
-    public static Task Start()
+    public static Task Start() => Task.Run(Run);
+
+    /// <summary>
+    /// Compiles the rest of the game ahead on a few threads. Started once the first frame is up, so the window's
+    /// opening does not share the cores with it.
+    /// </summary>
+    public static Task CompileGame()
     {
-        var scene = Task.Run(Run);
-        var ahead = new Task[CompileThreads + 1];
-        ahead[0] = scene;
-        var methods = GameMethods();
+        var parts = new Task[CompileThreads];
         for (var i = 0; i < CompileThreads; i++)
         {
             var part = i;
-            ahead[i + 1] = Task.Run(() => CompileAhead(methods, part, CompileThreads));
+            parts[i] = Task.Run(() => CompileAhead(GameMethods(), part, CompileThreads));
         }
-        return Task.WhenAll(ahead);
+        return Task.WhenAll(parts);
     }
 
     /// <summary>
