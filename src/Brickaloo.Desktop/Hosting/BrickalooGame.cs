@@ -43,7 +43,7 @@ public sealed class BrickalooGame : Game
     private StartupAssets _assets = null!;
     private QuitSignals _signals = null!;
     private Task<IAudioBackend>? _audioOpening;
-    private Task<SceneGraph> _startScene = null!;
+    private Task<StartScreen> _startScene = null!;
     private AutoPlayer? _autoPlayer;
     private SceneGraph _scene = null!;
     private SceneRenderer? _renderer;
@@ -114,11 +114,11 @@ public sealed class BrickalooGame : Game
 
     protected override void LoadContent()
     {
-        _scene = _startScene.Result;
-        GameScreen? game = null;
-        // Until the menus exist the host goes straight into a game: Classic unless asked otherwise.
-        if (!_options.Showcase)
-            _scene = GameStart.Build(_scene.ScreenWidth, _scene.ScreenHeight, _options.Mode ?? EGameMode.Classic, _options.Level, out game);
+        // Until the menus exist the host goes straight into a game (Classic unless asked otherwise), built while the
+        // window opened; a failure to build it comes out here as itself.
+        var start = _startScene.GetAwaiter().GetResult();
+        _scene = start.Scene;
+        GameScreen? game = start.Game;
         SceneGraph.Active = _scene;
         StartupTimeline.Mark("scene");
         ApplyScreenSize();

@@ -18,7 +18,7 @@ public static class GameStart
 {
     private static readonly ILogger Log = EngineLog.For("Host");
 
-    public static SceneGraph Build(int width, int height, EGameMode mode, int level, out GameScreen screen)
+    public static StartScreen Build(int width, int height, EGameMode mode, int level)
     {
         var scene = new SceneGraph { ScreenWidth = width, ScreenHeight = height };
         SceneGraph.Active = scene;
@@ -28,7 +28,7 @@ public static class GameStart
         GameScreenBuilder.BuildManagers(scene);
         // The tutorial is not on this screen: play the level asked for. The player's tutorial flag is left as it is.
         GameManager.instance?.SetTutorialMode(false);
-        screen = GameScreenBuilder.Build(scene, mode);
+        GameScreen screen = GameScreenBuilder.Build(scene, mode);
         new Entity("PrePlayStarter", scene: scene).AddComponent(new PrePlayStarter(screens));
         switch (mode)
         {
@@ -44,7 +44,7 @@ public static class GameStart
         }
         Log.LogInformation("Started {Mode}{Level} from the command line", mode,
             mode == EGameMode.Adventure ? " level " + AvailableLevel(level) : "");
-        return scene;
+        return new StartScreen(scene, screen);
     }
 
     /// <summary>The level asked for, or the last one there is (logged) when the content has fewer.</summary>

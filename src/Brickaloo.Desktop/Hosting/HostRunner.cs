@@ -3,6 +3,7 @@ using Brickaloo.Desktop.Diagnostics;
 using Brickaloo.Engine.Persistence;
 using Brickaloo.Engine.Randomness;
 using Microsoft.Extensions.Logging;
+using TessarineKit.Scripts.Enums;
 
 namespace Brickaloo.Desktop.Hosting;
 
@@ -50,7 +51,11 @@ public static class HostRunner
         }
         StartupTimeline.Mark("main");
 
-        var opening = Task.Run(() => HostServices.Open(dataFolder, earlyArt));
+        // The first screen is built on the loading thread while this one opens the window.
+        Func<int, int, StartScreen> start = options.Showcase
+            ? static (width, height) => new StartScreen(HostServices.BuildShowcase(width, height), null)
+            : (width, height) => GameStart.Build(width, height, options.Mode ?? EGameMode.Classic, options.Level);
+        var opening = Task.Run(() => HostServices.Open(dataFolder, earlyArt, start));
         _ = JitWarmup.Start();
         using var game = new BrickalooGame(options);
         StartupTimeline.Mark("game");

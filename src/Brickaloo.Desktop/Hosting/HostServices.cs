@@ -16,7 +16,7 @@ namespace Brickaloo.Desktop.Hosting;
 public sealed class HostServices : IDisposable
 {
     private HostServices(ILoggerFactory loggers, PreferenceStore store, StartupAssets assets, Task<IAudioBackend> audio,
-        Task<SceneGraph> startScene)
+        Task<StartScreen> startScene)
     {
         Loggers = loggers;
         Store = store;
@@ -33,11 +33,13 @@ public sealed class HostServices : IDisposable
     public Task<IAudioBackend> Audio { get; }
 
     /// <summary>The first screen, built on the loading thread as soon as the pictures are known.</summary>
-    public Task<SceneGraph> StartScene { get; }
+    public Task<StartScreen> StartScene { get; }
 
     /// <summary>Opens everything; throws <see cref="HostStartException"/> (already logged) when the store cannot be used.</summary>
     /// <param name="earlyArt">Artwork drawing started before the store was open, and its scale.</param>
-    public static HostServices Open(string dataFolder, (float Scale, Task<ArtLibrary> Art)? earlyArt = null)
+    /// <param name="buildStart">Builds the first screen at a window size; the showcase when not given.</param>
+    public static HostServices Open(string dataFolder, (float Scale, Task<ArtLibrary> Art)? earlyArt = null,
+        Func<int, int, StartScreen>? buildStart = null)
     {
         var loggers = HostLogging.Create(dataFolder);
         StartupTimeline.Mark("logging");
@@ -69,12 +71,17 @@ public sealed class HostServices : IDisposable
                 ? AudioBackendFactory.Create(() => new MonoGameAudio(effects.Result, assets.RequestMusic), audioLog)
                 : new SilentAudio(), TaskScheduler.Default);
         var size = WindowPreferences.Load(store);
-        var startScene = assets.Atlas.ContinueWith(_ => BuildStartScene(size.Width, size.Height), TaskScheduler.Default);
+        buildStart ??= static (width, height) => new StartScreen(BuildShowcase(width, height), null);
+        // The game reads its saved state while it builds: the store is the game's from here on. The pictures' sizes
+        // are known from their recipes, so the build need not wait for the painting.
+        ArtCatalog.RegisterDesignSizes();
+        Preferences.Store = store;
+        var startScene = Task.Run(() => buildStart(size.Width, size.Height));
         return new HostServices(loggers, store, assets, audio, startScene);
     }
 
-    /// <summary>The host's start screen (the showcase, until the game's own screens exist).</summary>
-    private static SceneGraph BuildStartScene(int width, int height)
+    /// <summary>The art and text showcase.</summary>
+    public static SceneGraph BuildShowcase(int width, int height)
     {
         var scene = new SceneGraph { ScreenWidth = width, ScreenHeight = height };
         var previous = SceneGraph.Active;
