@@ -32,7 +32,8 @@ internal sealed class QuadBatch : IDisposable
     public QuadBatch(GraphicsDevice device)
     {
         _device = device;
-        _batch = new SpriteBatch(device);
+        // Room for a busy frame's sprites from the start: the batch grows its arrays otherwise, in the middle of play.
+        _batch = new SpriteBatch(device, 2048);
         _fanEffect = new SpriteEffect(device);
     }
 

@@ -88,6 +88,23 @@ public sealed class ObjectPool<T> : IDisposable where T : class
         }
     }
 
+    /// <summary>
+    /// Makes objects until <paramref name="count"/> are waiting (at most the pool's maximum), so the first busy moment
+    /// of play takes them instead of building them.
+    /// </summary>
+    public void Prewarm(int count)
+    {
+        count = Math.Min(count, _maxSize);
+        while (_inactive.Count < count)
+        {
+            T item = _create() ?? throw new InvalidOperationException($"The create function of the {typeof(T).Name} pool returned null.");
+            CountAll++;
+            _onRelease?.Invoke(item);
+            _inactive.Push(item);
+            _inactiveSet?.Add(item);
+        }
+    }
+
     /// <summary>Destroys every waiting object. Objects still handed out stay counted and may be released later.</summary>
     public void Clear()
     {

@@ -25,6 +25,7 @@ public sealed class CellDeckManager : Component
     private static readonly ILogger Log = EngineLog.For("CellDeckManager");
 
     private readonly CellDeckPlanner _planner = new();
+    private DealSpotSearch? _search;
     private readonly List<(BonusItemTemplate Kind, int Amount)> _remaining = new();
     private Action<Shape>? _onShapePlaced;
 
@@ -221,10 +222,10 @@ public sealed class CellDeckManager : Component
             Shape? shape = null;
             if (s < dealable)
             {
-                int then = dealable - s - 1, spot = -1;
-                CellDeckBoard now = board;
-                shape = itemFactory.CreateRandomShapeFits(NewShapeObject(), distinct ? usedShapes : null,
-                    template => (spot = _planner.FindSpot(now, template, then)) >= 0);
+                _search ??= new DealSpotSearch(_planner);
+                _search.Prepare(board, dealable - s - 1);
+                shape = itemFactory.CreateRandomShapeFits(NewShapeObject(), distinct ? usedShapes : null, _search.Fits);
+                int spot = _search.Spot;
                 if (shape?.shapeTemplate is { } dealt && spot >= 0)
                 {
                     CellDeckPattern pattern = CellDeckPattern.Of(dealt);

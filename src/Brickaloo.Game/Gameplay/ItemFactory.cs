@@ -308,7 +308,9 @@ public class ItemFactory : Component
         }
         if (_candidates.Count == 0)
             _candidates.AddRange(eligible);
-        return GameRandom.RandomOrder(_candidates);
+        // Shuffled where they stand: the same draws as a shuffled copy, without a new list for every deal.
+        GameRandom.Shuffle(_candidates);
+        return _candidates;
     }
 
     private static T? Refresh<T>(ref T? cached) where T : BaseModeHandler

@@ -50,6 +50,22 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void PrewarmMakesObjectsInTheReleasedStateUpToTheCountAndTheMaximum()
+    {
+        var recorder = new Recorder();
+        var pool = recorder.Pool(maxSize: 3);
+        Effect out1 = pool.Get();
+        pool.Prewarm(2);
+        Assert.Equal((3, 1, 2), (pool.CountAll, pool.CountActive, pool.CountInactive));
+        pool.Prewarm(5); // never past the maximum
+        Assert.Equal((4, 3), (pool.CountAll, pool.CountInactive));
+        recorder.Events.Clear();
+        pool.Get();
+        pool.Release(out1);
+        Assert.Equal(["get #4", "release #1"], recorder.Events); // handed out without being built now
+    }
+
+    [Fact]
     public void ReleasingTheSameObjectTwiceThrowsAndLeavesThePoolIntact()
     {
         var recorder = new Recorder();

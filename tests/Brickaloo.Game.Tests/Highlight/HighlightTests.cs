@@ -138,7 +138,7 @@ public sealed class HighlightTests : IDisposable
         _rig.Highlights.UpdateOutline(columnFrame, look.topColor, []);
         Assert.Empty(_rig.Highlights.activeOutlines);
         Assert.Empty(_rig.Highlights.cellToOutlineMap); // no key is left pointing at a frame in the pool
-        Assert.Equal(2, _rig.Highlights.outlinePool!.CountInactive);
+        Assert.Equal(0, _rig.Highlights.outlinePool!.CountActive); // both frames are back
 
         _rig.Highlights.HighlightFill([column], look);
         Assert.True(_rig.Highlights.cellToOutlineMap[_rig[0, 6]].Entity.ActiveSelf);

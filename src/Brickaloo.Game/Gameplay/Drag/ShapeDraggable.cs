@@ -177,8 +177,10 @@ public sealed class ShapeDraggable : Component
         }
         DragFeedback.Play(DragFeedback.Placed);
         HighlightManager plan = highlightManager!;
-        foreach (Cell cell in plan.LandingCells)
+        IReadOnlyList<Cell> landing = plan.LandingCells;
+        for (int i = 0; i < landing.Count; i++) // by index: a foreach over the read-only list would box its enumerator
         {
+            Cell cell = landing[i];
             Item item = plan.highlightedCells[cell];
             cell.FillCell(item.itemTemplate);
             cell.AnimateFill();
@@ -438,9 +440,10 @@ public sealed class ShapeDraggable : Component
     {
         if (highlightManager is not { LandingCells.Count: > 0 } highlights)
             return false;
-        foreach (Cell cell in highlights.LandingCells)
+        IReadOnlyList<Cell> landing = highlights.LandingCells;
+        for (int i = 0; i < landing.Count; i++)
         {
-            if (!cell.IsAlive || cell.busy)
+            if (!landing[i].IsAlive || landing[i].busy)
                 return false;
         }
         return true;

@@ -47,6 +47,9 @@ public sealed class HighlightManager : Component
     /// <summary>Made when the component is enabled, emptied when it is disabled.</summary>
     public ObjectPool<Outline>? outlinePool;
 
+    /// <summary>Frames made before play: a drop completing this many lines at once builds none.</summary>
+    public const int PrewarmedOutlines = 4;
+
     /// <summary>The drag that owns the plan; only one shape is dragged at a time.</summary>
     public object? DragOwner { get; private set; }
 
@@ -57,6 +60,7 @@ public sealed class HighlightManager : Component
     {
         outlinePool = new ObjectPool<Outline>(CreateOutline, TakeOutline, ReturnOutline, DropOutline,
             collectionCheck: true, ObjectPool<Outline>.DefaultCapacity, ObjectPool<Outline>.DefaultMaxSize);
+        outlinePool.Prewarm(PrewarmedOutlines);
         _onShapePlaced ??= OnShapePlaced;
         EventManager.GetEvent<Shape>(EGameEvent.ShapePlaced).Subscribe(_onShapePlaced);
     }

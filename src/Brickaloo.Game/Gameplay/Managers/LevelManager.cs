@@ -36,6 +36,9 @@ public sealed partial class LevelManager : Component
     public const float WordLife = 1.5f;
     public const float ExplosionLife = 1.5f;
     public const int PoolCapacity = 10;
+
+    /// <summary>Line explosions made before play: a drop clearing this many lines at once builds none.</summary>
+    public const int PrewarmedEffects = 4;
     public const int PoolMaxSize = 10000;
     public const string VibrationKey = "Vibration";
     public const string SoundsKey = "Sounds";
@@ -546,6 +549,10 @@ public sealed partial class LevelManager : Component
         scoreTextPool ??= NewPool(() => scorePrefab.Instantiate(fxParent).GetComponent<ScoreText>()!);
         // A word copy keeps the word it was made from.
         wordsPool ??= NewPool(() => words[Brickaloo.Engine.Randomness.GameRandom.Range(0, words.Length)].Instantiate(fxParent).GetComponent<PraiseWord>()!);
+        // Made before play so the first clears build nothing (words are left: each copy draws its word at random).
+        lineExplosionPool.Prewarm(PrewarmedEffects);
+        scoreTextPool.Prewarm(2);
+        comboTextPool.Prewarm(2);
     }
 
     private static ObjectPool<T> NewPool<T>(Func<T> create) where T : Component => new(
