@@ -7,13 +7,28 @@ namespace Brickaloo.Engine.Tweening;
 /// </summary>
 public sealed class OscillationTween<T> : Tween
 {
-    private readonly TweenAccess<T> _value;
-    private readonly ITweenMath<T> _math;
-    private readonly T[] _offsets;
-    private readonly float _duration;
+    private TweenAccess<T> _value;
+    private ITweenMath<T> _math;
+    private T[] _offsets;
+    private float _duration;
 
     internal OscillationTween(TweenRunner runner, TweenAccess<T> value, T[] offsets, float duration, ITweenMath<T> math)
         : base(runner, Ease.Linear)
+    {
+        _math = null!;
+        _offsets = null!;
+        StartValue = default!;
+        Init(value, offsets, duration, math);
+    }
+
+    /// <summary>Takes the object back into use for a new oscillation (it was recycled).</summary>
+    internal void Reuse(TweenAccess<T> value, T[] offsets, float duration, ITweenMath<T> math)
+    {
+        Ease = Ease.Linear;
+        Init(value, offsets, duration, math);
+    }
+
+    private void Init(TweenAccess<T> value, T[] offsets, float duration, ITweenMath<T> math)
     {
         _value = value;
         _math = math ?? throw new ArgumentNullException(nameof(math));
@@ -22,6 +37,14 @@ public sealed class OscillationTween<T> : Tween
             throw new ArgumentException("A path needs at least a start and an end point.", nameof(offsets));
         _offsets = offsets;
         _duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
+        StartValue = default!;
+    }
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _value = default; // lets go of the target
+        _offsets = [];
         StartValue = default!;
     }
 

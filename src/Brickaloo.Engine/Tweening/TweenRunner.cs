@@ -175,7 +175,16 @@ public sealed class TweenRunner : IEngineSystem
             throw new ArgumentException("The tween has nothing to read and write.", nameof(value));
         math ??= TweenMath.For<T>() ?? throw new NotSupportedException(
             $"No built-in tween arithmetic for {typeof(T).Name}; pass an {nameof(ITweenMath<T>)}.");
-        var tween = new OscillationTween<T>(this, value, offsets, duration, math);
+        OscillationTween<T> tween;
+        if (TakePooled<OscillationTween<T>>() is { } reused)
+        {
+            reused.Reuse(value, offsets, duration, math);
+            tween = reused;
+        }
+        else
+        {
+            tween = new OscillationTween<T>(this, value, offsets, duration, math);
+        }
         Register(tween);
         return tween;
     }

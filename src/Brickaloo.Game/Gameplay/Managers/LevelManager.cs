@@ -625,7 +625,7 @@ public sealed partial class LevelManager : Component
         if (shakeCanvas is null)
             return;
         Tweens.Kill(shakeCanvas, complete: true);
-        shakeCanvas.ShakeAnchorPos(0.2f, 35f, 50, 90f, fadeOut: true);
+        shakeCanvas.ShakeAnchorPos(0.2f, 35f, 50, 90f, fadeOut: true).SetRecyclable();
     }
 
     private static bool IsVibrationOn() => Preferences.GetInt(VibrationKey, 1) == 1;

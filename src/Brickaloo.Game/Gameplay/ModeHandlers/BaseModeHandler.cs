@@ -162,7 +162,7 @@ public abstract class BaseModeHandler : Component
         {
             Transform label = scoreText.Transform;
             Tweens.Kill(label, complete: true);
-            label.PunchScale(PopAmount, PopDuration, vibrato: 4);
+            label.PunchScale(PopAmount, PopDuration, vibrato: 4).SetRecyclable();
         }
     }
 
