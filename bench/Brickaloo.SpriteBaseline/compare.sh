@@ -12,6 +12,8 @@ shift $(( $# < 2 ? $# : 2 ))
 export ALSOFT_DRIVERS=${ALSOFT_DRIVERS:-null}
 dotnet build -c Release src/Brickaloo.Desktop -v q -nologo >/dev/null
 dotnet build -c Release bench/Brickaloo.SpriteBaseline -v q -nologo >/dev/null
+# The compiler server stays behind after a build and takes CPU the frames would be measured against.
+dotnet build-server shutdown >/dev/null 2>&1 || true
 host=src/Brickaloo.Desktop/bin/Release/net10.0/$(dotnet --info | sed -n 's/ *RID: *//p' | head -1)/Brickaloo.dll
 base=bench/Brickaloo.SpriteBaseline/bin/Release/net10.0/$(dotnet --info | sed -n 's/ *RID: *//p' | head -1)/Brickaloo.SpriteBaseline.dll
 data=$(mktemp -d)
