@@ -10,14 +10,16 @@ seconds=${1:-10}
 pairs=${2:-3}
 shift $(( $# < 2 ? $# : 2 ))
 export ALSOFT_DRIVERS=${ALSOFT_DRIVERS:-null}
-dotnet build -c Release src/Brickaloo.Desktop -v q -nologo >/dev/null
+# The game as it ships: published, its libraries compiled ahead of time.
+shipped=$(mktemp -d)
+dotnet publish -c Release src/Brickaloo.Desktop -o "$shipped" -v q -nologo >/dev/null
 dotnet build -c Release bench/Brickaloo.SpriteBaseline -v q -nologo >/dev/null
 # The compiler server stays behind after a build and takes CPU the frames would be measured against.
 dotnet build-server shutdown >/dev/null 2>&1 || true
-host=src/Brickaloo.Desktop/bin/Release/net10.0/$(dotnet --info | sed -n 's/ *RID: *//p' | head -1)/Brickaloo.dll
+host=$shipped/Brickaloo.dll
 base=bench/Brickaloo.SpriteBaseline/bin/Release/net10.0/$(dotnet --info | sed -n 's/ *RID: *//p' | head -1)/Brickaloo.SpriteBaseline.dll
 data=$(mktemp -d)
-trap 'rm -rf "$data"' EXIT
+trap 'rm -rf "$data" "$shipped"' EXIT
 xvfb() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@" 2>/dev/null; }
 lines=()
 for _ in $(seq "$pairs"); do
