@@ -63,6 +63,8 @@ public sealed class PreferenceStore : IDisposable
     private long _oversizedVersion = -1; // the change whose file was too large
     private bool _disposed;
     private Task? _backgroundWrite;
+    private int _latestQueued; // 1 while a write of the newest values waits to start
+    private Action? _writeLatest;
     private double _lastAutoFlush = double.NegativeInfinity;
 
     private PreferenceStore(string? folder, IPreferenceFileSystem? files, ILogger? log)
@@ -218,19 +220,46 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>
     /// Starts writing the values now, on a worker thread, if anything changed: what a game saves after every move
-    /// reaches the disk at once without the frame waiting for it. A write still on its way is followed by this one.
-    /// Returns false (logged) when the store cannot write at all.
+    /// reaches the disk at once without the frame waiting for it, and the file's text is made there too. A write
+    /// still on its way is followed by one of the newest values; one waiting to start already takes them. Returns
+    /// false (logged) when the store cannot write at all.
     /// </summary>
     public bool FlushInBackground()
     {
-        if (!TryTakeSnapshot(out Snapshot? snapshot))
-            return false;
-        if (snapshot is null)
+        if (Volatile.Read(ref _version) == Volatile.Read(ref _savedVersion))
             return true;
+        lock (_gate)
+        {
+            if (_files is null)
+            {
+                _savedVersion = _version; // nothing on disk to keep up to date
+                return true;
+            }
+            if (CannotWrite() is string reason)
+                return Fail(reason);
+        }
+        if (Interlocked.Exchange(ref _latestQueued, 1) == 1)
+            return true;
+        _writeLatest ??= WriteLatest;
         _backgroundWrite = _backgroundWrite is { IsCompleted: false } running
-            ? running.ContinueWith(_ => WriteInBackground(snapshot), TaskScheduler.Default)
-            : Task.Run(() => WriteInBackground(snapshot));
+            ? running.ContinueWith(static (_, store) => ((PreferenceStore)store!).WriteLatest(), this, TaskScheduler.Default)
+            : Task.Run(_writeLatest);
         return true;
+    }
+
+    /// <summary>On a worker: takes the values as they are now and writes them.</summary>
+    private void WriteLatest()
+    {
+        Volatile.Write(ref _latestQueued, 0); // a change from here on needs a write of its own
+        try
+        {
+            if (TryTakeSnapshot(out Snapshot? snapshot) && snapshot is not null)
+                Write(snapshot);
+        }
+        catch (Exception ex)
+        {
+            Log.LogError(ex, "Preferences: the background write failed unexpectedly; the next flush tries again.");
+        }
     }
 
     /// <summary>The background write started by <see cref="AutoFlush"/> or <see cref="FlushInBackground"/>, for tests to wait on.</summary>
