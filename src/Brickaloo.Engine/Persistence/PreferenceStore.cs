@@ -219,7 +219,7 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>
-    /// Starts writing the values now, on a worker thread, if anything changed: what a game saves after every move
+    /// Starts writing the values now, on a worker thread, if anything changed: what a game saves while it runs
     /// reaches the disk at once without the frame waiting for it, and the file's text is made there too. A write
     /// still on its way is followed by one of the newest values; one waiting to start already takes them. Returns
     /// false (logged) when the store cannot write at all.

@@ -29,6 +29,10 @@ public static class GameStartup
         GamePrefabs.Register();
         GameResources.UseFolder(contentRoot);
         GameConfig.Reset();
-        return Task.Run(() => ContentValidator.ValidateAndLog(contentRoot));
+        return Task.Run(() =>
+        {
+            GameState.PrepareSerializer();
+            return ContentValidator.ValidateAndLog(contentRoot);
+        });
     }
 }

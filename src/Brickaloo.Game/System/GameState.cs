@@ -32,6 +32,16 @@ public class GameState
         Converters = { new ItemTemplateReferenceConverter() },
     };
 
+    /// <summary>
+    /// Builds the serializer's knowledge of the saved-game records ahead (reflection and generated accessors, several
+    /// milliseconds), so the first move's save does not pay for it in a frame. Safe on any thread.
+    /// </summary>
+    public static void PrepareSerializer()
+    {
+        _ = JsonSerializer.Deserialize<ClassicGameState>(JsonSerializer.Serialize(new ClassicGameState(), Json), Json);
+        _ = JsonSerializer.Deserialize<TimedGameState>(JsonSerializer.Serialize(new TimedGameState(), Json), Json);
+    }
+
     /// <summary>The clock that stamps <see cref="quitTime"/>; tests replace it.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -87,8 +97,8 @@ public class GameState
             : JsonSerializer.Serialize(state, Json);
         Preferences.SetString(KeyFor(state.gameMode), text);
         Preferences.SetString(LastPlayedModeKey, state.gameMode.ToString());
-        // Saved after every move: the write starts now but runs off the frame (a disk sync can take a frame's time
-        // or more); quitting waits for it.
+        // Saved while the game runs (it pauses, restarts or quits): the write starts now but off the frame, since a
+        // disk sync can take a frame's time or more; quitting waits for it.
         if (!Preferences.FlushInBackground())
             Log.LogError("The preferences could not be written: {Error}", Preferences.Store.LastError);
         return true;
