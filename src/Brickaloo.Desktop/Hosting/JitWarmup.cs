@@ -37,16 +37,17 @@ internal static class JitWarmup
     /// Compiles the rest of the game ahead on a few threads. Started once the first frame is up, so the window's
     /// opening does not share the cores with it.
     /// </summary>
-    public static Task CompileGame()
+    public static Task CompileGame() => Task.Run(() =>
     {
+        var methods = GameMethods();
         var parts = new Task[CompileThreads];
         for (var i = 0; i < CompileThreads; i++)
         {
             var part = i;
-            parts[i] = Task.Run(() => CompileAhead(GameMethods(), part, CompileThreads));
+            parts[i] = Task.Run(() => CompileAhead(methods, part, CompileThreads));
         }
         return Task.WhenAll(parts);
-    }
+    });
 
     /// <summary>
     /// Every method of the game and engine with a body of its own. The host compiles code fully on first use (see

@@ -35,8 +35,6 @@ internal sealed class NumeralGlyphs
         _pages = pages;
     }
 
-    public int SetCount => _sets.Count;
-
     public static bool IsNumber(string text)
     {
         if (text.Length is 0 or > MaxLength)
@@ -107,7 +105,6 @@ internal sealed class NumeralGlyphs
         if (!done.IsCompletedSuccessfully)
         {
             Log.LogError(done.Exception, "Number pictures could not be drawn; such labels are drawn whole");
-            set.Failed = true;
             return;
         }
         var glyphs = new NumeralGlyph[Characters.Length];
@@ -120,7 +117,6 @@ internal sealed class NumeralGlyphs
             {
                 // The text pages are full: give the room back and let these labels draw whole.
                 Release(glyphs);
-                set.Failed = true;
                 return;
             }
         }

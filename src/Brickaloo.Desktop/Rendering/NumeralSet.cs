@@ -17,13 +17,13 @@ internal sealed class NumeralSet
     /// <summary>The rasters on their way; null once taken in.</summary>
     public Task<NumeralRaster[]>? Pending;
 
-    /// <summary>One entry per character of <see cref="NumeralGlyphs.Characters"/>; empty until ready.</summary>
+    /// <summary>
+    /// One entry per character of <see cref="NumeralGlyphs.Characters"/>; empty until ready, and for good when the set
+    /// could not be made (no room in the text pages, or the rasteriser failed): its labels then draw whole.
+    /// </summary>
     public NumeralGlyph[] Glyphs = [];
 
     public bool IsReady => Glyphs.Length > 0;
-
-    /// <summary>The set could not be made (no room in the text pages, or the rasteriser failed): labels draw whole.</summary>
-    public bool Failed;
 
     public long LastUsed;
 

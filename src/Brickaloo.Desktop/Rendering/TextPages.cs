@@ -21,8 +21,11 @@ internal sealed class TextPages : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly List<Page> _pages = new();
-    // Sized at start for a strip of page rows and most labels, so play does not grow it.
-    private byte[] _scratch = new byte[32 * PageSize * 4];
+    /// <summary>Bytes of the page rows a new page is cleared with at a time.</summary>
+    private const int ClearStripBytes = 32 * PageSize * 4;
+
+    // Sized at start for a strip of page rows and most labels, so play does not grow it (it only ever grows).
+    private byte[] _scratch = new byte[ClearStripBytes];
 
     /// <param name="shared">Free space in another texture (the art atlas) to fill first, so labels and artwork
     /// can share one texture.</param>
@@ -55,14 +58,11 @@ internal sealed class TextPages : IDisposable
     public void Free(TextSlot slot) => slot.Shelf.Release();
 
     /// <summary>
-    /// The upload buffer cleared, at least a strip of page rows long: a page added in play is cleared through it
+    /// The upload buffer cleared (it holds at least a strip of page rows): a page added in play is cleared through it
     /// rather than through a new buffer the size of the page.
     /// </summary>
     private byte[] ZeroRows()
     {
-        const int strip = 32 * PageSize * 4;
-        if (_scratch.Length < strip)
-            _scratch = new byte[strip];
         Array.Clear(_scratch);
         return _scratch;
     }

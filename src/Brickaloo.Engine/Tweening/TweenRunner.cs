@@ -120,10 +120,7 @@ public sealed class TweenRunner : IEngineSystem
     /// <summary>Tweens the value <paramref name="value"/> reads and writes to <paramref name="end"/>.</summary>
     public Tween<T> To<T>(TweenAccess<T> value, T end, float duration, ITweenMath<T>? math = null)
     {
-        if (!value.IsValid)
-            throw new ArgumentException("The tween has nothing to read and write.", nameof(value));
-        math ??= TweenMath.For<T>() ?? throw new NotSupportedException(
-            $"No built-in tween arithmetic for {typeof(T).Name}; pass an {nameof(ITweenMath<T>)}.");
+        math = MathFor(value, math);
         Tween<T> tween;
         if (TakePooled<Tween<T>>() is { } reused)
         {
@@ -171,10 +168,7 @@ public sealed class TweenRunner : IEngineSystem
     /// <summary>Swings the value <paramref name="value"/> reads and writes along a path of offsets from its start.</summary>
     public OscillationTween<T> Oscillate<T>(TweenAccess<T> value, T[] offsets, float duration, ITweenMath<T>? math = null)
     {
-        if (!value.IsValid)
-            throw new ArgumentException("The tween has nothing to read and write.", nameof(value));
-        math ??= TweenMath.For<T>() ?? throw new NotSupportedException(
-            $"No built-in tween arithmetic for {typeof(T).Name}; pass an {nameof(ITweenMath<T>)}.");
+        math = MathFor(value, math);
         OscillationTween<T> tween;
         if (TakePooled<OscillationTween<T>>() is { } reused)
         {
@@ -190,6 +184,15 @@ public sealed class TweenRunner : IEngineSystem
     }
 
     // ----- acting on many -----
+
+    /// <summary>The arithmetic to tween <typeparamref name="T"/> with, after checking there is something to tween.</summary>
+    private static ITweenMath<T> MathFor<T>(in TweenAccess<T> value, ITweenMath<T>? math)
+    {
+        if (!value.IsValid)
+            throw new ArgumentException("The tween has nothing to read and write.", nameof(value));
+        return math ?? TweenMath.For<T>() ?? throw new NotSupportedException(
+            $"No built-in tween arithmetic for {typeof(T).Name}; pass an {nameof(ITweenMath<T>)}.");
+    }
 
     /// <summary>Kills every tween (jumping each to its end first when <paramref name="complete"/>); returns how many.</summary>
     public int KillAll(bool complete = false)

@@ -55,7 +55,7 @@ public class TweenRunnerTests
         t.TweenScale(2f, 0.5f);
         host.Step(60);
         Assert.Equal(3f, t.Position.X, 4);
-        Assert.Equal(40f, e.RectTransform.AnchoredPosition.Y, 4);
+        Assert.Equal(40f, e.RectTransform!.AnchoredPosition.Y, 4);
         Assert.Equal(0.25f, image.Alpha, 4);
         Assert.Equal(new Vector2(2f), t.LocalScale);
     }
