@@ -11,14 +11,16 @@ public sealed class Routine
 {
     private readonly Stack<IEnumerator> _stack = new(2);
 
-    internal Routine(IEnumerator body, Component? owner)
+    internal Routine(IEnumerator body, Component? owner, bool recyclable)
     {
-        _stack.Push(body);
-        Owner = owner;
+        Begin(body, owner, recyclable);
     }
 
-    public Component? Owner { get; }
+    public Component? Owner { get; private set; }
     public bool IsDone { get; private set; }
+
+    /// <summary>Started without a handle for anyone to keep, so the runner may hand the object out again once it ends.</summary>
+    internal bool Recyclable { get; private set; }
 
     internal WaitKind Kind { get; set; }
     internal double WakeAt { get; set; }
@@ -27,6 +29,30 @@ public sealed class Routine
     internal long LastStepFrame { get; set; } = -1;
 
     public void Stop() => IsDone = true;
+
+    /// <summary>Makes a new or recycled routine run <paramref name="body"/> from the start.</summary>
+    internal void Begin(IEnumerator body, Component? owner, bool recyclable)
+    {
+        _stack.Clear();
+        _stack.Push(body);
+        Owner = owner;
+        Recyclable = recyclable;
+        IsDone = false;
+        Kind = WaitKind.NextFrame;
+        WakeAt = 0;
+        Condition = null;
+        Awaited = null;
+        LastStepFrame = -1;
+    }
+
+    /// <summary>Lets go of everything the ended routine referred to, before it waits in the runner's spares.</summary>
+    internal void Clear()
+    {
+        _stack.Clear();
+        Owner = null;
+        Condition = null;
+        Awaited = null;
+    }
 
     /// <summary>Runs the routine until it waits again or ends.</summary>
     internal void Step(SceneGraph scene)

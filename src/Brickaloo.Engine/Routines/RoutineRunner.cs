@@ -12,16 +12,43 @@ public sealed class RoutineRunner
 
     private readonly SceneGraph _scene;
     private readonly List<Routine> _routines = new(128);
+    // Ended routines that nobody holds, ready to run another body.
+    private readonly Stack<Routine> _spare = new(16);
 
     internal RoutineRunner(SceneGraph scene) => _scene = scene;
 
     public int Count => _routines.Count;
 
     /// <summary>Starts a routine; it runs at once until its first wait.</summary>
-    public Routine Start(IEnumerator body, Component? owner = null)
+    public Routine Start(IEnumerator body, Component? owner = null) => Launch(body, owner, recyclable: false);
+
+    /// <summary>
+    /// Starts a routine without handing out its handle (it cannot be awaited or stopped on its own, only with its
+    /// owner), so its object is reused for a later routine once this one ends: starting one allocates nothing.
+    /// Returns the routine for the owner's bookkeeping; null when it ended at once.
+    /// </summary>
+    internal Routine? Run(IEnumerator body, Component? owner)
+    {
+        var routine = Launch(body, owner, recyclable: true);
+        if (!routine.IsDone)
+            return routine;
+        Recycle(routine);
+        return null;
+    }
+
+    private Routine Launch(IEnumerator body, Component? owner, bool recyclable)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(body, owner);
+        Routine routine;
+        if (recyclable && _spare.TryPop(out var reused))
+        {
+            reused.Begin(body, owner, recyclable);
+            routine = reused;
+        }
+        else
+        {
+            routine = new Routine(body, owner, recyclable);
+        }
         StepSafely(routine);
         if (!routine.IsDone)
             _routines.Add(routine);
@@ -56,7 +83,30 @@ public sealed class RoutineRunner
                 StepSafely(r);
         }
         if (!endOfFrame && !fixedStep)
-            _routines.RemoveAll(static r => r.IsDone);
+            RemoveEnded();
+    }
+
+    /// <summary>Drops ended routines from the list, keeping the handle-less ones for reuse.</summary>
+    private void RemoveEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone)
+                _routines[kept++] = r;
+            else if (r.Recyclable)
+                Recycle(r);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
+    }
+
+    private void Recycle(Routine routine)
+    {
+        // Stopped by its owner rather than ended: the owner has already dropped it from its own list.
+        routine.Owner?.ForgetRoutine(routine);
+        routine.Clear();
+        _spare.Push(routine);
     }
 
     private void StepSafely(Routine r)

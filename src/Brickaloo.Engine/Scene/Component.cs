@@ -90,6 +90,16 @@ public abstract class Component
         return routine;
     }
 
+    /// <summary>
+    /// Starts a routine owned by this component that nobody needs to stop or wait for on its own; it ends with its
+    /// body or with <see cref="StopAllRoutines"/>. The engine reuses its bookkeeping, so starting one allocates nothing.
+    /// </summary>
+    public void RunRoutine(IEnumerator body)
+    {
+        if (Scene.Routines.Run(body, this) is { } routine)
+            (_routines ??= new List<Routine>()).Add(routine);
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is null)

@@ -123,6 +123,49 @@ public class RoutineTests
         Assert.Equal(before, ticks);
     }
 
+    /// <summary>A body that can be started again: counts its steps, waiting a frame between them.</summary>
+    private sealed class Steps(int count) : IEnumerator
+    {
+        private int _left;
+        public int Taken { get; private set; }
+        public object? Current => null;
+        public Steps Again() { _left = count; return this; }
+        public bool MoveNext() { if (_left == 0) return false; _left--; Taken++; return true; }
+        public void Reset() => _left = count;
+    }
+
+    [Fact]
+    public void HandlelessRoutinesReuseTheirBookkeepingAndStopWithTheirOwner()
+    {
+        var (host, owner) = Build();
+        using var _ = host;
+        var body = new Steps(2);
+        for (var i = 0; i < 10; i++)
+        {
+            owner.RunRoutine(body.Again());
+            host.Step(3);
+        }
+        Assert.Equal(20, body.Taken);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            owner.RunRoutine(body.Again());
+            host.Step(3);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(120, body.Taken);
+
+        // Stopped half-way, a body never runs on, not even when its old bookkeeping serves a new routine.
+        var stopped = new Steps(5);
+        owner.RunRoutine(stopped.Again());
+        owner.StopAllRoutines();
+        var next = new Steps(3);
+        owner.RunRoutine(next.Again());
+        host.Step(5);
+        Assert.Equal((1, 3), (stopped.Taken, next.Taken));
+        Assert.Equal(0, host.Scene.Routines.Count);
+    }
+
     [Fact]
     public void DelayedAndRepeatingCallsFollowTheirClockAndCancel()
     {

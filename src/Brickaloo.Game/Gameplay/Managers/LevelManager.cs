@@ -61,6 +61,7 @@ public sealed partial class LevelManager : Component
     private ScheduledCall? _startGameCall;
     private Level? _levelData;
     private KeyboardShortcuts? _shortcuts;
+    private readonly ReleaseQueue _releases = new();
 
     /// <summary>The level loop that woke last.</summary>
     public static LevelManager? Instance;
@@ -124,7 +125,11 @@ public sealed partial class LevelManager : Component
         _shortcuts = new KeyboardShortcuts(this);
     }
 
-    protected override void Update() => _shortcuts?.Check();
+    protected override void Update()
+    {
+        _shortcuts?.Check();
+        _releases.Run(Scene.Time.RealTime);
+    }
 
     protected override void OnEnable()
     {
@@ -247,9 +252,8 @@ public sealed partial class LevelManager : Component
             return;
         // The dropped shape goes back to the deck's pool during this same delivery and may be dealt again before
         // the clear ends, so what the score and the flash need of it is read now.
-        var move = new Move(shape, shape.noOfBlock, GetExplosionColor(shape));
-        List<List<Cell>> lines = field.GetFilledLines(false, false);
-        if (lines.Count == 0)
+        MoveClear move = RentMove().ForDrop(shape, field);
+        if (move.Lines.Count == 0)
         {
             if (gameMode == EGameMode.Adventure)
                 targetManager?.UpdateScoreTarget(move.Blocks);
@@ -260,7 +264,7 @@ public sealed partial class LevelManager : Component
                 comboCounter = 0;
                 missCounter = 0;
             }
-            StartRoutine(CheckLose());
+            RunRoutine(move);
             return;
         }
 
@@ -268,7 +272,7 @@ public sealed partial class LevelManager : Component
         move.Combo = comboCounter;
         if (IsVibrationOn())
             Shake();
-        StartRoutine(AfterMoveProcessing(move, lines));
+        RunRoutine(move);
         if (comboCounter >= 2)
             field.ShowOutline(true);
     }
@@ -317,8 +321,9 @@ public sealed partial class LevelManager : Component
         shapeObject.Transform.Position = line[0].Transform.Position;
         if (IsVibrationOn())
             Shake();
-        var move = new Move(shape, shape.noOfBlock, GetExplosionColor(shape)) { Combo = comboCounter };
-        StartRoutine(AfterMoveProcessing(move, [line]));
+        MoveClear move = RentMove().ForLine(shape, line);
+        move.Combo = comboCounter;
+        RunRoutine(move);
         shapeObject.Destroy();
     }
 
@@ -395,52 +400,38 @@ public sealed partial class LevelManager : Component
         ReleaseLater(comboTextPool, label, ComboTextLife);
     }
 
-    private IEnumerator AfterMoveProcessing(Move move, List<List<Cell>> lines)
+    /// <summary>Just before the clear: in Adventure, the bonus marks and the targets' count of the lines.</summary>
+    private void BeforeClear(MoveClear move)
     {
-        Vector2 center = GetFieldCenter();
-        Vector2 scorePosition = center + ScoreOffset;
-        Vector2 wordPosition = center + WordOffset;
-        _clearsWaiting++;
-        yield return ClearDelayWait;
-        _clearsWaiting--;
-
         // Re-marked once the deck has taken the drop in, so a set dealt by this very drop is marked as well.
         if (gameMode == EGameMode.Adventure && _levelData?.levelType?.elevelType == ELevelType.CollectItems)
             cellDeck?.SetBonusOnShape();
+        // The targets read the lines over several frames; the move's own lists are reused once it ends.
         if (gameMode == EGameMode.Adventure && targetManager is not null)
-            targetManager.StartRoutine(targetManager.AnimateTarget(lines));
-        yield return DestroyLines(lines, move);
-
-        int points = ScoreFor(GameConfig.Settings.ScorePerLine, lines.Count, move.Combo, move.Blocks);
-        OnScored?.Invoke(points);
-        if (gameMode == EGameMode.Adventure)
-            targetManager?.UpdateScoreTarget(points);
-
-        if (move.Combo >= 2)
-        {
-            ShowComboText(move.Combo);
-            yield return ComboWait;
-        }
-        ShowScore(points, scorePosition);
-        ShowWord(wordPosition);
-
-        if (EventManager.GameStatus == EGameState.Playing)
-            yield return CheckLose();
+            targetManager.StartRoutine(targetManager.AnimateTarget(CopyOf(move.Lines)));
     }
 
-    /// <summary>Clears the lines in one frame (sounds, event, explosions, each cell's 0.2 s shrink), then waits one more.</summary>
-    private IEnumerator DestroyLines(List<List<Cell>> lines, Move move)
+    private static List<List<Cell>> CopyOf(List<List<Cell>> lines)
+    {
+        var copy = new List<List<Cell>>(lines.Count);
+        foreach (List<Cell> line in lines)
+            copy.Add(new List<Cell>(line));
+        return copy;
+    }
+
+    /// <summary>Clears the lines in one frame: sounds, event, explosions, each cell's 0.2 s shrink.</summary>
+    private void DestroyLines(MoveClear move)
     {
         PlaySound("ClearLine");
         PlaySound("ClearLine2");
         PlaySound("Combo");
-        EventManager.GetEvent<Shape>(EGameEvent.LineDestroyed).Invoke(move.Shape);
-        foreach (List<Cell> line in lines)
+        EventManager.GetEvent<Shape>(EGameEvent.LineDestroyed).Invoke(move.Shape!);
+        foreach (List<Cell> line in move.Lines)
         {
             foreach (Cell cell in line)
                 cell.SetDestroying(true);
         }
-        foreach (List<Cell> line in lines)
+        foreach (List<Cell> line in move.Lines)
         {
             if (line.Count == 0)
                 continue;
@@ -448,7 +439,19 @@ public sealed partial class LevelManager : Component
             foreach (Cell cell in line)
                 cell.DestroyCell();
         }
-        yield return null;
+    }
+
+    /// <summary>Scores the cleared move and, from a combo of 2, shows its number; true when the number is shown (the points wait for it).</summary>
+    private bool Score(MoveClear move)
+    {
+        move.Points = ScoreFor(GameConfig.Settings.ScorePerLine, move.Lines.Count, move.Combo, move.Blocks);
+        OnScored?.Invoke(move.Points);
+        if (gameMode == EGameMode.Adventure)
+            targetManager?.UpdateScoreTarget(move.Points);
+        if (move.Combo < 2)
+            return false;
+        ShowComboText(move.Combo);
+        return true;
     }
 
     /// <summary>
@@ -456,29 +459,22 @@ public sealed partial class LevelManager : Component
     /// so a deck refilled by the last drop is the one judged. A game already decided meanwhile (by another check,
     /// the countdown or a key) is left alone, so a loss or a win is never reported twice.
     /// </summary>
-    public IEnumerator CheckLose()
-    {
-        bool notClassic = gameMode != EGameMode.Classic;
-        if (notClassic && targetManager is not null && targetManager.WillLevelBeComplete())
-            EventManager.GameStatus = EGameState.WinWaiting;
-        yield return LoseWait;
-        if (IsDecided())
-            yield break;
+    public IEnumerator CheckLose() => RentMove().ForLoseCheck();
 
+    /// <summary>Whether the targets are about to be complete (never in Classic); the game then waits for its win.</summary>
+    private bool WinIsComing(bool notClassic) => notClassic && targetManager is not null && targetManager.WillLevelBeComplete();
+
+    /// <summary>Judges the board after the wait: true when the level is about to be won (the win follows a moment later), else loses a board with no room.</summary>
+    private bool JudgeBoard(bool notClassic)
+    {
         bool fits = AnyDeckShapeFits();
-        if (notClassic && targetManager is not null && targetManager.WillLevelBeComplete())
-        {
-            yield return WinDelayWait;
-            if (!IsDecided())
-                SetWin();
-        }
-        else if (!fits && !ClearPending())
-        {
-            // With lines still waiting for their clear, a later move is under way and its own check will judge
-            // the board once the clear has made room.
+        if (WinIsComing(notClassic))
+            return true;
+        // With lines still waiting for their clear, a later move is under way and its own check will judge
+        // the board once the clear has made room.
+        if (!fits && !ClearPending())
             SetLose();
-        }
-        yield return null;
+        return false;
     }
 
     /// <summary>Moves whose lines are found but not yet cleared (the clear waits a moment after the drop).</summary>
@@ -564,14 +560,11 @@ public sealed partial class LevelManager : Component
         defaultCapacity: PoolCapacity,
         maxSize: PoolMaxSize);
 
+    /// <summary>Gives a shown effect back to its pool after <paramref name="realSeconds"/> of real time.</summary>
     private void ReleaseLater<T>(ObjectPool<T> from, T item, float realSeconds) where T : Component =>
-        Invoke(() =>
-        {
-            if (item.IsAlive)
-                from.Release(item);
-        }, realSeconds, unscaled: true);
+        _releases.Add(from, item, Scene.Time.RealTime + realSeconds);
 
-    private void PlayExplosion(List<Cell> line, Move move)
+    private void PlayExplosion(List<Cell> line, MoveClear move)
     {
         if (lineExplosionPool is null)
             return;
@@ -631,13 +624,4 @@ public sealed partial class LevelManager : Component
     private static bool IsVibrationOn() => Preferences.GetInt(VibrationKey, 1) == 1;
 
     private static void PlaySound(string name) => GameSound.Play(name);
-
-    /// <summary>What a clearing move needs of its shape, read when it was dropped.</summary>
-    private sealed class Move(Shape shape, int blocks, Color color)
-    {
-        public Shape Shape { get; } = shape;
-        public int Blocks { get; } = blocks;
-        public Color Color { get; } = color;
-        public int Combo { get; set; }
-    }
 }

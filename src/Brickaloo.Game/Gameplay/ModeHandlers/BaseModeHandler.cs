@@ -27,9 +27,12 @@ public abstract class BaseModeHandler : Component
     private static readonly ILogger Log = EngineLog.For("ModeHandler");
     private Action? _onLose;
     private Action<int>? _onScored;
-    private Routine? _countUp;
-    private WaitForSeconds? _step;
-    private float _stepSeconds = -1f;
+    private bool _counting;
+    private int _countStart;
+    private int _countEnd;
+    private float _countDelay;
+    private double _countBegan;
+    private double _nextCountStep;
 
     public TextLabel? scoreText;
     public TextLabel? bestScoreText;
@@ -48,7 +51,7 @@ public abstract class BaseModeHandler : Component
     public abstract string BestScoreResource { get; }
 
     /// <summary>Whether the score label is still counting up.</summary>
-    public bool IsCounting => _countUp is { IsDone: false };
+    public bool IsCounting => _counting;
 
     protected override void OnEnable()
     {
@@ -67,6 +70,7 @@ public abstract class BaseModeHandler : Component
 
     protected override void OnDisable()
     {
+        _counting = false; // as a routine would: a disabled handler stops counting where it is
         if (_levelManager is null)
             return;
         _levelManager.OnLose -= _onLose;
@@ -157,7 +161,7 @@ public abstract class BaseModeHandler : Component
             _displayedScore = score;
             return;
         }
-        _countUp = StartRoutine(CountUpRoutine(start, score));
+        BeginCountUp(start, score);
         if (score > start && scoreText is not null)
         {
             Transform label = scoreText.Transform;
@@ -166,45 +170,43 @@ public abstract class BaseModeHandler : Component
         }
     }
 
-    private void StopCountUp()
+    private void StopCountUp() => _counting = false;
+
+    protected override void Update()
     {
-        StopRoutine(_countUp);
-        _countUp = null;
+        if (_counting && Scene.Time.GameTime + 1e-6 >= _nextCountStep)
+            StepCountUp();
     }
 
     /// <summary>
-    /// Counts the label from <paramref name="start"/> to <paramref name="end"/>, one point per step delay. The steps
-    /// follow the game clock rather than the frame rate: a frame longer than a step takes every step that fell in it.
+    /// Counts the label from <paramref name="start"/> to <paramref name="end"/>, one point per step delay, the first
+    /// step at once. The steps follow the game clock rather than the frame rate: a frame longer than a step takes
+    /// every step that fell in it.
     /// </summary>
-    private IEnumerator CountUpRoutine(int start, int end)
+    private void BeginCountUp(int start, int end)
     {
-        float delay = end - start > 100 ? counterSpeed / 2f : counterSpeed;
-        WaitForSeconds wait = StepWait(delay);
-        double began = Scene.Time.GameTime;
+        _countStart = start;
+        _countEnd = end;
+        _countDelay = end - start > 100 ? counterSpeed / 2f : counterSpeed;
+        _countBegan = Scene.Time.GameTime;
         _displayedScore = start;
-        while (true)
-        {
-            if (_displayedScore >= end)
-            {
-                _displayedScore = end;
-                SetLabel(scoreText, end);
-                yield break;
-            }
-            int due = start + 1 + (int)((Scene.Time.GameTime - began) / delay + 1e-4);
-            _displayedScore = Math.Min(end, Math.Max(_displayedScore + 1, due));
-            SetLabel(scoreText, _displayedScore);
-            yield return wait;
-        }
+        _counting = true;
+        StepCountUp();
     }
 
-    // One wait object per step length, so a running count-up allocates nothing per frame.
-    private WaitForSeconds StepWait(float seconds)
+    private void StepCountUp()
     {
-        if (_step is null || _stepSeconds != seconds)
+        if (_displayedScore >= _countEnd)
         {
-            _step = new WaitForSeconds(seconds);
-            _stepSeconds = seconds;
+            _displayedScore = _countEnd;
+            SetLabel(scoreText, _countEnd);
+            _counting = false;
+            return;
         }
-        return _step;
+        double now = Scene.Time.GameTime;
+        int due = _countStart + 1 + (int)((now - _countBegan) / _countDelay + 1e-4);
+        _displayedScore = Math.Min(_countEnd, Math.Max(_displayedScore + 1, due));
+        SetLabel(scoreText, _displayedScore);
+        _nextCountStep = now + _countDelay;
     }
 }
