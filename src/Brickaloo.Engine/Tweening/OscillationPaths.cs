@@ -4,26 +4,52 @@ namespace Brickaloo.Engine.Tweening;
 
 /// <summary>
 /// Builds the offset paths of punches and shakes. A path starts and ends at zero; in between it has one point
-/// per swing, where the number of swings is the vibrato (swings per second) times the duration.
+/// per swing, where the number of swings is the vibrato (swings per second) times the duration. Each path can be
+/// written into a buffer of <see cref="Points"/> entries (the tween shortcuts write into the tween's own, so a
+/// recycled punch or shake allocates nothing) or made as a new array.
 /// </summary>
 public static class OscillationPaths
 {
+    /// <summary>How many points the path of an oscillation of this length and vibrato has: the swings plus both ends.</summary>
+    public static int Points(float duration, int vibrato) => Swings(duration, vibrato) + 2;
+
     /// <summary>
     /// A punch: out to <paramref name="punch"/>, back past the start by up to <paramref name="elasticity"/> of it,
     /// and so on, each swing weaker, until it rests at the start.
     /// </summary>
     public static Vector2[] Punch(Vector2 punch, float duration, int vibrato, float elasticity)
     {
-        var swings = Swings(duration, vibrato);
+        var path = new Vector2[Points(duration, vibrato)];
+        Punch(path, punch, elasticity);
+        return path;
+    }
+
+    /// <summary>Writes a punch into <paramref name="path"/>, which holds both ends and one point per swing.</summary>
+    public static void Punch(Span<Vector2> path, Vector2 punch, float elasticity)
+    {
+        var swings = SwingsIn(path.Length);
         elasticity = Math.Clamp(elasticity, 0f, 1f);
-        var path = new Vector2[swings + 2];
+        path.Clear();
         for (var k = 0; k < swings; k++)
         {
             var decay = 1f - k / (float)swings;
             var side = (k & 1) == 0 ? 1f : -elasticity;
             path[k + 1] = punch * (side * decay);
         }
-        return path;
+    }
+
+    /// <summary>A punch of one number (such as a rotation), as the first axis of a two-axis punch.</summary>
+    public static void Punch(Span<float> path, float punch, float elasticity)
+    {
+        var swings = SwingsIn(path.Length);
+        elasticity = Math.Clamp(elasticity, 0f, 1f);
+        path.Clear();
+        for (var k = 0; k < swings; k++)
+        {
+            var decay = 1f - k / (float)swings;
+            var side = (k & 1) == 0 ? 1f : -elasticity;
+            path[k + 1] = punch * (side * decay);
+        }
     }
 
     /// <summary>
@@ -34,9 +60,18 @@ public static class OscillationPaths
     public static Vector2[] Shake(Vector2 strength, float duration, int vibrato, float randomness, bool fadeOut, Func<float> random)
     {
         ArgumentNullException.ThrowIfNull(random);
-        var swings = Swings(duration, vibrato);
+        var path = new Vector2[Points(duration, vibrato)];
+        Shake(path, strength, randomness, fadeOut, random);
+        return path;
+    }
+
+    /// <summary>Writes a shake into <paramref name="path"/>, which holds both ends and one point per swing.</summary>
+    public static void Shake(Span<Vector2> path, Vector2 strength, float randomness, bool fadeOut, Func<float> random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        var swings = SwingsIn(path.Length);
         randomness = Math.Clamp(randomness, 0f, 180f);
-        var path = new Vector2[swings + 2];
+        path.Clear();
         var angle = random() * 360f;
         for (var k = 0; k < swings; k++)
         {
@@ -46,7 +81,6 @@ public static class OscillationPaths
             var radians = angle * (MathF.PI / 180f);
             path[k + 1] = new Vector2(MathF.Cos(radians) * strength.X, MathF.Sin(radians) * strength.Y) * decay;
         }
-        return path;
     }
 
     /// <summary>
@@ -56,9 +90,18 @@ public static class OscillationPaths
     public static float[] ShakeLine(float strength, float duration, int vibrato, float randomness, bool fadeOut, Func<float> random)
     {
         ArgumentNullException.ThrowIfNull(random);
-        var swings = Swings(duration, vibrato);
+        var path = new float[Points(duration, vibrato)];
+        ShakeLine(path, strength, randomness, fadeOut, random);
+        return path;
+    }
+
+    /// <summary>Writes a one-number shake into <paramref name="path"/>, which holds both ends and one point per swing.</summary>
+    public static void ShakeLine(Span<float> path, float strength, float randomness, bool fadeOut, Func<float> random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        var swings = SwingsIn(path.Length);
         randomness = Math.Clamp(randomness, 0f, 180f);
-        var path = new float[swings + 2];
+        path.Clear();
         var side = random() < 0.5f ? -1f : 1f;
         for (var k = 0; k < swings; k++)
         {
@@ -67,7 +110,6 @@ public static class OscillationPaths
             path[k + 1] = side * strength * MathF.Cos(turn) * decay;
             side = -side;
         }
-        return path;
     }
 
     /// <summary>The same path reduced to its first axis, for one-number values such as a rotation.</summary>
@@ -83,5 +125,12 @@ public static class OscillationPaths
     {
         var swings = float.IsFinite(duration) ? (int)MathF.Round(Math.Max(0, vibrato) * Math.Max(0f, duration)) : 0;
         return Math.Clamp(swings, 1, 1000);
+    }
+
+    private static int SwingsIn(int points)
+    {
+        if (points < 3)
+            throw new ArgumentException("A path needs both ends and at least one swing.", nameof(points));
+        return points - 2;
     }
 }

@@ -10,6 +10,9 @@ public sealed class OscillationTween<T> : Tween
     private TweenAccess<T> _value;
     private ITweenMath<T> _math;
     private T[] _offsets;
+    private int _points;
+    // The tween's own path storage, kept through recycling so a punch or shake made again writes into it.
+    private T[]? _ownPath;
     private float _duration;
 
     internal OscillationTween(TweenRunner runner, TweenAccess<T> value, T[] offsets, float duration, ITweenMath<T> math)
@@ -36,6 +39,7 @@ public sealed class OscillationTween<T> : Tween
         if (offsets.Length < 2)
             throw new ArgumentException("A path needs at least a start and an end point.", nameof(offsets));
         _offsets = offsets;
+        _points = offsets.Length;
         _duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
         StartValue = default!;
     }
@@ -45,7 +49,25 @@ public sealed class OscillationTween<T> : Tween
         base.ResetForReuse();
         _value = default; // lets go of the target
         _offsets = [];
+        _points = 0;
         StartValue = default!;
+    }
+
+    /// <summary>
+    /// Makes the tween follow a path of <paramref name="points"/> offsets held in its own storage (grown only when
+    /// too small) and returns that path for the caller to write; all zero until written.
+    /// </summary>
+    internal Span<T> OwnPath(int points)
+    {
+        if (points < 2)
+            throw new ArgumentOutOfRangeException(nameof(points), "A path needs at least a start and an end point.");
+        if (_ownPath is null || _ownPath.Length < points)
+            _ownPath = new T[points];
+        _offsets = _ownPath;
+        _points = points;
+        var path = _ownPath.AsSpan(0, points);
+        path.Clear();
+        return path;
     }
 
     public override float Duration => _duration;
@@ -62,7 +84,7 @@ public sealed class OscillationTween<T> : Tween
             _value.Set(StartValue);
             return;
         }
-        var segments = _offsets.Length - 1;
+        var segments = _points - 1;
         var x = eased * segments;
         var i = Math.Min((int)x, segments - 1);
         var f = x - i;

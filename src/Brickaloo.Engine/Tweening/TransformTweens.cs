@@ -44,47 +44,72 @@ public static class TransformTweens
         Make(t, static x => x.LocalRotation, static (x, v) => x.LocalRotation = v, degrees, duration);
 
     /// <summary>Punches the local scale by <paramref name="punch"/> and swings back to exactly where it was.</summary>
-    public static OscillationTween<Vector2> PunchScale(this Transform t, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Oscillate(t, static x => x.LocalScale, static (x, v) => x.LocalScale = v, OscillationPaths.Punch(punch, duration, vibrato, elasticity), duration);
+    public static OscillationTween<Vector2> PunchScale(this Transform t, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f)
+    {
+        var tween = Oscillate(t, static x => x.LocalScale, static (x, v) => x.LocalScale = v, duration, vibrato, out var path);
+        OscillationPaths.Punch(path, punch, elasticity);
+        return tween;
+    }
 
     public static OscillationTween<Vector2> PunchScale(this Transform t, float punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         t.PunchScale(new Vector2(punch), duration, vibrato, elasticity);
 
     /// <summary>Punches the local position by <paramref name="punch"/> and swings back to exactly where it was.</summary>
-    public static OscillationTween<Vector2> PunchPosition(this Transform t, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Oscillate(t, static x => x.LocalPosition, static (x, v) => x.LocalPosition = v, OscillationPaths.Punch(punch, duration, vibrato, elasticity), duration);
+    public static OscillationTween<Vector2> PunchPosition(this Transform t, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f)
+    {
+        var tween = Oscillate(t, static x => x.LocalPosition, static (x, v) => x.LocalPosition = v, duration, vibrato, out var path);
+        OscillationPaths.Punch(path, punch, elasticity);
+        return tween;
+    }
 
     /// <summary>Punches the local rotation by <paramref name="degrees"/> and swings back to exactly where it was.</summary>
-    public static OscillationTween<float> PunchRotation(this Transform t, float degrees, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Oscillate(t, static x => x.LocalRotation, static (x, v) => x.LocalRotation = v,
-            OscillationPaths.FirstAxis(OscillationPaths.Punch(new Vector2(degrees, 0f), duration, vibrato, elasticity)), duration);
+    public static OscillationTween<float> PunchRotation(this Transform t, float degrees, float duration, int vibrato = 10, float elasticity = 1f)
+    {
+        var tween = Oscillate(t, static x => x.LocalRotation, static (x, v) => x.LocalRotation = v, duration, vibrato, out var path);
+        OscillationPaths.Punch(path, degrees, elasticity);
+        return tween;
+    }
 
     /// <summary>Shakes the local position in random directions and comes back exactly to where it was.</summary>
     public static OscillationTween<Vector2> ShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         t.ShakePosition(duration, new Vector2(strength), vibrato, randomness, fadeOut);
 
-    public static OscillationTween<Vector2> ShakePosition(this Transform t, float duration, Vector2 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        Oscillate(t, static x => x.LocalPosition, static (x, v) => x.LocalPosition = v,
-            OscillationPaths.Shake(strength, duration, vibrato, randomness, fadeOut, RandomOf(t)), duration);
+    public static OscillationTween<Vector2> ShakePosition(this Transform t, float duration, Vector2 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    {
+        var tween = Oscillate(t, static x => x.LocalPosition, static (x, v) => x.LocalPosition = v, duration, vibrato, out var path);
+        OscillationPaths.Shake(path, strength, randomness, fadeOut, RandomOf(t));
+        return tween;
+    }
 
     /// <summary>Shakes the local rotation by up to <paramref name="strength"/> degrees and comes back exactly.</summary>
-    public static OscillationTween<float> ShakeRotation(this Transform t, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        Oscillate(t, static x => x.LocalRotation, static (x, v) => x.LocalRotation = v,
-            OscillationPaths.ShakeLine(strength, duration, vibrato, randomness, fadeOut, RandomOf(t)), duration);
+    public static OscillationTween<float> ShakeRotation(this Transform t, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    {
+        var tween = Oscillate(t, static x => x.LocalRotation, static (x, v) => x.LocalRotation = v, duration, vibrato, out var path);
+        OscillationPaths.ShakeLine(path, strength, randomness, fadeOut, RandomOf(t));
+        return tween;
+    }
 
     /// <summary>Shakes the local scale and comes back exactly to where it was.</summary>
     public static OscillationTween<Vector2> ShakeScale(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         t.ShakeScale(duration, new Vector2(strength), vibrato, randomness, fadeOut);
 
-    public static OscillationTween<Vector2> ShakeScale(this Transform t, float duration, Vector2 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        Oscillate(t, static x => x.LocalScale, static (x, v) => x.LocalScale = v,
-            OscillationPaths.Shake(strength, duration, vibrato, randomness, fadeOut, RandomOf(t)), duration);
+    public static OscillationTween<Vector2> ShakeScale(this Transform t, float duration, Vector2 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    {
+        var tween = Oscillate(t, static x => x.LocalScale, static (x, v) => x.LocalScale = v, duration, vibrato, out var path);
+        OscillationPaths.Shake(path, strength, randomness, fadeOut, RandomOf(t));
+        return tween;
+    }
 
     internal static Func<float> RandomOf(Transform t) => TweenRunner.Of(t.Scene).Random;
 
     private static Tween<T> Make<T>(Transform t, Func<Transform, T> read, Action<Transform, T> write, T end, float duration) =>
         TweenRunner.Of(t.Scene).To(TweenAccess<T>.Of(t, read, write), end, duration).SetTarget(t);
 
-    private static OscillationTween<T> Oscillate<T>(Transform t, Func<Transform, T> read, Action<Transform, T> write, T[] path, float duration) =>
-        TweenRunner.Of(t.Scene).Oscillate(TweenAccess<T>.Of(t, read, write), path, duration).SetTarget(t);
+    /// <summary>An oscillation of the transform whose path (in the tween's own storage) the caller writes.</summary>
+    private static OscillationTween<T> Oscillate<T>(Transform t, Func<Transform, T> read, Action<Transform, T> write, float duration, int vibrato, out Span<T> path)
+    {
+        var tween = TweenRunner.Of(t.Scene).Oscillate(TweenAccess<T>.Of(t, read, write), OscillationPaths.Points(duration, vibrato), duration, out path);
+        tween.SetTarget(t);
+        return tween;
+    }
 }

@@ -183,6 +183,30 @@ public sealed class TweenRunner : IEngineSystem
         return tween;
     }
 
+    /// <summary>
+    /// Swings a value along a path of <paramref name="points"/> offsets kept in the tween itself; the caller writes the
+    /// path into <paramref name="path"/> before the next step. A recycled tween reuses its storage.
+    /// </summary>
+    internal OscillationTween<T> Oscillate<T>(TweenAccess<T> value, int points, float duration, out Span<T> path)
+    {
+        var math = MathFor(value, null);
+        var tween = TakePooled<OscillationTween<T>>();
+        var placeholder = StartAndEnd<T>.Path;
+        if (tween is not null)
+            tween.Reuse(value, placeholder, duration, math);
+        else
+            tween = new OscillationTween<T>(this, value, placeholder, duration, math);
+        path = tween.OwnPath(points);
+        Register(tween);
+        return tween;
+    }
+
+    /// <summary>A two-point path of zeros, held by a tween only until it takes its own.</summary>
+    private static class StartAndEnd<T>
+    {
+        public static readonly T[] Path = new T[2];
+    }
+
     // ----- acting on many -----
 
     /// <summary>The arithmetic to tween <typeparamref name="T"/> with, after checking there is something to tween.</summary>

@@ -100,9 +100,17 @@ public class TweenRunnerTests
             .Append(t.TweenScale(1f, 0.1f).SetEase(Ease.OutBack))
             .SetTarget(t)
             .SetRecyclable();
+        // A punch and a shake write their swings into the recycled tween's own path.
+        void Swing(int move)
+        {
+            t.PunchScale(0.2f, 0.3f, vibrato: 4).SetRecyclable();
+            t.ShakePosition(0.2f, 1f, vibrato: move % 2 == 0 ? 50 : 30).SetRecyclable();
+        }
         for (var warm = 0; warm < 3; warm++)
         {
             Pulse();
+            host.Step(20);
+            Swing(warm);
             host.Step(20);
         }
 
@@ -111,10 +119,12 @@ public class TweenRunnerTests
         {
             Pulse();
             host.Step(20);
+            Swing(move);
+            host.Step(20);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(Vector2.One, t.LocalScale);
-        Assert.Equal(3, TweenRunner.Of(host.Scene).PooledCount); // the sequence and its two tweens
+        Assert.Equal((Vector2.One, Vector2.Zero), (t.LocalScale, t.LocalPosition));
+        Assert.Equal(5, TweenRunner.Of(host.Scene).PooledCount); // the sequence and its two tweens, the punch, the shake
     }
 
     [Fact]
