@@ -3,7 +3,6 @@ using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Effects;
 using Brickaloo.Engine.Layout;
 using Brickaloo.Engine.Rendering;
-using Brickaloo.Engine.Routines;
 using Brickaloo.Engine.Scene;
 using Brickaloo.Engine.Tweening;
 using TessarineKit.Scripts.Enums;
@@ -23,7 +22,8 @@ public sealed class ComboHandlerUI : Component
     public const float CheckInterval = 0.5f;
 
     private Action<Shape>? _onLineDestroyed;
-    private ScheduledCall? _check;
+    private Action? _forgetPulse;
+    private double _nextCheck;
     private Vector2 _restingScale = Vector2.One;
 
     /// <summary>The badge picture.</summary>
@@ -95,8 +95,20 @@ public sealed class ComboHandlerUI : Component
             .Append(target.TweenScale(scale, pulseDuration).SetEase(Ease.InQuad))
             .Join(badge.TweenColor(color, pulseDuration))
             .SetLoops(-1)
-            .SetTarget(this);
-        _check = InvokeRepeating(CheckCombo, CheckInterval, CheckInterval);
+            .SetTarget(this)
+            // Started with every combo: the objects are reused, so the handle is dropped the moment the pulse dies.
+            .SetRecyclable()
+            .OnKill(_forgetPulse ??= () => _pulseSequence = null);
+        _nextCheck = Scene.Time.GameTime + CheckInterval;
+    }
+
+    protected override void Update()
+    {
+        // Checked on the game clock every half second while the pulse runs.
+        if (!_isComboActive || Scene.Time.GameTime + 1e-6 < _nextCheck)
+            return;
+        _nextCheck += CheckInterval;
+        CheckCombo();
     }
 
     private void CheckCombo()
@@ -110,8 +122,6 @@ public sealed class ComboHandlerUI : Component
     /// <summary>Ends the pulse and puts the badge back at its resting size in white.</summary>
     private void StopPulse()
     {
-        _check?.Cancel();
-        _check = null;
         _pulseSequence?.Kill();
         _pulseSequence = null;
         _isComboActive = false;

@@ -11,11 +11,20 @@ public static class NumberText
     public const int CachedLimit = 32_768;
 
     private static readonly string?[] Cache = new string?[CachedLimit];
+    private static readonly string?[] PlusCache = new string?[CachedLimit];
 
     public static string Of(int value)
     {
         if ((uint)value >= CachedLimit)
             return value.ToString(CultureInfo.InvariantCulture);
         return Cache[value] ??= value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The number with a plus sign ("+150"), as the points of a move float up.</summary>
+    public static string Plus(int value)
+    {
+        if ((uint)value >= CachedLimit)
+            return "+" + Of(value);
+        return PlusCache[value] ??= "+" + Of(value);
     }
 }

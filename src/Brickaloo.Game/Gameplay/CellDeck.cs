@@ -44,8 +44,8 @@ public sealed class CellDeck : Component
         t.LocalScale = Vector2.Zero;
         if (prefabFX is not null)
             PoolObject.GetObject(prefabFX, t.Position);
-        t.TweenScale(RestingScale, GrowDuration).SetEase(Ease.OutBack)
-            .OnComplete(() => t.LocalScale = new Vector2(RestingScale)).SetRecyclable();
+        // A finished tween leaves exactly its end value: the shape rests at half size.
+        t.TweenScale(RestingScale, GrowDuration).SetEase(Ease.OutBack).SetRecyclable();
     }
 
     /// <summary>Gives the shape object back to its pool and empties the slot.</summary>

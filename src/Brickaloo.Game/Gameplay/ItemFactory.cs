@@ -197,8 +197,10 @@ public class ItemFactory : Component
         }
         if (cellDeck is not null)
         {
-            foreach (Shape inDeck in cellDeck.GetShapes())
+            foreach (CellDeck slot in cellDeck.cellDecks)
             {
+                if (slot.shape is not { } inDeck)
+                    continue;
                 foreach (Item block in inDeck.activeItems)
                 {
                     if (block.bonusItemTemplate is not { } carried)
@@ -234,6 +236,7 @@ public class ItemFactory : Component
         if (shapes.Length == 0)
             LoadShapes();
         _eligible.Clear();
+        _eligible.EnsureCapacity(shapes.Length); // grown once, not step by step as the score unlocks shapes
         bool adventure = CurrentMode() == EGameMode.Adventure;
         int progress = adventure ? CurrentLevelNumber() : GetClassicScore();
         foreach (ShapeTemplate template in shapes)

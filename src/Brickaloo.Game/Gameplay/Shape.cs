@@ -30,7 +30,7 @@ public sealed class Shape : Component
     public ShapeRow[] row = [];
 
     /// <summary>Told after every rebuild.</summary>
-    public List<Action> OnShapeUpdated { get; } = new();
+    internal CallbackList<Action> OnShapeUpdated { get; } = new();
 
     public Item? topLeftItem;
 
@@ -82,8 +82,7 @@ public sealed class Shape : Component
         }
         CenterOnPivot();
         topLeftItem = GetTopLeftItem();
-        foreach (Action callback in OnShapeUpdated.ToArray())
-            callback();
+        OnShapeUpdated.ForEach(0, static (callback, _) => callback());
     }
 
     /// <summary>Paints every block (visible or not) with <paramref name="template"/>; blocks carrying a bonus stay grey.</summary>

@@ -31,7 +31,7 @@ public sealed class ScoreText : Component
         Transform.Position = position;
         if (scoreText is not null)
         {
-            scoreText.Text = "+" + NumberText.Of(value);
+            scoreText.Text = NumberText.Plus(value);
             scoreText.Alignment = TextAnchor.MiddleCenter;
             if (colors.Length > 0)
                 scoreText.Color = colors[GameRandom.Range(0, colors.Length)];

@@ -28,7 +28,7 @@ public sealed class OutlineField : Component
             Pulse(imageToFade2, ref _alpha2);
         Tweens.Kill(Transform);
         Transform.LocalScale = new Vector2(PopScale);
-        Transform.TweenScale(1f, PopDuration).SetEase(Ease.OutBack);
+        Transform.TweenScale(1f, PopDuration).SetEase(Ease.OutBack).SetRecyclable(); // shown with every combo; nobody keeps it
     }
 
     protected override void OnDisable()
@@ -48,7 +48,7 @@ public sealed class OutlineField : Component
             resting = image.Alpha;
         Tweens.Kill(image);
         image.Alpha = resting;
-        image.TweenFade(PulseAlpha, PulseDuration).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        image.TweenFade(PulseAlpha, PulseDuration).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRecyclable();
     }
 
     private static void Restore(Image? image, float resting)

@@ -498,9 +498,9 @@ public sealed partial class LevelManager : Component
     {
         if (cellDeck is null || field is null)
             return false;
-        foreach (Shape shape in cellDeck.GetShapes())
+        foreach (CellDeck slot in cellDeck.cellDecks)
         {
-            if (field.CanPlaceShape(shape))
+            if (slot.shape is { } shape && field.CanPlaceShape(shape))
                 return true;
         }
         return false;
