@@ -8,10 +8,10 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Brickaloo.Desktop.Rendering;
 
 /// <summary>
-/// Text pictures, one cached picture per label, packed into shared text pages. A label is rasterised again only
-/// when its style version, its box size or the canvas scale changes; the text engine loads in the background and
-/// rasterising runs off the main thread, so a frame never waits for text (a label shows its new picture from the
-/// first frame that starts after the picture is ready).
+/// Text pictures of labels, packed into shared text pages. A label looks again only when its style version, its
+/// box size or the canvas scale changes, and is rasterised only when no label shows (or lately showed) the same
+/// text in the same style; the text engine loads in the background and rasterising runs off the main thread, so a
+/// frame never waits for text (a label shows its new picture from the first frame that starts after it is ready).
 /// </summary>
 internal sealed class LabelTextures : IDisposable
 {
@@ -25,6 +25,7 @@ internal sealed class LabelTextures : IDisposable
     private readonly Dictionary<TextLabel, LabelTexture> _byLabel = new(ReferenceEqualityComparer.Instance);
     private readonly TextPages _pages;
     private readonly List<TextLabel> _dead = new();
+    private readonly LabelPictureCache _pictures;
     private bool _failureLogged;
 
     public LabelTextures(GraphicsDevice device, Task<TextRasterizer> engine, (Texture2D, Microsoft.Xna.Framework.Rectangle)? sharedArea = null)
@@ -32,6 +33,7 @@ internal sealed class LabelTextures : IDisposable
         _device = device;
         _engine = engine;
         _pages = new TextPages(device, sharedArea);
+        _pictures = new LabelPictureCache(Free);
         Numerals = new NumeralGlyphs(engine, _pages);
     }
 
@@ -44,7 +46,7 @@ internal sealed class LabelTextures : IDisposable
     /// The label's current picture, after taking in a finished raster and asking for a new one when the label
     /// changed. Null while nothing is ready yet.
     /// </summary>
-    public LabelTexture? Get(TextLabel label, Vector2 box, float scale)
+    public LabelPicture? Get(TextLabel label, Vector2 box, float scale)
     {
         if (!EngineReady)
         {
@@ -58,8 +60,8 @@ internal sealed class LabelTextures : IDisposable
         }
         var key = new LabelRasterKey(label.StyleVersion, box, scale);
         if (entry.Pending is null && key != entry.Requested)
-            Request(entry, label, key);
-        return entry.Texture is null ? null : entry;
+            Change(entry, label, key);
+        return entry.Picture is { Texture: not null } picture ? picture : null;
     }
 
     /// <summary>
@@ -97,7 +99,8 @@ internal sealed class LabelTextures : IDisposable
         foreach (var (label, entry) in _byLabel)
             if (!label.IsAlive)
             {
-                Release(entry);
+                _pictures.Release(entry.Picture);
+                entry.Picture = null;
                 _dead.Add(label);
             }
         foreach (var label in _dead)
@@ -105,9 +108,18 @@ internal sealed class LabelTextures : IDisposable
         _dead.Clear();
     }
 
-    private void Request(LabelTexture entry, TextLabel label, LabelRasterKey key)
+    /// <summary>The label changed: it takes a picture some label already has for its new look, or asks for a raster.</summary>
+    private void Change(LabelTexture entry, TextLabel label, LabelRasterKey key)
     {
         entry.Requested = key;
+        var wanted = LabelPictureKey.Of(label, key.Box, key.Scale);
+        if (_pictures.Acquire(wanted) is { } shared)
+        {
+            _pictures.Release(entry.Picture);
+            entry.Picture = shared;
+            return;
+        }
+        entry.PendingKey = wanted;
         var request = BuildRequest(label, key.Box, key.Scale);
         var bestFit = label.BestFit;
         var minSize = label.MinFontSize;
@@ -142,40 +154,49 @@ internal sealed class LabelTextures : IDisposable
         if (!done.IsCompletedSuccessfully)
         {
             Log.LogError(done.Exception, "A label's text could not be drawn");
-            entry.Shown = entry.Requested;
             return;
         }
-        var bitmap = done.Result;
-        var scale = entry.Requested.Scale;
-        entry.Shown = entry.Requested;
-        Release(entry);
-        if (bitmap.IsEmpty)
-            return;
-        if (_pages.Place(bitmap) is { } slot)
-        {
-            entry.Slot = slot;
-            entry.Texture = slot.Texture;
-            entry.Source = slot.Source;
-        }
-        else
-        {
-            entry.Texture = new Texture2D(_device, bitmap.Width, bitmap.Height, false, SurfaceFormat.Color);
-            entry.Texture.SetData(bitmap.Pixels);
-            entry.Source = entry.Texture.Bounds;
-        }
-        entry.Offset = new Vector2(bitmap.OffsetX, bitmap.OffsetY) / scale;
-        entry.Size = new Vector2(bitmap.Width, bitmap.Height) / scale;
+        var picture = _pictures.Add(entry.PendingKey, Make(done.Result, entry.PendingKey.Scale));
+        _pictures.Release(entry.Picture);
+        entry.Picture = picture;
     }
 
-    /// <summary>Gives back the label's picture: its place in a text page, or its own texture.</summary>
-    private void Release(LabelTexture entry)
+    /// <summary>Puts a finished raster in a text page (making room from idle pictures if need be) or in a texture of its own.</summary>
+    private LabelPicture Make(TextBitmap bitmap, float scale)
     {
-        if (entry.Slot is { } slot)
+        var picture = new LabelPicture();
+        if (bitmap.IsEmpty)
+            return picture;
+        var slot = _pages.Place(bitmap);
+        if (slot is null && _pictures.DropIdle() > 0)
+            slot = _pages.Place(bitmap);
+        if (slot is not null)
+        {
+            picture.Slot = slot;
+            picture.Texture = slot.Texture;
+            picture.Source = slot.Source;
+        }
+        else
+        {
+            picture.Texture = new Texture2D(_device, bitmap.Width, bitmap.Height, false, SurfaceFormat.Color);
+            picture.Texture.SetData(bitmap.Pixels);
+            picture.Source = picture.Texture.Bounds;
+        }
+        picture.Offset = new Vector2(bitmap.OffsetX, bitmap.OffsetY) / scale;
+        picture.Size = new Vector2(bitmap.Width, bitmap.Height) / scale;
+        picture.Pixels = (long)bitmap.Width * bitmap.Height;
+        return picture;
+    }
+
+    /// <summary>Gives back a dropped picture's place in a text page, or its own texture.</summary>
+    private void Free(LabelPicture picture)
+    {
+        if (picture.Slot is { } slot)
             _pages.Free(slot);
         else
-            entry.Texture?.Dispose();
-        entry.Slot = null;
-        entry.Texture = null;
+            picture.Texture?.Dispose();
+        picture.Slot = null;
+        picture.Texture = null;
     }
 
     internal static TextRenderRequest BuildRequest(TextLabel label, Vector2 box, float scale)
@@ -234,8 +255,7 @@ internal sealed class LabelTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in _byLabel.Values)
-            Release(entry);
+        _pictures.Clear();
         _byLabel.Clear();
         _pages.Dispose();
     }

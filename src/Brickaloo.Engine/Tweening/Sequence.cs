@@ -14,7 +14,8 @@ public sealed class Sequence : Tween
     /// <summary>Cursor value meaning "before anything on the timeline", so items at time 0 still fire.</summary>
     private const double BeforeStart = -1;
 
-    private readonly List<SequenceEntry> _entries = new();
+    // Room for the timelines effects build, so a recycled sequence rarely has to grow.
+    private readonly List<SequenceEntry> _entries = new(8);
     private double _length;
     private double _lastStart;
     private double _cursor = BeforeStart;

@@ -465,7 +465,7 @@ public sealed class ShapeDraggable : Component
             Transform.LocalScale = originalScale;
             return;
         }
-        rectTransform.TweenAnchorPos(originalPosition, ReturnDuration).SetEase(Ease.OutCubic);
-        Transform.TweenScale(originalScale, ReturnDuration).SetEase(Ease.OutBack);
+        rectTransform.TweenAnchorPos(originalPosition, ReturnDuration).SetEase(Ease.OutCubic).SetRecyclable();
+        Transform.TweenScale(originalScale, ReturnDuration).SetEase(Ease.OutBack).SetRecyclable();
     }
 }

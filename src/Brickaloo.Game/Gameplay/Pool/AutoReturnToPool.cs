@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brickaloo.Engine.Routines;
 using Brickaloo.Engine.Scene;
 using Brickaloo.Engine.Tweening;
 
@@ -16,7 +15,7 @@ public sealed class AutoReturnToPool : Component
     /// <summary>How long the entity stays at full size.</summary>
     public float timeToReturn = 1f;
 
-    private ScheduledCall? _backstop;
+    private double _backstopAt = double.PositiveInfinity;
     private Action? _hide; // made once: pooled effects come back many times a game
 
     protected override void OnEnable()
@@ -29,15 +28,21 @@ public sealed class AutoReturnToPool : Component
             .Append(Transform.TweenScale(0f, PopDuration).SetEase(Ease.InBack))
             .AppendCallback(_hide ??= () => Entity.SetActive(false))
             .SetTarget(Transform)
-            .SetUpdate(unscaled: true);
+            .SetUpdate(unscaled: true)
+            .SetRecyclable(); // played for every dealt shape; nobody keeps it
         // A restart stops every tween; the effect must still go home, or the pool grows with every game.
-        _backstop = Invoke(_hide, PopDuration * 2 + timeToReturn + 0.05f, unscaled: true);
+        _backstopAt = Scene.Time.RealTime + PopDuration * 2 + timeToReturn + 0.05f;
+    }
+
+    protected override void Update()
+    {
+        if (Scene.Time.RealTime + 1e-6 >= _backstopAt)
+            _hide!();
     }
 
     protected override void OnDisable()
     {
-        _backstop?.Cancel();
-        _backstop = null;
+        _backstopAt = double.PositiveInfinity;
         Tweens.Kill(Transform);
         PoolObject.Return(Entity);
     }
