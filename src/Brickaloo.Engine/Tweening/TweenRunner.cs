@@ -207,6 +207,34 @@ public sealed class TweenRunner : IEngineSystem
         public static readonly T[] Path = new T[2];
     }
 
+    /// <summary>
+    /// Makes value tweens of <typeparamref name="T"/> until <paramref name="count"/> wait in their pool, so the
+    /// busiest moment of play (a big clear with every effect at once) takes recycled ones instead of new ones.
+    /// </summary>
+    public void Prewarm<T>(int count)
+    {
+        var math = TweenMath.For<T>() ?? throw new NotSupportedException($"No built-in tween arithmetic for {typeof(T).Name}.");
+        var blank = new TweenAccess<T>(Blank<T>.Get, Blank<T>.Set);
+        while (CountPooled(typeof(Tween<T>)) < Math.Min(count, MaxPooledPerType))
+            Pool(new Tween<T>(this, blank, default!, 0f, math));
+    }
+
+    /// <summary>Makes sequences until <paramref name="count"/> wait in their pool.</summary>
+    public void PrewarmSequences(int count)
+    {
+        while (CountPooled(typeof(Sequence)) < Math.Min(count, MaxPooledPerType))
+            Pool(new Sequence(this));
+    }
+
+    private int CountPooled(Type type) => _pools.TryGetValue(type, out var pool) ? pool.Count : 0;
+
+    /// <summary>What a tween made only to wait in its pool reads and writes: nothing.</summary>
+    private static class Blank<T>
+    {
+        public static readonly Func<T> Get = static () => default!;
+        public static readonly Action<T> Set = static _ => { };
+    }
+
     // ----- acting on many -----
 
     /// <summary>The arithmetic to tween <typeparamref name="T"/> with, after checking there is something to tween.</summary>
@@ -366,7 +394,7 @@ public sealed class TweenRunner : IEngineSystem
     {
         tween.ResetForReuse();
         if (!_pools.TryGetValue(tween.GetType(), out var pool))
-            _pools.Add(tween.GetType(), pool = new Stack<Tween>());
+            _pools.Add(tween.GetType(), pool = new Stack<Tween>(32));
         if (pool.Count < MaxPooledPerType)
             pool.Push(tween);
     }

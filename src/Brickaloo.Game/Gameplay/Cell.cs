@@ -81,8 +81,12 @@ public sealed class Cell : Component
     /// <summary>Looks empty: fully transparent.</summary>
     public bool IsEmptyPreview => group.Alpha == EmptyAlpha;
 
+    // Made with the cell, not at its first clear: every cleared cell would otherwise make a delegate mid-game.
+    private Action? _destroyed;
+
     protected override void Awake()
     {
+        _destroyed = FinishDestroy;
         Entity.Tag = TagName;
         collider ??= GetComponent<BoxCollider2D>();
         if (item is not null)
@@ -172,7 +176,6 @@ public sealed class Cell : Component
     }
 
     /// <summary>Frees the cell at once and shrinks its block away over 0.2 s; then it looks empty and loses its bonus.</summary>
-    private Action? _destroyed; // made once: every cleared cell would otherwise make a new delegate
 
     public void DestroyCell()
     {
@@ -181,7 +184,7 @@ public sealed class Cell : Component
         busy = false;
         Transform target = item.Transform;
         Tweens.Kill(target);
-        target.TweenScale(0f, DestroyDuration).SetEase(Ease.InBack).OnComplete(_destroyed ??= FinishDestroy).SetRecyclable();
+        target.TweenScale(0f, DestroyDuration).SetEase(Ease.InBack).OnComplete(_destroyed).SetRecyclable();
     }
 
     private void FinishDestroy()

@@ -35,14 +35,15 @@ public sealed class CellDeckPlanner
     /// Starts a deal over <paramref name="eligible"/>. With <paramref name="distinct"/> no template is used twice in
     /// a set, nor any of <paramref name="used"/>, while another one is left (when none is left, all are allowed again).
     /// </summary>
-    public void Begin(IReadOnlyList<ShapeTemplate> eligible, bool distinct = false, IEnumerable<ShapeTemplate>? used = null, int budget = DefaultBudget)
+    public void Begin(IReadOnlyList<ShapeTemplate> eligible, bool distinct = false, HashSet<ShapeTemplate>? used = null, int budget = DefaultBudget)
     {
         _templates.Clear();
         _patterns.Clear();
         _indexOf.Clear();
         _hopeless.Clear();
-        foreach (ShapeTemplate template in eligible)
+        for (int e = 0; e < eligible.Count; e++) // by index: a foreach over the interface boxes its enumerator
         {
+            ShapeTemplate template = eligible[e];
             CellDeckPattern pattern = CellDeckPattern.Of(template);
             if (pattern.Blocks == 0 || !_indexOf.TryAdd(template, -1))
                 continue;

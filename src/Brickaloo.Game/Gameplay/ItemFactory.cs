@@ -246,7 +246,7 @@ public class ItemFactory : Component
         }
         if (_eligible.Count == 0 && shapes.Length > 0)
         {
-            ShapeTemplate easiest = shapes.MinBy(t => adventure ? t.spawnFromLevel : t.scoreForSpawn)!;
+            ShapeTemplate easiest = Easiest(adventure);
             if (!_warnedNoneEligible)
             {
                 Log.LogError("No shape may be dealt at {Progress} ({Mode}); dealing '{Shape}' until one may", progress,
@@ -257,6 +257,9 @@ public class ItemFactory : Component
         }
         return _eligible;
     }
+
+    // Apart from the deal, so the lambda's captured flag is not set up on every call.
+    private ShapeTemplate Easiest(bool adventure) => shapes.MinBy(t => adventure ? t.spawnFromLevel : t.scoreForSpawn)!;
 
     /// <summary>The target manager's live targets when one of them collects a bonus kind; none otherwise.</summary>
     public List<Target>? WorkingTargetsWithBonus()

@@ -91,6 +91,29 @@ public class TweenRunnerTests
     }
 
     [Fact]
+    public void APrewarmedRunnerMeetsItsFirstBurstWithoutMakingTweens()
+    {
+        using var host = new HeadlessHost();
+        var blocks = Enumerable.Range(0, 24).Select(i => new Entity($"block {i}", ui: true).Transform).ToArray();
+        var runner = TweenRunner.Of(host.Scene);
+        void Pulse(Brickaloo.Engine.Layout.Transform t) =>
+            Tweens.Sequence().Append(t.TweenScale(0.5f, 0.1f)).Append(t.TweenScale(1f, 0.1f)).SetTarget(t).SetRecyclable();
+        Pulse(blocks[0]); // the shortcut's accessors are made on first use
+        host.Step(20);
+        runner.Prewarm<Vector2>(48);
+        runner.PrewarmSequences(24);
+        Assert.Equal(72, runner.PooledCount);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var t in blocks) // a triple clear: every block pulses at once
+            Pulse(t);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        host.Step(20);
+        Assert.All(blocks, t => Assert.Equal(Vector2.One, t.LocalScale));
+        Assert.Equal(72, runner.PooledCount);
+    }
+
+    [Fact]
     public void AnEffectOfRecyclableTweensReplayedEveryMoveAllocatesNothing()
     {
         using var host = new HeadlessHost();

@@ -545,11 +545,24 @@ public sealed partial class LevelManager : Component
         scoreTextPool ??= NewPool(() => scorePrefab.Instantiate(fxParent).GetComponent<ScoreText>()!);
         // A word copy keeps the word it was made from.
         wordsPool ??= NewPool(() => words[Brickaloo.Engine.Randomness.GameRandom.Range(0, words.Length)].Instantiate(fxParent).GetComponent<PraiseWord>()!);
-        // Made before play so the first clears build nothing (words are left: each copy draws its word at random).
+        // Made before play, as many as quick moves show at once, so the clears of a game build nothing. Words are
+        // left: a copy picks its word (drawing from the game's random sequence, and saying it) as it wakes.
         lineExplosionPool.Prewarm(PrewarmedEffects);
-        scoreTextPool.Prewarm(2);
-        comboTextPool.Prewarm(2);
+        scoreTextPool.Prewarm(PrewarmedLabels);
+        comboTextPool.Prewarm(PrewarmedLabels);
+        // Enough tweens for a big clear with every effect at once (about 60 values and 25 timelines run then).
+        TweenRunner tweens = TweenRunner.Of(Scene);
+        tweens.Prewarm<Vector2>(PrewarmedTweens);
+        tweens.Prewarm<float>(PrewarmedTweens / 2);
+        tweens.Prewarm<Color>(PrewarmedTweens / 8);
+        tweens.PrewarmSequences(PrewarmedTweens / 2);
     }
+
+    /// <summary>Floating scores and combo numbers made before play (each is shown for under a second).</summary>
+    public const int PrewarmedLabels = 4;
+
+    /// <summary>Value tweens of the commonest kind made before play.</summary>
+    public const int PrewarmedTweens = 80;
 
     private static ObjectPool<T> NewPool<T>(Func<T> create) where T : Component => new(
         create,
