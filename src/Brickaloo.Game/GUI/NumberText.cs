@@ -20,6 +20,20 @@ public static class NumberText
         return Cache[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// Makes every cached text ahead (about 1 MB), on a worker at start-up: a score counting up to numbers it has
+    /// never shown would otherwise make their texts during play. Texts are immutable, so the game may read the
+    /// cache meanwhile; a text it makes itself first is simply kept.
+    /// </summary>
+    public static void Prefill()
+    {
+        for (int i = 0; i < CachedLimit; i++)
+        {
+            Cache[i] ??= i.ToString(CultureInfo.InvariantCulture);
+            PlusCache[i] ??= "+" + Cache[i];
+        }
+    }
+
     /// <summary>The number with a plus sign ("+150"), as the points of a move float up.</summary>
     public static string Plus(int value)
     {

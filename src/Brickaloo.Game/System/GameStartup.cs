@@ -1,3 +1,4 @@
+using TessarineKit.Scripts.GUI;
 using TessarineKit.Scripts.Gameplay.Prefabs;
 using TessarineKit.Scripts.Settings;
 
@@ -32,6 +33,7 @@ public static class GameStartup
         return Task.Run(() =>
         {
             GameState.PrepareSerializer();
+            NumberText.Prefill();
             return ContentValidator.ValidateAndLog(contentRoot);
         });
     }

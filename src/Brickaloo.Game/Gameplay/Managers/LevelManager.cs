@@ -37,8 +37,8 @@ public sealed partial class LevelManager : Component
     public const float ExplosionLife = 1.5f;
     public const int PoolCapacity = 10;
 
-    /// <summary>Line explosions made before play: a drop clearing this many lines at once builds none.</summary>
-    public const int PrewarmedEffects = 4;
+    /// <summary>Line explosions made before play: two quick big clears (each explosion shows for 1.5 s) build none.</summary>
+    public const int PrewarmedEffects = 8;
     public const int PoolMaxSize = 10000;
     public const string VibrationKey = "Vibration";
     public const string SoundsKey = "Sounds";
@@ -544,12 +544,12 @@ public sealed partial class LevelManager : Component
         comboTextPool ??= NewPool(() => comboTextPrefab.Instantiate(fxParent).GetComponent<ComboText>()!);
         scoreTextPool ??= NewPool(() => scorePrefab.Instantiate(fxParent).GetComponent<ScoreText>()!);
         // A word copy keeps the word it was made from.
-        wordsPool ??= NewPool(() => words[Brickaloo.Engine.Randomness.GameRandom.Range(0, words.Length)].Instantiate(fxParent).GetComponent<PraiseWord>()!);
-        // Made before play, as many as quick moves show at once, so the clears of a game build nothing. Words are
-        // left: a copy picks its word (drawing from the game's random sequence, and saying it) as it wakes.
+        wordsPool ??= NewPool(() => PickWordTemplate().Instantiate(_wordsAsleep ?? fxParent).GetComponent<PraiseWord>()!);
+        // Made before play, as many as quick moves show at once, so the clears of a game build nothing.
         lineExplosionPool.Prewarm(PrewarmedEffects);
         scoreTextPool.Prewarm(PrewarmedLabels);
         comboTextPool.Prewarm(PrewarmedLabels);
+        PrewarmWords(fxParent);
         // Enough tweens for a big clear with every effect at once (about 60 values and 25 timelines run then).
         TweenRunner tweens = TweenRunner.Of(Scene);
         tweens.Prewarm<Vector2>(PrewarmedTweens);
@@ -563,6 +563,38 @@ public sealed partial class LevelManager : Component
 
     /// <summary>Value tweens of the commonest kind made before play.</summary>
     public const int PrewarmedTweens = 80;
+
+    /// <summary>Where word copies are made asleep before play; none while playing.</summary>
+    private Entity? _wordsAsleep;
+
+    /// <summary>
+    /// Makes word copies before play under a sleeping holder, then moves them (still asleep) to the effects layer:
+    /// a copy picks its word, and says it, only as it wakes, so these copies neither speak nor take from the
+    /// game's random sequence until they are shown.
+    /// </summary>
+    private void PrewarmWords(Entity fxParent)
+    {
+        if (wordsPool is null || words.Length == 0 || wordsPool.CountAll > 0)
+            return;
+        var holder = new Entity("Words asleep", ui: true, parent: fxParent);
+        holder.SetActive(false);
+        _wordsAsleep = holder;
+        try
+        {
+            wordsPool.Prewarm(PrewarmedLabels);
+        }
+        finally
+        {
+            _wordsAsleep = null;
+        }
+        while (holder.Transform.ChildCount > 0)
+            holder.Transform.GetChild(0).Entity.SetParent(fxParent, worldPositionStays: false);
+        holder.Destroy();
+    }
+
+    // One template leaves nothing to draw, so copies made before play take nothing from the game's random sequence.
+    private EntityTemplate PickWordTemplate() =>
+        words.Length == 1 ? words[0] : words[Brickaloo.Engine.Randomness.GameRandom.Range(0, words.Length)];
 
     private static ObjectPool<T> NewPool<T>(Func<T> create) where T : Component => new(
         create,
