@@ -23,6 +23,9 @@ internal sealed class LabelPictureCache
     public int Count => _pictures.Count;
     public int IdleCount => _idle.Count;
 
+    /// <summary>Whether a picture for <paramref name="key"/> is kept, shown or idle.</summary>
+    public bool Contains(in LabelPictureKey key) => _pictures.ContainsKey(key);
+
     /// <summary>The picture for <paramref name="key"/>, now shown by one more label; null when there is none yet.</summary>
     public LabelPicture? Acquire(in LabelPictureKey key)
     {

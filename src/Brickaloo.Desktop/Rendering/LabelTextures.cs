@@ -26,6 +26,8 @@ internal sealed class LabelTextures : IDisposable
     private readonly TextPages _pages;
     private readonly List<TextLabel> _dead = new();
     private readonly LabelPictureCache _pictures;
+    // Pictures made ahead of any label showing them (see Prepare), on their way.
+    private readonly List<(LabelPictureKey Key, Task<TextBitmap> Raster)> _preparing = new();
     private bool _failureLogged;
 
     public LabelTextures(GraphicsDevice device, Task<TextRasterizer> engine, (Texture2D, Microsoft.Xna.Framework.Rectangle)? sharedArea = null)
@@ -71,6 +73,7 @@ internal sealed class LabelTextures : IDisposable
     public void TakeFinished()
     {
         Numerals.TakeFinished();
+        TakePrepared();
         foreach (var entry in _byLabel.Values)
             if (entry.Pending is { IsCompleted: true } done)
                 Apply(entry, done);
@@ -90,6 +93,8 @@ internal sealed class LabelTextures : IDisposable
         }
         foreach (var entry in _byLabel.Values)
             entry.Pending?.Wait(timeout);
+        foreach (var (_, raster) in _preparing)
+            raster.Wait(timeout);
         Numerals.WaitForPending(timeout);
     }
 
@@ -106,6 +111,44 @@ internal sealed class LabelTextures : IDisposable
         foreach (var label in _dead)
             _byLabel.Remove(label);
         _dead.Clear();
+    }
+
+    /// <summary>
+    /// Makes the picture of <paramref name="text"/> in <paramref name="label"/>'s style and box ahead of any label
+    /// showing it; it waits among the idle pictures, where the first label to show that text finds it. Nothing is
+    /// done when the picture exists or is on its way.
+    /// </summary>
+    public void Prepare(TextLabel label, string text, Vector2 box, float scale)
+    {
+        var key = LabelPictureKey.Of(label, box, scale) with { Text = text };
+        if (_pictures.Contains(key))
+            return;
+        foreach (var (waiting, _) in _preparing)
+            if (waiting == key)
+                return;
+        var request = BuildRequest(label, box, scale) with { Text = text };
+        var bestFit = label.BestFit;
+        var minSize = label.MinFontSize;
+        var engine = _engine.Result;
+        _preparing.Add((key, Task.Run(() => Rasterize(engine, request, bestFit, minSize))));
+    }
+
+    private void TakePrepared()
+    {
+        for (var i = _preparing.Count - 1; i >= 0; i--)
+        {
+            var (key, raster) = _preparing[i];
+            if (!raster.IsCompleted)
+                continue;
+            _preparing.RemoveAt(i);
+            if (!raster.IsCompletedSuccessfully)
+            {
+                Log.LogError(raster.Exception, "A text asked for ahead could not be drawn");
+                continue;
+            }
+            // Kept with no label showing it: taken in and let go at once, it joins the idle pictures.
+            _pictures.Release(_pictures.Add(key, Make(raster.Result, key.Scale)));
+        }
     }
 
     /// <summary>The label changed: it takes a picture some label already has for its new look, or asks for a raster.</summary>

@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly DrawList _list = new();
     private Matrix3x2 _worldToScreen;
     private float _canvasScale = 1f;
+    private readonly List<(TextLabel Label, string Text)> _asked = new();
 
     public SceneRenderer(GraphicsDevice device, TextureAtlas atlas, Task<TextRasterizer> textEngine)
     {
@@ -69,6 +70,22 @@ internal sealed class SceneRenderer : IDisposable
             DrawSubtree(layer.Start, 1f, full);
         }
         _batch.EndFrame();
+        PrepareAskedTexts(scene);
+    }
+
+    /// <summary>
+    /// Starts the pictures of texts the game asked for ahead, at the scale the canvases were just drawn at; with no
+    /// canvas drawn yet, or the text engine still loading, the requests wait for a later frame.
+    /// </summary>
+    private void PrepareAskedTexts(SceneGraph scene)
+    {
+        if (scene.GetSystem<TextPreparations>() is not { Count: > 0 } asked || _list.Canvases.Count == 0 || !_labels.EngineReady)
+            return;
+        asked.TakeAll(_asked);
+        foreach (var (label, text) in _asked)
+            if (label.IsAlive && label.RectTransform is { } rt)
+                _labels.Prepare(label, text, rt.Rect.Size, _canvasScale);
+        _asked.Clear();
     }
 
     /// <summary>World units to screen pixels (y down) for the main camera, or the default view without one.</summary>

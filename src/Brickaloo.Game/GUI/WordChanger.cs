@@ -25,6 +25,16 @@ public sealed class WordChanger : Component
     /// <summary>The word shown last (its position in the lists), −1 before the first.</summary>
     public int Index { get; private set; } = -1;
 
+    /// <summary>Asks for the pictures of every word ahead, so none is drawn for the first time as it appears.</summary>
+    public void PrepareTexts()
+    {
+        if (label is null || words.Length > 0)
+            return;
+        TextPreparations preparations = TextPreparations.Of(Scene);
+        foreach (string text in texts)
+            preparations.Add(label, text);
+    }
+
     protected override void OnEnable()
     {
         int count = words.Length > 0 ? words.Length : texts.Length;

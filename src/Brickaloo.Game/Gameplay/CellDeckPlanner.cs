@@ -15,10 +15,11 @@ public sealed class CellDeckPlanner
     /// <summary>Placement tests one deal may spend on looking ahead.</summary>
     public const int DefaultBudget = 400_000;
 
-    private readonly List<ShapeTemplate> _templates = new();
-    private readonly List<CellDeckPattern> _patterns = new();
-    private readonly Dictionary<ShapeTemplate, int> _indexOf = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<(CellDeckBoard Board, int Count)> _hopeless = new();
+    // Sized for more templates than a game has, so deals do not grow them as the score unlocks shapes.
+    private readonly List<ShapeTemplate> _templates = new(64);
+    private readonly List<CellDeckPattern> _patterns = new(64);
+    private readonly Dictionary<ShapeTemplate, int> _indexOf = new(64, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<(CellDeckBoard Board, int Count)> _hopeless = new(256);
     private bool[] _excluded = [];
     private int _budget;
 
@@ -57,8 +58,8 @@ public sealed class CellDeckPlanner
         }
         for (int i = 0; i < _templates.Count; i++)
             _indexOf[_templates[i]] = i;
-        if (_excluded.Length != _templates.Count)
-            _excluded = new bool[_templates.Count];
+        if (_excluded.Length < _templates.Count)
+            _excluded = new bool[Math.Max(_templates.Count, 64)];
         else
             Array.Clear(_excluded);
         Distinct = distinct;
@@ -161,9 +162,9 @@ public sealed class CellDeckPlanner
 
     private bool AnyCandidateLeft()
     {
-        foreach (bool excluded in _excluded)
+        for (int t = 0; t < _templates.Count; t++)
         {
-            if (!excluded)
+            if (!_excluded[t])
                 return true;
         }
         return false;

@@ -54,6 +54,28 @@ public sealed class ComboText : Component
     protected override void OnDisable() => EffectMotion.Stop(Transform, group);
 
     /// <summary>"×n", made once per combo number.</summary>
+    /// <summary>Combos whose number text is asked for ahead (longer ones are rare).</summary>
+    public const int PreparedCombos = 6;
+
+    /// <summary>
+    /// Asks for the pictures of the caption and of the first combo numbers ahead, so the first combo of a game
+    /// draws no text as it appears.
+    /// </summary>
+    public void PrepareTexts()
+    {
+        TextPreparations preparations = TextPreparations.Of(Scene);
+        foreach (TextLabel any in Entity.GetComponentsInChildren<TextLabel>(includeInactive: true))
+        {
+            if (ReferenceEquals(any, label))
+                continue;
+            preparations.Add(any, any.Text);
+        }
+        if (label is null)
+            return;
+        for (int combo = 2; combo <= PreparedCombos; combo++)
+            preparations.Add(label, TextFor(combo));
+    }
+
     public static string TextFor(int combo)
     {
         if ((uint)combo >= Texts.Length)

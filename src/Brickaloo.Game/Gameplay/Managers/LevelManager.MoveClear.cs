@@ -79,6 +79,15 @@ public sealed partial class LevelManager
 
         public bool MoveNext()
         {
+            var __b = GC.GetAllocatedBytesForCurrentThread();
+            var __s = _stage;
+            var r = MoveNextX();
+            Brickaloo.Engine.Core.AllocProbe.Add(StageNames[(int)__s], GC.GetAllocatedBytesForCurrentThread() - __b);
+            return r;
+        }
+        private static readonly string[] StageNames = Enum.GetNames<Stage>().Select(n => "stage " + n).ToArray();
+        public bool MoveNextX()
+        {
             switch (_stage)
             {
                 case Stage.WaitForClear:
@@ -97,8 +106,12 @@ public sealed partial class LevelManager
                         return Yield(ComboWait, Stage.Show);
                     goto case Stage.Show;
                 case Stage.Show:
+                    { var __b = GC.GetAllocatedBytesForCurrentThread();
                     _level.ShowScore(Points, _scorePosition);
+                    Brickaloo.Engine.Core.AllocProbe.Add("show score", GC.GetAllocatedBytesForCurrentThread() - __b); }
+                    { var __b = GC.GetAllocatedBytesForCurrentThread();
                     _level.ShowWord(_wordPosition);
+                    Brickaloo.Engine.Core.AllocProbe.Add("show word", GC.GetAllocatedBytesForCurrentThread() - __b); }
                     if (EventManager.GameStatus != EGameState.Playing)
                         return End();
                     goto case Stage.WaitToJudge;

@@ -10,6 +10,7 @@ using Brickaloo.Engine.Scene;
 using Brickaloo.Engine.Tweening;
 using Microsoft.Extensions.Logging;
 using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.GUI;
 using TessarineKit.Scripts.Gameplay.FX;
 using TessarineKit.Scripts.Gameplay.Managers;
 using TessarineKit.Scripts.Gameplay.Prefabs;
@@ -422,10 +423,14 @@ public sealed partial class LevelManager : Component
     /// <summary>Clears the lines in one frame: sounds, event, explosions, each cell's 0.2 s shrink.</summary>
     private void DestroyLines(MoveClear move)
     {
+        { var __b = GC.GetAllocatedBytesForCurrentThread();
         PlaySound("ClearLine");
+        Brickaloo.Engine.Core.AllocProbe.Add("sound", GC.GetAllocatedBytesForCurrentThread() - __b); }
         PlaySound("ClearLine2");
         PlaySound("Combo");
+        { var __b = GC.GetAllocatedBytesForCurrentThread();
         EventManager.GetEvent<Shape>(EGameEvent.LineDestroyed).Invoke(move.Shape!);
+        Brickaloo.Engine.Core.AllocProbe.Add("line destroyed event", GC.GetAllocatedBytesForCurrentThread() - __b); }
         foreach (List<Cell> line in move.Lines)
         {
             foreach (Cell cell in line)
@@ -435,9 +440,13 @@ public sealed partial class LevelManager : Component
         {
             if (line.Count == 0)
                 continue;
+            { var __b = GC.GetAllocatedBytesForCurrentThread();
             PlayExplosion(line, move);
+            Brickaloo.Engine.Core.AllocProbe.Add("explosion", GC.GetAllocatedBytesForCurrentThread() - __b); }
+            var __d = GC.GetAllocatedBytesForCurrentThread();
             foreach (Cell cell in line)
                 cell.DestroyCell();
+            Brickaloo.Engine.Core.AllocProbe.Add("destroycells", GC.GetAllocatedBytesForCurrentThread() - __d);
         }
     }
 
@@ -445,12 +454,16 @@ public sealed partial class LevelManager : Component
     private bool Score(MoveClear move)
     {
         move.Points = ScoreFor(GameConfig.Settings.ScorePerLine, move.Lines.Count, move.Combo, move.Blocks);
+        { var __b = GC.GetAllocatedBytesForCurrentThread();
         OnScored?.Invoke(move.Points);
+        Brickaloo.Engine.Core.AllocProbe.Add("onscored", GC.GetAllocatedBytesForCurrentThread() - __b); }
         if (gameMode == EGameMode.Adventure)
             targetManager?.UpdateScoreTarget(move.Points);
         if (move.Combo < 2)
             return false;
+        { var __b = GC.GetAllocatedBytesForCurrentThread();
         ShowComboText(move.Combo);
+        Brickaloo.Engine.Core.AllocProbe.Add("combo text", GC.GetAllocatedBytesForCurrentThread() - __b); }
         return true;
     }
 
@@ -467,7 +480,9 @@ public sealed partial class LevelManager : Component
     /// <summary>Judges the board after the wait: true when the level is about to be won (the win follows a moment later), else loses a board with no room.</summary>
     private bool JudgeBoard(bool notClassic)
     {
+        var __b = GC.GetAllocatedBytesForCurrentThread();
         bool fits = AnyDeckShapeFits();
+        Brickaloo.Engine.Core.AllocProbe.Add("fits", GC.GetAllocatedBytesForCurrentThread() - __b);
         if (WinIsComing(notClassic))
             return true;
         // With lines still waiting for their clear, a later move is under way and its own check will judge
@@ -541,10 +556,10 @@ public sealed partial class LevelManager : Component
         Entity explosionParent = pool ?? Entity;
         Entity fxParent = fxPool ?? Entity;
         lineExplosionPool ??= NewPool(() => lineExplosionPrefab.Instantiate(explosionParent).GetComponent<LineExplosion>()!);
-        comboTextPool ??= NewPool(() => comboTextPrefab.Instantiate(fxParent).GetComponent<ComboText>()!);
+        comboTextPool ??= NewPool(() => MakeComboText(fxParent));
         scoreTextPool ??= NewPool(() => scorePrefab.Instantiate(fxParent).GetComponent<ScoreText>()!);
         // A word copy keeps the word it was made from.
-        wordsPool ??= NewPool(() => PickWordTemplate().Instantiate(_wordsAsleep ?? fxParent).GetComponent<PraiseWord>()!);
+        wordsPool ??= NewPool(() => MakeWord(fxParent));
         // Made before play, as many as quick moves show at once, so the clears of a game build nothing.
         lineExplosionPool.Prewarm(PrewarmedEffects);
         scoreTextPool.Prewarm(PrewarmedLabels);
@@ -590,6 +605,21 @@ public sealed partial class LevelManager : Component
         while (holder.Transform.ChildCount > 0)
             holder.Transform.GetChild(0).Entity.SetParent(fxParent, worldPositionStays: false);
         holder.Destroy();
+    }
+
+    // Each copy asks for its texts' pictures ahead; the renderer makes each picture once, however many ask.
+    private ComboText MakeComboText(Entity fxParent)
+    {
+        ComboText copy = comboTextPrefab.Instantiate(fxParent).GetComponent<ComboText>()!;
+        copy.PrepareTexts();
+        return copy;
+    }
+
+    private PraiseWord MakeWord(Entity fxParent)
+    {
+        PraiseWord copy = PickWordTemplate().Instantiate(_wordsAsleep ?? fxParent).GetComponent<PraiseWord>()!;
+        copy.GetComponent<WordChanger>()?.PrepareTexts();
+        return copy;
     }
 
     // One template leaves nothing to draw, so copies made before play take nothing from the game's random sequence.
