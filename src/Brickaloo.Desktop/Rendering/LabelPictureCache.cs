@@ -11,7 +11,7 @@ internal sealed class LabelPictureCache
     public const int MaxIdle = 32;
     public const long MaxIdlePixels = 4_000_000;
 
-    private readonly Dictionary<LabelPictureKey, LabelPicture> _pictures = new();
+    private readonly Dictionary<LabelPictureKey, LabelPicture> _pictures = new(128);
     // Pictures nobody shows, oldest first.
     private readonly List<LabelPicture> _idle = new(MaxIdle + 1);
     private readonly Action<LabelPicture> _free;

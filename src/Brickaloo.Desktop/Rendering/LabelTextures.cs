@@ -22,7 +22,8 @@ internal sealed class LabelTextures : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly Task<TextRasterizer> _engine;
-    private readonly Dictionary<TextLabel, LabelTexture> _byLabel = new(ReferenceEqualityComparer.Instance);
+    // Room for every label of a game screen with its pooled effects, so play does not grow it.
+    private readonly Dictionary<TextLabel, LabelTexture> _byLabel = new(256, ReferenceEqualityComparer.Instance);
     private readonly TextPages _pages;
     private readonly List<TextLabel> _dead = new();
     private readonly LabelPictureCache _pictures;

@@ -11,6 +11,15 @@ public sealed partial class LevelManager
     // Move processings that ran to their end, ready for the next drop (one stopped by a restart is simply dropped).
     private readonly Stack<MoveClear> _spareMoves = new(4);
 
+    /// <summary>Move processings made before play: as many as quick moves keep running at once.</summary>
+    public const int PrewarmedMoves = 4;
+
+    private void PrewarmMoves()
+    {
+        while (_spareMoves.Count < PrewarmedMoves)
+            _spareMoves.Push(new MoveClear(this));
+    }
+
     private MoveClear RentMove() => _spareMoves.TryPop(out MoveClear? move) ? move : new MoveClear(this);
 
     /// <summary>
@@ -30,7 +39,13 @@ public sealed partial class LevelManager
         private Vector2 _wordPosition;
         private bool _notClassic;
 
-        public MoveClear(LevelManager level) => _level = level;
+        public MoveClear(LevelManager level)
+        {
+            _level = level;
+            // Lists for the most lines one drop completes (three rows and three columns), made with the object.
+            for (int i = 0; i < 6; i++)
+                _spareLines.Push(new List<Cell>(LevelsData.Level.MaxSize));
+        }
 
         /// <summary>The cleared lines: full rows in row order, then full columns in column order.</summary>
         public List<List<Cell>> Lines { get; } = new(4);

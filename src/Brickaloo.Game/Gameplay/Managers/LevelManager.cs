@@ -565,6 +565,7 @@ public sealed partial class LevelManager : Component
         scoreTextPool.Prewarm(PrewarmedLabels);
         comboTextPool.Prewarm(PrewarmedLabels);
         PrewarmWords(fxParent);
+        PrewarmMoves();
         // Enough tweens for a big clear with every effect at once (about 60 values and 25 timelines run then).
         TweenRunner tweens = TweenRunner.Of(Scene);
         tweens.Prewarm<Vector2>(PrewarmedTweens);
