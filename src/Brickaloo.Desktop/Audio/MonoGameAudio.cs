@@ -7,8 +7,8 @@ using Microsoft.Xna.Framework.Audio;
 namespace Brickaloo.Desktop.Audio;
 
 /// <summary>
-/// Plays the synthesised clips through MonoGame: effects as <see cref="SoundEffect"/>s fired and forgotten, music as
-/// one looping instance. Music loops are synthesised in the background when the first tune is asked for; a tune
+/// Plays the synthesised clips through MonoGame: effects on a few voices of their own (<see cref="EffectVoices"/>),
+/// music as one looping instance. Music loops are synthesised in the background when the first tune is asked for; a tune
 /// asked for before it is ready starts as soon as it arrives (<see cref="Update"/>). If the device fails later, the back end falls silent and says so once.
 /// </summary>
 public sealed class MonoGameAudio : IAudioBackend, IDisposable
@@ -16,6 +16,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     private static readonly ILogger Log = EngineLog.For("Audio");
 
     private readonly Dictionary<string, SoundEffect> _effects = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, EffectVoices> _voices = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SoundEffect> _music = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unknownReported = new(StringComparer.Ordinal);
     private readonly Func<Task<IReadOnlyDictionary<string, PcmClip>>>? _requestMusic;
@@ -31,7 +32,11 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     public MonoGameAudio(IReadOnlyDictionary<string, PcmClip> effects, Func<Task<IReadOnlyDictionary<string, PcmClip>>>? requestMusic = null)
     {
         foreach (var (name, clip) in effects)
-            _effects[name] = ToSoundEffect(clip);
+        {
+            var effect = ToSoundEffect(clip);
+            _effects[name] = effect;
+            _voices[name] = new EffectVoices(effect);
+        }
         _requestMusic = requestMusic;
     }
 
@@ -58,7 +63,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     {
         if (_failed)
             return;
-        if (!_effects.TryGetValue(clip, out var effect))
+        if (!_voices.TryGetValue(clip, out var voices))
         {
             ReportUnknown(clip);
             return;
@@ -66,7 +71,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         // No closure here: effects are played often.
         try
         {
-            effect.Play(Math.Clamp(volume, 0f, 1f), ToOctaves(pitch), 0f);
+            voices.Play(Math.Clamp(volume, 0f, 1f), ToOctaves(pitch));
         }
         catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException)
         {
@@ -177,6 +182,9 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     public void Dispose()
     {
         StopMusic();
+        foreach (var voices in _voices.Values)
+            voices.Dispose();
+        _voices.Clear();
         foreach (var effect in _effects.Values)
             effect.Dispose();
         foreach (var effect in _music.Values)

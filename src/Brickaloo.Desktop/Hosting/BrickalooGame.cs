@@ -157,22 +157,18 @@ public sealed class BrickalooGame : Game
         if (_autoPlayer is not { Frozen: true })
         {
             var start = Stopwatch.GetTimestamp();
-            var a0 = GC.GetAllocatedBytesForCurrentThread();
             _scene.Step(delta);
-            Brickaloo.Engine.Core.AllocProbe.Add("scene.Step", GC.GetAllocatedBytesForCurrentThread() - a0);
             _stepMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (_framesDrawn == 0)
                 StartupTimeline.Mark("step");
             _stepPending = true;
         }
 
-        var h0 = GC.GetAllocatedBytesForCurrentThread();
         HandleHostKeys();
         TakeAudioWhenReady();
         (_audio as MonoGameAudio)?.Update();
         _store.AutoFlush(_realClock.Elapsed.TotalSeconds);
         base.Update(gameTime);
-        Brickaloo.Engine.Core.AllocProbe.Add("host update rest", GC.GetAllocatedBytesForCurrentThread() - h0);
     }
 
     /// <summary>The sound device opens in the background; until it is there, sounds go nowhere.</summary>
@@ -219,9 +215,7 @@ public sealed class BrickalooGame : Game
     {
         GraphicsDevice.SetRenderTarget(_capture?.Target);
         var start = Stopwatch.GetTimestamp();
-        var r0 = GC.GetAllocatedBytesForCurrentThread();
         _renderer!.Draw(_scene, ClearColor());
-        Brickaloo.Engine.Core.AllocProbe.Add("render", GC.GetAllocatedBytesForCurrentThread() - r0);
         _batchMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         _capture?.Show();
     }
@@ -246,10 +240,8 @@ public sealed class BrickalooGame : Game
             StartupMs = StartupClock.ElapsedMs;
             Log.LogInformation("First frame presented {Ms:0} ms after start ({Timeline})", StartupMs, StartupTimeline.Describe());
         }
-        if (_bench is not null) Brickaloo.Engine.Core.AllocProbe.On = _bench.IsMeasuring;
-        if (_bench is not null && _bench.IsDone) Brickaloo.Engine.Core.AllocProbe.Dump("/tmp/allocprobe.txt");
         if (_bench is not null && _bench.FrameEnded(_stepMs, _batchMs, _renderer?.SpritesDrawn ?? 0, _renderer?.PixelsFilled ?? 0, _renderer?.Flushes ?? 0, StartupMs))
-        { Brickaloo.Engine.Core.AllocProbe.Dump("/tmp/allocprobe.txt"); Exit(); }
+            Exit();
     }
 
     /// <summary>The last screenshot frame waits for text still being rasterised, so the picture is complete.</summary>

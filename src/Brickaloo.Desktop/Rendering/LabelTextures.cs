@@ -121,6 +121,9 @@ internal sealed class LabelTextures : IDisposable
     /// </summary>
     public void Prepare(TextLabel label, string text, Vector2 box, float scale)
     {
+        // The label's own place too, so its first show adds nothing to the table.
+        if (!_byLabel.ContainsKey(label))
+            _byLabel.Add(label, new LabelTexture());
         var key = LabelPictureKey.Of(label, box, scale) with { Text = text };
         if (_pictures.Contains(key))
             return;

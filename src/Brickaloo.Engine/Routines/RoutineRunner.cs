@@ -111,13 +111,6 @@ public sealed class RoutineRunner
 
     private void StepSafely(Routine r)
     {
-        var b0 = GC.GetAllocatedBytesForCurrentThread();
-        StepSafelyX(r);
-        var d = GC.GetAllocatedBytesForCurrentThread() - b0;
-        if (d > 0) AllocProbe.Add("routine of " + (r.Owner?.GetType().Name ?? "?"), d);
-    }
-    private void StepSafelyX(Routine r)
-    {
         if (_scene.ErrorMode == ErrorMode.Throw)
         {
             r.Step(_scene);

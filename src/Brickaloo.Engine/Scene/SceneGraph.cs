@@ -91,30 +91,17 @@ public sealed class SceneGraph
         _active = this;
         try
         {
-            var p0 = GC.GetAllocatedBytesForCurrentThread();
             Time.Advance(realDelta);
             CompactLists();
-            var p1 = GC.GetAllocatedBytesForCurrentThread(); AllocProbe.Add("advance+compact", p1 - p0);
             foreach (var s in _systems) Guard(s, static x => x.PreUpdate());
             RunFixedSteps();
-            var p2 = GC.GetAllocatedBytesForCurrentThread(); AllocProbe.Add("pre+fixed", p2 - p1);
             RunStarts();
-            var p3 = GC.GetAllocatedBytesForCurrentThread(); AllocProbe.Add("starts", p3 - p2);
             RunUpdates(_updates, static c => c.CallUpdate());
-            AllocProbe.Add("updates", GC.GetAllocatedBytesForCurrentThread() - p3);
-            var b0 = GC.GetAllocatedBytesForCurrentThread();
             Scheduler.Run();
-            var b1 = GC.GetAllocatedBytesForCurrentThread();
-            AllocProbe.Add("scheduler", b1 - b0);
             Routines.ResumeFrame();
-            AllocProbe.Add("routines", GC.GetAllocatedBytesForCurrentThread() - b1);
-            var q0 = GC.GetAllocatedBytesForCurrentThread();
             foreach (var s in _systems) Guard(s, static x => x.PostUpdate());
-            var q1 = GC.GetAllocatedBytesForCurrentThread(); AllocProbe.Add("post", q1 - q0);
             RunUpdates(_lateUpdates, static c => c.CallLateUpdate());
-            var q2 = GC.GetAllocatedBytesForCurrentThread(); AllocProbe.Add("late", q2 - q1);
             foreach (var s in _systems) Guard(s, static x => x.PreRender());
-            AllocProbe.Add("prerender", GC.GetAllocatedBytesForCurrentThread() - q2);
         }
         finally
         {
@@ -129,10 +116,8 @@ public sealed class SceneGraph
         _active = this;
         try
         {
-            var e0 = GC.GetAllocatedBytesForCurrentThread();
             Routines.ResumeEndOfFrame();
             ProcessDestroys();
-            AllocProbe.Add("endframe", GC.GetAllocatedBytesForCurrentThread() - e0);
             foreach (var s in _systems) Guard(s, static x => x.EndOfFrame());
         }
         finally
@@ -429,13 +414,6 @@ public sealed class SceneGraph
     // ----- errors -----
 
     internal void Guard<T>(T target, Action<T> call)
-    {
-        var b0 = GC.GetAllocatedBytesForCurrentThread();
-        GuardX(target, call);
-        var b1 = GC.GetAllocatedBytesForCurrentThread();
-        if (b1 > b0 && AllocProbe.On) AllocProbe.Add("guard " + target!.GetType().Name + "." + call.Method.Name, b1 - b0);
-    }
-    internal void GuardX<T>(T target, Action<T> call)
     {
         if (ErrorMode == ErrorMode.Throw)
         {

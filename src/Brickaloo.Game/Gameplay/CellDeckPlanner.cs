@@ -19,7 +19,7 @@ public sealed class CellDeckPlanner
     private readonly List<ShapeTemplate> _templates = new(64);
     private readonly List<CellDeckPattern> _patterns = new(64);
     private readonly Dictionary<ShapeTemplate, int> _indexOf = new(64, ReferenceEqualityComparer.Instance);
-    private readonly HashSet<(CellDeckBoard Board, int Count)> _hopeless = new(256);
+    private readonly HashSet<(CellDeckBoard Board, int Count)> _hopeless = new(1024);
     private bool[] _excluded = [];
     private int _budget;
 

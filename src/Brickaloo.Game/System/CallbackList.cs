@@ -58,7 +58,6 @@ internal sealed class CallbackList<TDelegate> where TDelegate : Delegate
                 call(callback, argument);
                 continue;
             }
-            var __b = GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 call(callback, argument);
@@ -67,7 +66,6 @@ internal sealed class CallbackList<TDelegate> where TDelegate : Delegate
             {
                 Log.LogError(ex, "A listener ({Method}) failed: {Message}", callback.Method.Name, ex.Message);
             }
-            Brickaloo.Engine.Core.AllocProbe.Add(callback.Method.Name, GC.GetAllocatedBytesForCurrentThread() - __b);
         }
     }
 }

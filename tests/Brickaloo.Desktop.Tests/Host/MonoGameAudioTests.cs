@@ -32,6 +32,10 @@ public sealed class MonoGameAudioTests
         using var audio = Assert.IsType<MonoGameAudio>(backend);
         Assert.False(audio.IsSilent);
         audio.PlayEffect("Click", 0.5f, 2f);
+        // More at once than the effect has voices of its own: the rest go out on the shared ones.
+        for (var i = 0; i < EffectVoices.PerEffect * 3; i++)
+            audio.PlayEffect("Click");
+        Assert.False(audio.IsSilent);
         audio.PlayEffect("No such sound"); // logged, not thrown
         Assert.Equal(0, musicRequests);
 

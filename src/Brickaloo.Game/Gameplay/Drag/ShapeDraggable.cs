@@ -175,9 +175,7 @@ public sealed class ShapeDraggable : Component
             DragFeedback.Play(DragFeedback.PutBack);
             return;
         }
-        { var __b = GC.GetAllocatedBytesForCurrentThread();
         DragFeedback.Play(DragFeedback.Placed);
-        Brickaloo.Engine.Core.AllocProbe.Add("drag feedback", GC.GetAllocatedBytesForCurrentThread() - __b); }
         HighlightManager plan = highlightManager!;
         IReadOnlyList<Cell> landing = plan.LandingCells;
         for (int i = 0; i < landing.Count; i++) // by index: a foreach over the read-only list would box its enumerator
@@ -190,9 +188,7 @@ public sealed class ShapeDraggable : Component
                 cell.SetBonus(bonus);
         }
         // The deck takes the shape away, the level loop clears lines, and the highlighting forgets its plan.
-        { var __b = GC.GetAllocatedBytesForCurrentThread();
         EventManager.GetEvent<Shape>(EGameEvent.ShapePlaced).Invoke(shape);
-        Brickaloo.Engine.Core.AllocProbe.Add("shape placed event", GC.GetAllocatedBytesForCurrentThread() - __b); }
     }
 
     /// <summary>Abandons a drag in progress (time is up, the level is about to be won, the tutorial ended).</summary>

@@ -12,7 +12,7 @@ public sealed partial class LevelManager
     private readonly Stack<MoveClear> _spareMoves = new(4);
 
     /// <summary>Move processings made before play: as many as quick moves keep running at once.</summary>
-    public const int PrewarmedMoves = 4;
+    public const int PrewarmedMoves = 6;
 
     private void PrewarmMoves()
     {
@@ -94,15 +94,6 @@ public sealed partial class LevelManager
 
         public bool MoveNext()
         {
-            var __b = GC.GetAllocatedBytesForCurrentThread();
-            var __s = _stage;
-            var r = MoveNextX();
-            Brickaloo.Engine.Core.AllocProbe.Add(StageNames[(int)__s], GC.GetAllocatedBytesForCurrentThread() - __b);
-            return r;
-        }
-        private static readonly string[] StageNames = Enum.GetNames<Stage>().Select(n => "stage " + n).ToArray();
-        public bool MoveNextX()
-        {
             switch (_stage)
             {
                 case Stage.WaitForClear:
@@ -121,12 +112,8 @@ public sealed partial class LevelManager
                         return Yield(ComboWait, Stage.Show);
                     goto case Stage.Show;
                 case Stage.Show:
-                    { var __b = GC.GetAllocatedBytesForCurrentThread();
                     _level.ShowScore(Points, _scorePosition);
-                    Brickaloo.Engine.Core.AllocProbe.Add("show score", GC.GetAllocatedBytesForCurrentThread() - __b); }
-                    { var __b = GC.GetAllocatedBytesForCurrentThread();
                     _level.ShowWord(_wordPosition);
-                    Brickaloo.Engine.Core.AllocProbe.Add("show word", GC.GetAllocatedBytesForCurrentThread() - __b); }
                     if (EventManager.GameStatus != EGameState.Playing)
                         return End();
                     goto case Stage.WaitToJudge;

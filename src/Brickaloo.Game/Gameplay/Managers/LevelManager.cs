@@ -423,14 +423,10 @@ public sealed partial class LevelManager : Component
     /// <summary>Clears the lines in one frame: sounds, event, explosions, each cell's 0.2 s shrink.</summary>
     private void DestroyLines(MoveClear move)
     {
-        { var __b = GC.GetAllocatedBytesForCurrentThread();
         PlaySound("ClearLine");
-        Brickaloo.Engine.Core.AllocProbe.Add("sound", GC.GetAllocatedBytesForCurrentThread() - __b); }
         PlaySound("ClearLine2");
         PlaySound("Combo");
-        { var __b = GC.GetAllocatedBytesForCurrentThread();
         EventManager.GetEvent<Shape>(EGameEvent.LineDestroyed).Invoke(move.Shape!);
-        Brickaloo.Engine.Core.AllocProbe.Add("line destroyed event", GC.GetAllocatedBytesForCurrentThread() - __b); }
         foreach (List<Cell> line in move.Lines)
         {
             foreach (Cell cell in line)
@@ -440,13 +436,9 @@ public sealed partial class LevelManager : Component
         {
             if (line.Count == 0)
                 continue;
-            { var __b = GC.GetAllocatedBytesForCurrentThread();
             PlayExplosion(line, move);
-            Brickaloo.Engine.Core.AllocProbe.Add("explosion", GC.GetAllocatedBytesForCurrentThread() - __b); }
-            var __d = GC.GetAllocatedBytesForCurrentThread();
             foreach (Cell cell in line)
                 cell.DestroyCell();
-            Brickaloo.Engine.Core.AllocProbe.Add("destroycells", GC.GetAllocatedBytesForCurrentThread() - __d);
         }
     }
 
@@ -454,16 +446,12 @@ public sealed partial class LevelManager : Component
     private bool Score(MoveClear move)
     {
         move.Points = ScoreFor(GameConfig.Settings.ScorePerLine, move.Lines.Count, move.Combo, move.Blocks);
-        { var __b = GC.GetAllocatedBytesForCurrentThread();
         OnScored?.Invoke(move.Points);
-        Brickaloo.Engine.Core.AllocProbe.Add("onscored", GC.GetAllocatedBytesForCurrentThread() - __b); }
         if (gameMode == EGameMode.Adventure)
             targetManager?.UpdateScoreTarget(move.Points);
         if (move.Combo < 2)
             return false;
-        { var __b = GC.GetAllocatedBytesForCurrentThread();
         ShowComboText(move.Combo);
-        Brickaloo.Engine.Core.AllocProbe.Add("combo text", GC.GetAllocatedBytesForCurrentThread() - __b); }
         return true;
     }
 
@@ -480,9 +468,7 @@ public sealed partial class LevelManager : Component
     /// <summary>Judges the board after the wait: true when the level is about to be won (the win follows a moment later), else loses a board with no room.</summary>
     private bool JudgeBoard(bool notClassic)
     {
-        var __b = GC.GetAllocatedBytesForCurrentThread();
         bool fits = AnyDeckShapeFits();
-        Brickaloo.Engine.Core.AllocProbe.Add("fits", GC.GetAllocatedBytesForCurrentThread() - __b);
         if (WinIsComing(notClassic))
             return true;
         // With lines still waiting for their clear, a later move is under way and its own check will judge
