@@ -19,7 +19,16 @@ internal sealed class EffectVoices : IDisposable
         _effect = effect;
         _voices = new SoundEffectInstance[PerEffect];
         for (var i = 0; i < _voices.Length; i++)
-            _voices[i] = effect.CreateInstance();
+            _voices[i] = Primed(effect.CreateInstance());
+    }
+
+    /// <summary>Started and stopped once in silence, so its first real play sets nothing up (this runs while the device opens, off the frame).</summary>
+    private static SoundEffectInstance Primed(SoundEffectInstance voice)
+    {
+        voice.Volume = 0f;
+        voice.Play();
+        voice.Stop();
+        return voice;
     }
 
     public void Play(float volume, float octaves)

@@ -19,8 +19,8 @@ public sealed class SceneGraph
     private readonly UpdateList _updates = new(ComponentHooks.Kind.Update);
     private readonly UpdateList _lateUpdates = new(ComponentHooks.Kind.LateUpdate);
     private readonly UpdateList _fixedUpdates = new(ComponentHooks.Kind.FixedUpdate);
-    private readonly List<Component> _pendingStart = new();
-    private readonly List<Component> _startBatch = new();
+    private readonly List<Component> _pendingStart = new(256);
+    private readonly List<Component> _startBatch = new(256);
     private readonly List<Entity> _destroyEntities = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly List<IEngineSystem> _systems = new();

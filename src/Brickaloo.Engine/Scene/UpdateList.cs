@@ -6,7 +6,8 @@ namespace Brickaloo.Engine.Scene;
 /// </summary>
 internal sealed class UpdateList(ComponentHooks.Kind kind)
 {
-    private readonly List<Component?> _items = new(64);
+    // Room for a full game screen with its pooled effects, so effects waking for the first time mid-game do not grow it.
+    private readonly List<Component?> _items = new(1024);
     private int _holes;
 
     public int Count => _items.Count;

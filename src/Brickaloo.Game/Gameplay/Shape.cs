@@ -35,7 +35,7 @@ public sealed class Shape : Component
     public Item? topLeftItem;
 
     /// <summary>The visible blocks, row by row, each row left to right.</summary>
-    public List<Item> activeItems = new();
+    public List<Item> activeItems = new(ShapeTemplate.Size * ShapeTemplate.Size); // room for the largest template
 
     /// <summary>The grey look ("Items/ItemTemplate 0") of blocks that carry a bonus.</summary>
     public ItemTemplate? initialTemplate;

@@ -26,7 +26,7 @@ public sealed class LineExplosion : Component
     private RectTransform _rect = null!;
     private Sequence? _running;
     // Made once: an explosion plays on every clear, and a method group or lambda would be a new delegate each time.
-    private Action? _startFirstEmitter, _stopEmitters, _hide, _forget;
+    private Action _startFirstEmitter = null!, _stopEmitters = null!, _hide = null!, _forget = null!;
     private bool _vertical;
     private int _burst;
 
@@ -37,6 +37,11 @@ public sealed class LineExplosion : Component
 
     protected override void Awake()
     {
+        // The timeline's callbacks, made with the object rather than at its first clear mid-game.
+        _startFirstEmitter = StartFirstEmitter;
+        _stopEmitters = StopEmitters;
+        _hide = () => Entity.SetActive(false);
+        _forget = () => _running = null;
         _rect = RectTransform ?? throw new InvalidOperationException("A line explosion needs an interface entity.");
         Entity.GetComponentsInChildren(_emitters, includeInactive: true);
         foreach (ParticleEmitter emitter in _emitters)
@@ -103,19 +108,19 @@ public sealed class LineExplosion : Component
 
         _running = Tweens.Sequence()
             .Append(_rect.TweenSize(new Vector2(size.X, OpeningHeight), AnimationDuration).SetEase(Ease.OutQuad))
-            .AppendCallback(_startFirstEmitter ??= StartFirstEmitter)
+            .AppendCallback(_startFirstEmitter)
             .Append(_rect.TweenSize(size, AnimationDuration).SetEase(Ease.OutQuad));
         if (sparks is not null)
             _running.Join(sparks.TweenLocalMove(axis * half, AnimationDuration).SetEase(Ease.InOutSine));
         _running
-            .AppendCallback(_stopEmitters ??= StopEmitters)
+            .AppendCallback(_stopEmitters)
             .Append(fade)
             .AppendInterval(LongestParticleTime())
-            .AppendCallback(_hide ??= () => Entity.SetActive(false))
+            .AppendCallback(_hide)
             .SetTarget(this)
             // Played on every clear: the objects are reused, so the handle is dropped the moment the run dies.
             .SetRecyclable()
-            .OnKill(_forget ??= () => _running = null);
+            .OnKill(_forget);
     }
 
     private void StartFirstEmitter()
