@@ -188,7 +188,13 @@ public sealed class SceneGraph
 
     internal void HierarchyChanged() => HierarchyVersion++;
 
-    internal void ComponentAdded(Component c) => RefreshComponent(c);
+    internal void ComponentAdded(Component c)
+    {
+        // Which frame callbacks the type has is looked up now, when effects are made before play, rather than
+        // when a copy first wakes mid-game.
+        ComponentHooks.For(c.GetType());
+        RefreshComponent(c);
+    }
 
     /// <summary>Brings one entity subtree's active-in-hierarchy flags and its components' states up to date.</summary>
     internal void UpdateActivation(Entity e)

@@ -333,7 +333,13 @@ public class ItemFactory : Component
 
     private int CurrentLevelNumber() => LevelLoop?.currentLevel ?? 1;
 
-    private void LoadShapes() => shapes = GameResources.LoadFolder<ShapeTemplate>(ShapeTemplate.Folder).ToArray();
+    private void LoadShapes()
+    {
+        shapes = GameResources.LoadFolder<ShapeTemplate>(ShapeTemplate.Folder).ToArray();
+        // The deal's look-ahead works each template out once; done here, not when the score first unlocks it.
+        foreach (ShapeTemplate template in shapes)
+            CellDeckPattern.Of(template);
+    }
 
     protected void LoadItems() => items = GameResources.LoadFolder<ItemTemplate>(ItemTemplate.Folder).ToArray();
 }
