@@ -32,7 +32,7 @@ public sealed class ShapeDraggable : Component
 
     private static readonly ILogger Log = EngineLog.For("ShapeDraggable");
 
-    private readonly List<Item> _items = new();
+    private readonly List<Item> _items = new(ShapeTemplate.Size * ShapeTemplate.Size);
     private readonly List<Cell> _targets = new(Level.MaxSize); // a shape covers at most a 5 × 5 square
     private readonly List<Collider2D> _hits = new();
     private readonly List<List<Cell>> _lines = new();
