@@ -19,16 +19,26 @@ internal sealed class EffectVoices : IDisposable
         _effect = effect;
         _voices = new SoundEffectInstance[PerEffect];
         for (var i = 0; i < _voices.Length; i++)
-            _voices[i] = Primed(effect.CreateInstance());
+            _voices[i] = effect.CreateInstance();
     }
 
-    /// <summary>Started and stopped once in silence, so its first real play sets nothing up (this runs while the device opens, off the frame).</summary>
-    private static SoundEffectInstance Primed(SoundEffectInstance voice)
+    /// <summary>
+    /// Starts every voice in silence (see <see cref="StopAll"/>). Done for all effects together as the device
+    /// opens, off the frame, so the device's own bookkeeping has grown to every voice playing at once before play.
+    /// </summary>
+    public void StartSilent()
     {
-        voice.Volume = 0f;
-        voice.Play();
-        voice.Stop();
-        return voice;
+        foreach (var voice in _voices)
+        {
+            voice.Volume = 0f;
+            voice.Play();
+        }
+    }
+
+    public void StopAll()
+    {
+        foreach (var voice in _voices)
+            voice.Stop();
     }
 
     public void Play(float volume, float octaves)

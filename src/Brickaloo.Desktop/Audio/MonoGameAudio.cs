@@ -37,6 +37,10 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
             _effects[name] = effect;
             _voices[name] = new EffectVoices(effect);
         }
+        foreach (var voices in _voices.Values)
+            voices.StartSilent();
+        foreach (var voices in _voices.Values)
+            voices.StopAll();
         _requestMusic = requestMusic;
     }
 

@@ -26,6 +26,7 @@ public sealed class CellDeckManager : Component
 
     private readonly CellDeckPlanner _planner = new();
     private DealSpotSearch? _search;
+    private Func<ShapeTemplate, bool>? _fits;
     private readonly List<(BonusItemTemplate Kind, int Amount)> _remaining = new();
     private Action<Shape>? _onShapePlaced;
 
@@ -223,8 +224,9 @@ public sealed class CellDeckManager : Component
             if (s < dealable)
             {
                 _search ??= new DealSpotSearch(_planner);
+                _fits ??= _search.Fits; // made once: a method group makes a new delegate each time it is passed
                 _search.Prepare(board, dealable - s - 1);
-                shape = itemFactory.CreateRandomShapeFits(NewShapeObject(), distinct ? usedShapes : null, _search.Fits);
+                shape = itemFactory.CreateRandomShapeFits(NewShapeObject(), distinct ? usedShapes : null, _fits);
                 int spot = _search.Spot;
                 if (shape?.shapeTemplate is { } dealt && spot >= 0)
                 {
