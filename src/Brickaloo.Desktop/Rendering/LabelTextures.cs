@@ -130,11 +130,7 @@ internal sealed class LabelTextures : IDisposable
         foreach (var (waiting, _) in _preparing)
             if (waiting == key)
                 return;
-        var request = BuildRequest(label, box, scale) with { Text = text };
-        var bestFit = label.BestFit;
-        var minSize = label.MinFontSize;
-        var engine = _engine.Result;
-        _preparing.Add((key, Task.Run(() => Rasterize(engine, request, bestFit, minSize))));
+        _preparing.Add((key, StartRaster(label, BuildRequest(label, box, scale) with { Text = text })));
     }
 
     private void TakePrepared()
@@ -167,11 +163,19 @@ internal sealed class LabelTextures : IDisposable
             return;
         }
         entry.PendingKey = wanted;
-        var request = BuildRequest(label, key.Box, key.Scale);
+        entry.Pending = StartRaster(label, BuildRequest(label, key.Box, key.Scale));
+    }
+
+    /// <summary>
+    /// Rasterises off the main thread. A method of its own: the lambda's captured values would otherwise be set up
+    /// on entry to the caller, on every call, even on the paths that start nothing.
+    /// </summary>
+    private Task<TextBitmap> StartRaster(TextLabel label, TextRenderRequest request)
+    {
         var bestFit = label.BestFit;
         var minSize = label.MinFontSize;
         var engine = _engine.Result;
-        entry.Pending = Task.Run(() => Rasterize(engine, request, bestFit, minSize));
+        return Task.Run(() => Rasterize(engine, request, bestFit, minSize));
     }
 
     private static TextBitmap Rasterize(TextRasterizer engine, TextRenderRequest request, bool bestFit, float minSize)

@@ -13,7 +13,7 @@ public sealed class RandomSource
     private uint _s0, _s1, _s2, _s3;
 
     // Reused by Shuffle: key bits in the high half, the original index in the low half.
-    private ulong[] _sortKeys = [];
+    private ulong[] _sortKeys = new ulong[64]; // most shuffles (a deal's candidates) fit without growing it
 
     public RandomSource(int seed) => Reseed(seed);
 

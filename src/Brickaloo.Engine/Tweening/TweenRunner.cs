@@ -36,8 +36,8 @@ public sealed class TweenRunner : IEngineSystem
     public TweenRunner(SceneGraph scene)
     {
         Scene = scene ?? throw new ArgumentNullException(nameof(scene));
-        // Twice the nominal capacity: the list keeps holes until it is compacted after the step.
-        _tweens = new List<Tween?>(2 * (DefaultTweenerCapacity + DefaultSequenceCapacity));
+        // Well past the nominal capacity: the list keeps holes until it is compacted after the step.
+        _tweens = new List<Tween?>(4 * (DefaultTweenerCapacity + DefaultSequenceCapacity));
     }
 
     /// <summary>The runner of <paramref name="scene"/>, created and added to it on first use.</summary>

@@ -307,6 +307,7 @@ public class ItemFactory : Component
     {
         List<ShapeTemplate> eligible = GetEligibleShapes();
         _candidates.Clear();
+        _candidates.EnsureCapacity(shapes.Length);
         foreach (ShapeTemplate template in eligible)
         {
             if (used is null || !used.Contains(template))

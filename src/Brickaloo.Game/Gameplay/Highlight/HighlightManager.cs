@@ -24,7 +24,7 @@ public sealed class HighlightManager : Component
     public const float OutlinePadding = 40f;
 
     private readonly List<Cell> _landingOrder = new();
-    private readonly Stack<List<Cell>> _spareLines = new();
+    private readonly Stack<List<Cell>> _spareLines = new(8);
     private readonly List<Cell> _staleKeys = new();
     private readonly List<Outline> _reusable = new();
     private Action<Shape>? _onShapePlaced;

@@ -12,7 +12,7 @@ public sealed partial class LevelManager
     private readonly Stack<MoveClear> _spareMoves = new(4);
 
     /// <summary>Move processings made before play: as many as quick moves keep running at once.</summary>
-    public const int PrewarmedMoves = 6;
+    public const int PrewarmedMoves = 8;
 
     private void PrewarmMoves()
     {
