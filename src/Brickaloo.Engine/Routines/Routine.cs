@@ -16,6 +16,13 @@ public sealed class Routine
         Begin(body, owner, recyclable);
     }
 
+    /// <summary>An ended routine waiting in the runner's spares for its first body.</summary>
+    internal Routine()
+    {
+        IsDone = true;
+        Recyclable = true;
+    }
+
     public Component? Owner { get; private set; }
     public bool IsDone { get; private set; }
 

@@ -15,7 +15,15 @@ public sealed class RoutineRunner
     // Ended routines that nobody holds, ready to run another body.
     private readonly Stack<Routine> _spare = new(16);
 
-    internal RoutineRunner(SceneGraph scene) => _scene = scene;
+    /// <summary>Handle-less routines made with the runner: a busy game keeps about this many going at once.</summary>
+    public const int SpareRoutines = 16;
+
+    internal RoutineRunner(SceneGraph scene)
+    {
+        _scene = scene;
+        for (var i = 0; i < SpareRoutines; i++)
+            _spare.Push(new Routine());
+    }
 
     public int Count => _routines.Count;
 

@@ -97,7 +97,7 @@ public abstract class Component
     public void RunRoutine(IEnumerator body)
     {
         if (Scene.Routines.Run(body, this) is { } routine)
-            (_routines ??= new List<Routine>()).Add(routine);
+            (_routines ??= new List<Routine>(8)).Add(routine);
     }
 
     public void StopRoutine(Routine? routine)

@@ -23,7 +23,7 @@ public sealed class TweenRunner : IEngineSystem
     private readonly List<Tween?> _tweens;
     // Recyclable tweens that died; pooled only after the next step, so nothing still running on one (a callback of
     // the frame it died in, the loop that released it) finds it handed out again.
-    private readonly List<Tween> _retired = new();
+    private readonly List<Tween> _retired = new(64);
     private readonly Dictionary<Type, Stack<Tween>> _pools = new();
     private int _holes;
     private int _stepping;

@@ -40,6 +40,7 @@ public sealed class Item : FillAndPreview
 
     protected override void Awake()
     {
+        _ = Layers; // made with the block, not at its first highlight mid-game
         bonus?.Entity.SetActive(false);
         if (itemTemplate is not null)
             UpdateColor(itemTemplate);

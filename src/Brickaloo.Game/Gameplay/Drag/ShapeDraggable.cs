@@ -36,8 +36,7 @@ public sealed class ShapeDraggable : Component
     private readonly List<Cell> _targets = new(Level.MaxSize); // a shape covers at most a 5 × 5 square
     private readonly List<Collider2D> _hits = new();
     private readonly List<List<Cell>> _lines = new(6);
-    // Lists for the most lines one drop completes (three rows and three columns), made with the shape.
-    private readonly Stack<List<Cell>> _spareLines = SpareLines(6);
+    private readonly Stack<List<Cell>> _spareLines = FieldManager.NewSpareLines();
     private Action? _onShapeUpdated;
     private Action? _onCancel;
     private bool _warnedNoHighlights;
@@ -226,14 +225,6 @@ public sealed class ShapeDraggable : Component
     {
         _items.Clear();
         _items.AddRange(shape.activeItems);
-    }
-
-    private static Stack<List<Cell>> SpareLines(int count)
-    {
-        var spare = new Stack<List<Cell>>(count);
-        for (int i = 0; i < count; i++)
-            spare.Push(new List<Cell>(Level.MaxSize));
-        return spare;
     }
 
     private void FindParts()

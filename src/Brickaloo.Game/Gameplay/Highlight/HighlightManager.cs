@@ -24,13 +24,13 @@ public sealed class HighlightManager : Component
     public const float OutlinePadding = 40f;
 
     private readonly List<Cell> _landingOrder = new();
-    private readonly Stack<List<Cell>> _spareLines = new(8);
+    private readonly Stack<List<Cell>> _spareLines = FieldManager.NewSpareLines();
     private readonly List<Cell> _staleKeys = new();
     private readonly List<Outline> _reusable = new();
     private Action<Shape>? _onShapePlaced;
 
     /// <summary>The landing plan: each cell the dragged shape would cover, with the block that would land there.</summary>
-    public readonly Dictionary<Cell, Item> highlightedCells = new(ReferenceEqualityComparer.Instance);
+    public readonly Dictionary<Cell, Item> highlightedCells = new(64, ReferenceEqualityComparer.Instance); // a board's worth
 
     /// <summary>The lines shown as completed by the drop (the manager's own copies).</summary>
     public readonly List<List<Cell>> highlightedFillCells = new();

@@ -381,6 +381,18 @@ public sealed class FieldManager : Component
         return line;
     }
 
+    /// <summary>
+    /// Spare line lists for <see cref="GetFilledLines(bool, List{List{Cell}}, Stack{List{Cell}})"/>: as many as one
+    /// drop completes at most (three rows and three columns), each with room for a full line, made up front.
+    /// </summary>
+    public static Stack<List<Cell>> NewSpareLines(int count = 6)
+    {
+        var spare = new Stack<List<Cell>>(count + 2);
+        for (int i = 0; i < count; i++)
+            spare.Push(new List<Cell>(Level.MaxSize));
+        return spare;
+    }
+
     private static List<Cell> Take(Stack<List<Cell>> spare) => spare.TryPop(out List<Cell>? line) ? line : new List<Cell>(Level.MaxSize);
 
     private void ForEachCell(Action<Cell> action)

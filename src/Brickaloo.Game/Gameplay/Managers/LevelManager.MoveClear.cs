@@ -33,19 +33,13 @@ public sealed partial class LevelManager
         private enum Stage { WaitForClear, Clear, Score, Show, WaitToJudge, Judge, Win, End, Ended }
 
         private readonly LevelManager _level;
-        private readonly Stack<List<Cell>> _spareLines = new(4);
+        private readonly Stack<List<Cell>> _spareLines = FieldManager.NewSpareLines();
         private Stage _stage = Stage.Ended;
         private Vector2 _scorePosition;
         private Vector2 _wordPosition;
         private bool _notClassic;
 
-        public MoveClear(LevelManager level)
-        {
-            _level = level;
-            // Lists for the most lines one drop completes (three rows and three columns), made with the object.
-            for (int i = 0; i < 6; i++)
-                _spareLines.Push(new List<Cell>(LevelsData.Level.MaxSize));
-        }
+        public MoveClear(LevelManager level) => _level = level;
 
         /// <summary>The cleared lines: full rows in row order, then full columns in column order.</summary>
         public List<List<Cell>> Lines { get; } = new(4);
