@@ -23,23 +23,24 @@ public sealed class HighlightManager : Component
     /// <summary>How much larger than its line a frame is, in each dimension (canvas units).</summary>
     public const float OutlinePadding = 40f;
 
-    private readonly List<Cell> _landingOrder = new();
+    // Sized for a board and a drop's lines up front, so a drag grows nothing.
+    private readonly List<Cell> _landingOrder = new(Level.MaxSize);
     private readonly Stack<List<Cell>> _spareLines = FieldManager.NewSpareLines();
-    private readonly List<Cell> _staleKeys = new();
-    private readonly List<Outline> _reusable = new();
+    private readonly List<Cell> _staleKeys = new(64);
+    private readonly List<Outline> _reusable = new(8);
     private Action<Shape>? _onShapePlaced;
 
     /// <summary>The landing plan: each cell the dragged shape would cover, with the block that would land there.</summary>
     public readonly Dictionary<Cell, Item> highlightedCells = new(64, ReferenceEqualityComparer.Instance); // a board's worth
 
     /// <summary>The lines shown as completed by the drop (the manager's own copies).</summary>
-    public readonly List<List<Cell>> highlightedFillCells = new();
+    public readonly List<List<Cell>> highlightedFillCells = new(8);
 
     /// <summary>The frame of each shown line, by the line's first cell.</summary>
-    public readonly Dictionary<Cell, Outline> cellToOutlineMap = new(ReferenceEqualityComparer.Instance);
+    public readonly Dictionary<Cell, Outline> cellToOutlineMap = new(16, ReferenceEqualityComparer.Instance);
 
     /// <summary>Frames taken from the pool and not yet given back.</summary>
-    public readonly List<Outline> activeOutlines = new();
+    public readonly List<Outline> activeOutlines = new(8);
 
     /// <summary>Copied (under this entity) to make the pooled frames.</summary>
     public EntityTemplate outlineTemplate = OutlinePrefab.Template;
