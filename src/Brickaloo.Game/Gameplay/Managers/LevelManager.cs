@@ -560,8 +560,8 @@ public sealed partial class LevelManager : Component
         tweens.PrewarmSequences(PrewarmedTweens / 2);
     }
 
-    /// <summary>Floating scores and combo numbers made before play (each is shown for under a second).</summary>
-    public const int PrewarmedLabels = 4;
+    /// <summary>Floating scores, combo numbers and praise words made before play: as many as quick moves show at once.</summary>
+    public const int PrewarmedLabels = 6;
 
     /// <summary>Value tweens of the commonest kind made before play.</summary>
     public const int PrewarmedTweens = 80;
