@@ -135,6 +135,8 @@ internal sealed class LabelTextures : IDisposable
 
     private void TakePrepared()
     {
+        if (_preparing.Count == 0)
+            return;
         for (var i = _preparing.Count - 1; i >= 0; i--)
         {
             var (key, raster) = _preparing[i];
@@ -149,6 +151,8 @@ internal sealed class LabelTextures : IDisposable
             // Kept with no label showing it: taken in and let go at once, it joins the idle pictures.
             _pictures.Release(_pictures.Add(key, Make(raster.Result, key.Scale)));
         }
+        if (_preparing.Count == 0)
+            _pages.KeepRoom();
     }
 
     /// <summary>The label changed: it takes a picture some label already has for its new look, or asks for a raster.</summary>

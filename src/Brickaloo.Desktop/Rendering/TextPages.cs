@@ -58,6 +58,20 @@ internal sealed class TextPages : IDisposable
     public void Free(TextSlot slot) => slot.Shelf.Release();
 
     /// <summary>
+    /// Adds a page now when no page has <paramref name="rows"/> rows left for new shelves (and another page is
+    /// allowed): called once the pictures asked for ahead are in, so the next new text of play finds room.
+    /// </summary>
+    public void KeepRoom(int rows = MaxShelfHeight)
+    {
+        if (_pages.Count == MaxPages)
+            return;
+        foreach (var page in _pages)
+            if (page.FreeRows >= rows)
+                return;
+        _pages.Add(Page.Create(_device, ZeroRows()));
+    }
+
+    /// <summary>
     /// The upload buffer cleared (it holds at least a strip of page rows): a page added in play is cleared through it
     /// rather than through a new buffer the size of the page.
     /// </summary>
@@ -121,6 +135,9 @@ internal sealed class TextPages : IDisposable
         }
 
         public Texture2D Texture => _texture;
+
+        /// <summary>Rows below the last shelf, still free for new ones.</summary>
+        public int FreeRows => _area.Bottom - _nextY;
         public bool Owned { get; }
 
         public bool TryPlace(int w, int h, out TextSlot slot)
