@@ -23,8 +23,8 @@ internal sealed class EffectVoices : IDisposable
     }
 
     /// <summary>
-    /// Starts every voice in silence (see <see cref="StopAll"/>). Done for all effects together as the device
-    /// opens, off the frame, so the device's own bookkeeping has grown to every voice playing at once before play.
+    /// Starts every voice in silence (see <see cref="StopAll"/>). Done for all effects together before play, so the
+    /// sound library's own bookkeeping has grown to every voice playing at once.
     /// </summary>
     public void StartSilent()
     {

@@ -37,14 +37,27 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
             _effects[name] = effect;
             _voices[name] = new EffectVoices(effect);
         }
-        foreach (var voices in _voices.Values)
-            voices.StartSilent();
-        foreach (var voices in _voices.Values)
-            voices.StopAll();
         _requestMusic = requestMusic;
     }
 
     public bool IsSilent => _failed;
+
+    /// <summary>
+    /// Starts every voice in silence and stops them all again, on the thread that will play them, so the sound
+    /// library has set up everything a voice needs before the first real sound of a game.
+    /// </summary>
+    public void PrimeVoices()
+    {
+        if (_failed)
+            return;
+        Guard(() =>
+        {
+            foreach (var voices in _voices.Values)
+                voices.StartSilent();
+            foreach (var voices in _voices.Values)
+                voices.StopAll();
+        });
+    }
 
     public bool MusicMuted
     {

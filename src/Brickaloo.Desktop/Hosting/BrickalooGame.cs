@@ -181,6 +181,7 @@ public sealed class BrickalooGame : Game
             _audio = opening.Result;
         else
             Log.LogError(opening.Exception, "The audio back end could not be opened; the game runs without sound");
+        (_audio as MonoGameAudio)?.PrimeVoices();
         AudioOut.Backend = _audio;
         Log.LogInformation("Audio back end: {Backend}", _audio.IsSilent ? "silent" : "sound device");
     }

@@ -121,6 +121,12 @@ internal sealed class LabelTextures : IDisposable
     /// </summary>
     public void Prepare(TextLabel label, string text, Vector2 box, float scale)
     {
+        // A number is drawn from character pictures: those are what it needs ahead.
+        if (NumeralGlyphs.IsNumber(text))
+        {
+            Numerals.Prepare(label, box, scale);
+            return;
+        }
         // The label's own place too, so its first show adds nothing to the table.
         if (!_byLabel.ContainsKey(label))
             _byLabel.Add(label, new LabelTexture());

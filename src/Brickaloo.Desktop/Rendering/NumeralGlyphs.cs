@@ -53,6 +53,23 @@ internal sealed class NumeralGlyphs
     {
         if (label.Wrap || !IsNumber(label.Text) || !_engine.IsCompletedSuccessfully)
             return null;
+        var set = SetFor(label, box, scale);
+        set.LastUsed = ++_clock;
+        if (!set.IsReady)
+            return null;
+        // Best fit shrinks text too wide for its box; such text is left to the whole-label path.
+        return label.BestFit && set.Measure(label.Text) > box.X + 0.5f / scale ? null : set;
+    }
+
+    /// <summary>Starts the character pictures for numbers in <paramref name="label"/>'s style ahead of its first number.</summary>
+    public void Prepare(TextLabel label, Vector2 box, float scale)
+    {
+        if (!label.Wrap && _engine.IsCompletedSuccessfully)
+            SetFor(label, box, scale);
+    }
+
+    private NumeralSet SetFor(TextLabel label, Vector2 box, float scale)
+    {
         var style = NumeralStyle.Of(label, box.Y, scale);
         if (!_sets.TryGetValue(style, out var set))
         {
@@ -60,11 +77,7 @@ internal sealed class NumeralGlyphs
             set = new NumeralSet(Rasterize(_engine.Result, LabelTextures.BuildRequest(label, box, scale)), scale);
             _sets.Add(style, set);
         }
-        set.LastUsed = ++_clock;
-        if (!set.IsReady)
-            return null;
-        // Best fit shrinks text too wide for its box; such text is left to the whole-label path.
-        return label.BestFit && set.Measure(label.Text) > box.X + 0.5f / scale ? null : set;
+        return set;
     }
 
     /// <summary>Takes in finished sets; called before a frame draws anything, like the label pictures.</summary>

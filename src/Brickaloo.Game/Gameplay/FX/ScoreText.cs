@@ -26,6 +26,13 @@ public sealed class ScoreText : Component
     /// <summary>Fades with the label (its glow).</summary>
     public CanvasGroup? group;
 
+    /// <summary>Asks for the pictures of its numbers ahead, so the first clear of a game draws no text as it appears.</summary>
+    public void PrepareTexts()
+    {
+        if (scoreText is not null)
+            TextPreparations.Of(Scene).Add(scoreText, NumberText.Plus(0));
+    }
+
     public void ShowScore(int value, Vector2 position)
     {
         Transform.Position = position;

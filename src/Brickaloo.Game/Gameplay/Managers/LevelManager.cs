@@ -543,7 +543,7 @@ public sealed partial class LevelManager : Component
         Entity fxParent = fxPool ?? Entity;
         lineExplosionPool ??= NewPool(() => lineExplosionPrefab.Instantiate(explosionParent).GetComponent<LineExplosion>()!);
         comboTextPool ??= NewPool(() => MakeComboText(fxParent));
-        scoreTextPool ??= NewPool(() => scorePrefab.Instantiate(fxParent).GetComponent<ScoreText>()!);
+        scoreTextPool ??= NewPool(() => MakeScoreText(fxParent));
         // A word copy keeps the word it was made from.
         wordsPool ??= NewPool(() => MakeWord(fxParent));
         // Made before play, as many as quick moves show at once, so the clears of a game build nothing.
@@ -598,6 +598,13 @@ public sealed partial class LevelManager : Component
     private ComboText MakeComboText(Entity fxParent)
     {
         ComboText copy = comboTextPrefab.Instantiate(fxParent).GetComponent<ComboText>()!;
+        copy.PrepareTexts();
+        return copy;
+    }
+
+    private ScoreText MakeScoreText(Entity fxParent)
+    {
+        ScoreText copy = scorePrefab.Instantiate(fxParent).GetComponent<ScoreText>()!;
         copy.PrepareTexts();
         return copy;
     }
