@@ -61,8 +61,9 @@ public sealed class OscillationTween<T> : Tween
     {
         if (points < 2)
             throw new ArgumentOutOfRangeException(nameof(points), "A path needs at least a start and an end point.");
+        // Room for a shake's dozen points at least, so a recycled punch of three can later carry one.
         if (_ownPath is null || _ownPath.Length < points)
-            _ownPath = new T[points];
+            _ownPath = new T[Math.Max(points, 16)];
         _offsets = _ownPath;
         _points = points;
         var path = _ownPath.AsSpan(0, points);

@@ -53,9 +53,12 @@ public static class EffectMotion
         shown.Clear();
     }
 
+    /// <summary>Sets up the list <see cref="MakeWay{T}"/> uses for <typeparamref name="T"/> before play, not at the first clear.</summary>
+    public static void Prepare<T>() where T : Component => _ = Found<T>.List;
+
     /// <summary>One list per effect type, reused by every clear (effects run on the game thread only).</summary>
     private static class Found<T>
     {
-        public static readonly List<T> List = new();
+        public static readonly List<T> List = new(16); // more than the copies a clear ever shows
     }
 }

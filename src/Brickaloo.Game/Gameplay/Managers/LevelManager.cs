@@ -552,6 +552,9 @@ public sealed partial class LevelManager : Component
         comboTextPool.Prewarm(PrewarmedLabels);
         PrewarmWords(fxParent);
         PrewarmMoves();
+        EffectMotion.Prepare<ScoreText>();
+        EffectMotion.Prepare<ComboText>();
+        EffectMotion.Prepare<PraiseWord>();
         // Enough tweens for a big clear with every effect at once (about 60 values and 25 timelines run then).
         TweenRunner tweens = TweenRunner.Of(Scene);
         tweens.Prewarm<Vector2>(PrewarmedTweens);
