@@ -9,7 +9,7 @@ namespace Brickaloo.Desktop.Audio;
 /// </summary>
 internal sealed class EffectVoices : IDisposable
 {
-    public const int PerEffect = 3;
+    public const int PerEffect = 4;
 
     private readonly SoundEffect _effect;
     private readonly SoundEffectInstance[] _voices;
