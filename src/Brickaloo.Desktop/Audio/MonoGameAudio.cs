@@ -54,9 +54,27 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         {
             foreach (var voices in _voices.Values)
                 voices.StartSilent();
+            WarmSharedVoices();
             foreach (var voices in _voices.Values)
                 voices.StopAll();
         });
+    }
+
+    /// <summary>Shared voices made ahead for sounds that find all their own voices busy.</summary>
+    public const int SharedVoices = 48;
+
+    /// <summary>
+    /// Fires the shortest effect in silence on that many shared voices: the library makes them now (they return to
+    /// its pool once done) and its table of playing voices grows to hold them next to every voice of our own.
+    /// </summary>
+    private void WarmSharedVoices()
+    {
+        SoundEffect? shortest = null;
+        foreach (var effect in _effects.Values)
+            if (shortest is null || effect.Duration < shortest.Duration)
+                shortest = effect;
+        for (var i = 0; shortest is not null && i < SharedVoices; i++)
+            shortest.Play(0f, 0f, 0f);
     }
 
     public bool MusicMuted
