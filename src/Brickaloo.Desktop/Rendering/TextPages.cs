@@ -50,9 +50,7 @@ internal sealed class TextPages : IDisposable
                 return Upload(slot, bitmap);
         if (_pages.Count == MaxPages)
             return null;
-        var fresh = Page.Create(_device, ZeroRows());
-        _pages.Add(fresh);
-        return fresh.TryPlace(w, h, out var first) ? Upload(first, bitmap) : null;
+        return AddPage().TryPlace(w, h, out var first) ? Upload(first, bitmap) : null;
     }
 
     public void Free(TextSlot slot) => slot.Shelf.Release();
@@ -68,7 +66,14 @@ internal sealed class TextPages : IDisposable
         foreach (var page in _pages)
             if (page.FreeRows >= rows)
                 return;
-        _pages.Add(Page.Create(_device, ZeroRows()));
+        AddPage();
+    }
+
+    private Page AddPage()
+    {
+        var fresh = Page.Create(_device, ZeroRows());
+        _pages.Add(fresh);
+        return fresh;
     }
 
     /// <summary>

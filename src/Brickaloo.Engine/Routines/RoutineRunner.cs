@@ -111,7 +111,8 @@ public sealed class RoutineRunner
 
     private void Recycle(Routine routine)
     {
-        // Stopped by its owner rather than ended: the owner has already dropped it from its own list.
+        // Ended or stopped with its owner, it is normally out of the owner's list already; making sure costs little,
+        // and a recycled routine left there could later be stopped by the wrong owner.
         routine.Owner?.ForgetRoutine(routine);
         routine.Clear();
         _spare.Push(routine);

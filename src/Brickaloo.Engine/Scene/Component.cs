@@ -85,8 +85,7 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator body)
     {
         var routine = Scene.Routines.Start(body, this);
-        if (!routine.IsDone)
-            (_routines ??= new List<Routine>()).Add(routine);
+        Keep(routine);
         return routine;
     }
 
@@ -97,6 +96,13 @@ public abstract class Component
     public void RunRoutine(IEnumerator body)
     {
         if (Scene.Routines.Run(body, this) is { } routine)
+            Keep(routine);
+    }
+
+    /// <summary>Keeps a running routine so that disabling or destroying this component stops it.</summary>
+    private void Keep(Routine routine)
+    {
+        if (!routine.IsDone)
             (_routines ??= new List<Routine>(8)).Add(routine);
     }
 

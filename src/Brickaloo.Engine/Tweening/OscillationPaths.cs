@@ -28,28 +28,26 @@ public static class OscillationPaths
     public static void Punch(Span<Vector2> path, Vector2 punch, float elasticity)
     {
         var swings = SwingsIn(path.Length);
-        elasticity = Math.Clamp(elasticity, 0f, 1f);
         path.Clear();
         for (var k = 0; k < swings; k++)
-        {
-            var decay = 1f - k / (float)swings;
-            var side = (k & 1) == 0 ? 1f : -elasticity;
-            path[k + 1] = punch * (side * decay);
-        }
+            path[k + 1] = punch * PunchWeight(k, swings, elasticity);
     }
 
     /// <summary>A punch of one number (such as a rotation), as the first axis of a two-axis punch.</summary>
     public static void Punch(Span<float> path, float punch, float elasticity)
     {
         var swings = SwingsIn(path.Length);
-        elasticity = Math.Clamp(elasticity, 0f, 1f);
         path.Clear();
         for (var k = 0; k < swings; k++)
-        {
-            var decay = 1f - k / (float)swings;
-            var side = (k & 1) == 0 ? 1f : -elasticity;
-            path[k + 1] = punch * (side * decay);
-        }
+            path[k + 1] = punch * PunchWeight(k, swings, elasticity);
+    }
+
+    /// <summary>Swing k of a punch: out, then back past the start by the elasticity, each swing weaker.</summary>
+    private static float PunchWeight(int k, int swings, float elasticity)
+    {
+        var decay = 1f - k / (float)swings;
+        var side = (k & 1) == 0 ? 1f : -Math.Clamp(elasticity, 0f, 1f);
+        return side * decay;
     }
 
     /// <summary>

@@ -190,15 +190,8 @@ public sealed class TweenRunner : IEngineSystem
     /// </summary>
     internal OscillationTween<T> Oscillate<T>(TweenAccess<T> value, int points, float duration, out Span<T> path)
     {
-        var math = MathFor(value, null);
-        var tween = TakePooled<OscillationTween<T>>();
-        var placeholder = StartAndEnd<T>.Path;
-        if (tween is not null)
-            tween.Reuse(value, placeholder, duration, math);
-        else
-            tween = new OscillationTween<T>(this, value, placeholder, duration, math);
+        var tween = Oscillate(value, StartAndEnd<T>.Path, duration);
         path = tween.OwnPath(points);
-        Register(tween);
         return tween;
     }
 
@@ -214,8 +207,8 @@ public sealed class TweenRunner : IEngineSystem
     /// </summary>
     public void Prewarm<T>(int count)
     {
-        var math = TweenMath.For<T>() ?? throw new NotSupportedException($"No built-in tween arithmetic for {typeof(T).Name}.");
         var blank = new TweenAccess<T>(Blank<T>.Get, Blank<T>.Set);
+        var math = MathFor(blank, null);
         while (CountPooled(typeof(Tween<T>)) < Math.Min(count, MaxPooledPerType))
             Pool(new Tween<T>(this, blank, default!, 0f, math));
     }

@@ -21,7 +21,7 @@ public static class NumberText
     }
 
     /// <summary>
-    /// Makes every cached text ahead (about 1 MB), on a worker at start-up: a score counting up to numbers it has
+    /// Makes every cached text ahead (about 2 MB), on a worker at start-up: a score counting up to numbers it has
     /// never shown would otherwise make their texts during play. Texts are immutable, so the game may read the
     /// cache meanwhile; a text it makes itself first is simply kept.
     /// </summary>

@@ -11,7 +11,7 @@ namespace TessarineKit.Scripts.GUI;
 /// <see cref="words"/> when there are pictures, otherwise a text of <see cref="texts"/> drawn in its colour;
 /// <see cref="SoundIds"/> pairs each word with its sound.
 /// </summary>
-public sealed class WordChanger : Component
+public sealed class WordChanger : Component, IPreparesTexts
 {
     public Image? img;
     public Sprite[] words = [];

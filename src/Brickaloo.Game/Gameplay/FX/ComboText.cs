@@ -9,7 +9,7 @@ namespace TessarineKit.Scripts.Gameplay.FX;
 /// one) the number is drawn as text ("×3") under a small "COMBO" caption. It pops in with an overshoot and
 /// fades out just before the level loop puts it back in its pool.
 /// </summary>
-public sealed class ComboText : Component
+public sealed class ComboText : Component, IPreparesTexts
 {
     /// <summary>Seconds before it fades, so it is gone (after <see cref="EffectMotion.FadeDuration"/>) when the move's points show.</summary>
     public const float FadeDelay = 0.3f;

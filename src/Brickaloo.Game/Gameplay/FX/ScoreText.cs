@@ -12,7 +12,7 @@ namespace TessarineKit.Scripts.Gameplay.FX;
 /// The "+points" of a clearing move, in a colour drawn from <see cref="colors"/>: it pops in, drifts up and fades
 /// just before the level loop returns it to its pool.
 /// </summary>
-public sealed class ScoreText : Component
+public sealed class ScoreText : Component, IPreparesTexts
 {
     /// <summary>How far the label rises while shown, in world units.</summary>
     public const float Rise = 0.35f;

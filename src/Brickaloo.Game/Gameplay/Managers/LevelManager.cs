@@ -10,7 +10,6 @@ using Brickaloo.Engine.Scene;
 using Brickaloo.Engine.Tweening;
 using Microsoft.Extensions.Logging;
 using TessarineKit.Scripts.Enums;
-using TessarineKit.Scripts.GUI;
 using TessarineKit.Scripts.Gameplay.FX;
 using TessarineKit.Scripts.Gameplay.Managers;
 using TessarineKit.Scripts.Gameplay.Prefabs;
@@ -541,11 +540,11 @@ public sealed partial class LevelManager : Component
     {
         Entity explosionParent = pool ?? Entity;
         Entity fxParent = fxPool ?? Entity;
-        lineExplosionPool ??= NewPool(() => lineExplosionPrefab.Instantiate(explosionParent).GetComponent<LineExplosion>()!);
-        comboTextPool ??= NewPool(() => MakeComboText(fxParent));
-        scoreTextPool ??= NewPool(() => MakeScoreText(fxParent));
+        lineExplosionPool ??= NewPool(() => MakeCopy<LineExplosion>(lineExplosionPrefab, explosionParent));
+        comboTextPool ??= NewPool(() => MakeCopy<ComboText>(comboTextPrefab, fxParent));
+        scoreTextPool ??= NewPool(() => MakeCopy<ScoreText>(scorePrefab, fxParent));
         // A word copy keeps the word it was made from.
-        wordsPool ??= NewPool(() => MakeWord(fxParent));
+        wordsPool ??= NewPool(() => MakeCopy<PraiseWord>(PickWordTemplate(), _wordsAsleep ?? fxParent));
         // Made before play, as many as quick moves show at once, so the clears of a game build nothing.
         lineExplosionPool.Prewarm(PrewarmedEffects);
         scoreTextPool.Prewarm(PrewarmedLabels);
@@ -597,26 +596,16 @@ public sealed partial class LevelManager : Component
         holder.Destroy();
     }
 
-    // Each copy asks for its texts' pictures ahead; the renderer makes each picture once, however many ask.
-    private ComboText MakeComboText(Entity fxParent)
+    /// <summary>
+    /// A new effect copy under <paramref name="parent"/>; its parts that know their texts ask for the pictures ahead
+    /// (the renderer makes each picture once, however many copies ask).
+    /// </summary>
+    private static T MakeCopy<T>(EntityTemplate template, Entity parent) where T : Component
     {
-        ComboText copy = comboTextPrefab.Instantiate(fxParent).GetComponent<ComboText>()!;
-        copy.PrepareTexts();
-        return copy;
-    }
-
-    private ScoreText MakeScoreText(Entity fxParent)
-    {
-        ScoreText copy = scorePrefab.Instantiate(fxParent).GetComponent<ScoreText>()!;
-        copy.PrepareTexts();
-        return copy;
-    }
-
-    private PraiseWord MakeWord(Entity fxParent)
-    {
-        PraiseWord copy = PickWordTemplate().Instantiate(_wordsAsleep ?? fxParent).GetComponent<PraiseWord>()!;
-        copy.GetComponent<WordChanger>()?.PrepareTexts();
-        return copy;
+        Entity copy = template.Instantiate(parent);
+        foreach (IPreparesTexts part in copy.GetComponents<IPreparesTexts>())
+            part.PrepareTexts();
+        return copy.GetComponent<T>()!;
     }
 
     // One template leaves nothing to draw, so copies made before play take nothing from the game's random sequence.
