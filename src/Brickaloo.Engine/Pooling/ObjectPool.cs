@@ -7,7 +7,7 @@ namespace Brickaloo.Engine.Pooling;
 /// double-release bugs that otherwise hand the same effect to two owners. Get and Release do not allocate once
 /// the pool has grown to its working size.
 /// </summary>
-public sealed class ObjectPool<T> : IDisposable where T : class
+public sealed class ObjectPool<T> : IDisposable, IPoolReturn where T : class
 {
     public const int DefaultCapacity = 10;
     public const int DefaultMaxSize = 10000;
@@ -114,6 +114,8 @@ public sealed class ObjectPool<T> : IDisposable where T : class
     }
 
     public void Dispose() => Clear();
+
+    void IPoolReturn.Return(object item) => Release((T)item);
 
     private void Destroy(T item)
     {

@@ -23,7 +23,7 @@ public sealed class ReleaseQueue
     {
         ArgumentNullException.ThrowIfNull(pool);
         ArgumentNullException.ThrowIfNull(item);
-        _entries.Add(new Entry(pool, item, dueAt, Releaser<T>.Release));
+        _entries.Add(new Entry(pool, item, dueAt));
     }
 
     /// <summary>
@@ -58,7 +58,7 @@ public sealed class ReleaseQueue
             return;
         try
         {
-            entry.Release(entry.Pool, entry.Item);
+            entry.Pool.Return(entry.Item);
         }
         catch (InvalidOperationException ex)
         {
@@ -66,11 +66,5 @@ public sealed class ReleaseQueue
         }
     }
 
-    private readonly record struct Entry(object Pool, object Item, double DueAt, Action<object, object> Release);
-
-    /// <summary>The typed release for one kind of pool, made once.</summary>
-    private static class Releaser<T> where T : class
-    {
-        public static readonly Action<object, object> Release = static (pool, item) => ((ObjectPool<T>)pool).Release((T)item);
-    }
+    private readonly record struct Entry(IPoolReturn Pool, object Item, double DueAt);
 }

@@ -8,6 +8,8 @@ public class ReleaseQueueTests
 {
     private sealed class Effect : Component;
 
+    private sealed class OtherEffect : Component;
+
     [Fact]
     public void GivesBackWhatIsDueInOrderAndDropsDestroyedComponents()
     {
@@ -48,5 +50,21 @@ public class ReleaseQueueTests
         queue.Run(1);
         Assert.Equal(2, pool.CountInactive);
         Assert.Equal(0, queue.Count);
+    }
+
+    [Fact]
+    public void TheFirstReleaseOfAKindOfEffectAllocatesNothing()
+    {
+        using var host = new HeadlessHost();
+        var pool = new ObjectPool<OtherEffect>(() => new Entity("o").AddComponent<OtherEffect>());
+        pool.Prewarm(1);
+        var item = pool.Get();
+        var queue = new ReleaseQueue();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        queue.Add(pool, item, 0);
+        queue.Run(1);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(1, pool.CountInactive);
     }
 }

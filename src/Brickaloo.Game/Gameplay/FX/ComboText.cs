@@ -9,12 +9,13 @@ namespace TessarineKit.Scripts.Gameplay.FX;
 /// one) the number is drawn as text ("×3") under a small "COMBO" caption. It pops in with an overshoot and
 /// fades out just before the level loop puts it back in its pool.
 /// </summary>
-public sealed class ComboText : Component, IPreparesTexts
+public sealed class ComboText : Component, IPreparesTexts, IFadingEffect
 {
     /// <summary>Seconds before it fades, so it is gone (after <see cref="EffectMotion.FadeDuration"/>) when the move's points show.</summary>
     public const float FadeDelay = 0.3f;
 
-    private static readonly string?[] Texts = new string?[64];
+    /// <summary>"×n" for the combos a game reaches, made up front so no combo makes its text while it is shown.</summary>
+    private static readonly string[] Texts = MakeTexts(64);
 
     public Sprite[] numbers = [];
     public Image? text;
@@ -24,6 +25,8 @@ public sealed class ComboText : Component, IPreparesTexts
 
     /// <summary>Everything that fades together (caption, number, glow).</summary>
     public CanvasGroup? group;
+
+    CanvasGroup? IFadingEffect.FadeGroup => group;
 
     /// <summary>What the last <see cref="Show"/> displayed, for reading back.</summary>
     public int ShownCombo { get; private set; }
@@ -45,15 +48,14 @@ public sealed class ComboText : Component, IPreparesTexts
             label.Text = TextFor(comboCount);
         }
         // The newest clear takes the stage: an earlier move's points, word and combo number make way.
-        EffectMotion.MakeWay<ComboText>(Scene, this, static c => c.group);
-        EffectMotion.MakeWay<ScoreText>(Scene, this, static c => c.group);
-        EffectMotion.MakeWay<PraiseWord>(Scene, this, static c => c.group);
+        EffectMotion.MakeWay<ComboText>(Scene, this);
+        EffectMotion.MakeWay<ScoreText>(Scene, this);
+        EffectMotion.MakeWay<PraiseWord>(Scene, this);
         EffectMotion.Appear(Transform, group, FadeDelay);
     }
 
     protected override void OnDisable() => EffectMotion.Stop(Transform, group);
 
-    /// <summary>"×n", made once per combo number.</summary>
     /// <summary>Combos whose number text is asked for ahead (longer ones are rare).</summary>
     public const int PreparedCombos = 6;
 
@@ -76,10 +78,15 @@ public sealed class ComboText : Component, IPreparesTexts
             preparations.Add(label, TextFor(combo));
     }
 
-    public static string TextFor(int combo)
+    public static string TextFor(int combo) => (uint)combo < Texts.Length ? Texts[combo] : Format(combo);
+
+    private static string[] MakeTexts(int count)
     {
-        if ((uint)combo >= Texts.Length)
-            return "×" + combo.ToString(CultureInfo.InvariantCulture);
-        return Texts[combo] ??= "×" + combo.ToString(CultureInfo.InvariantCulture);
+        var texts = new string[count];
+        for (int combo = 0; combo < count; combo++)
+            texts[combo] = Format(combo);
+        return texts;
     }
+
+    private static string Format(int combo) => "×" + combo.ToString(CultureInfo.InvariantCulture);
 }

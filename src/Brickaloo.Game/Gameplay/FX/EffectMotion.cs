@@ -39,13 +39,13 @@ public static class EffectMotion
     }
 
     /// <summary>Fades out at once every shown <typeparamref name="T"/> other than <paramref name="self"/>.</summary>
-    public static void MakeWay<T>(SceneGraph scene, Component self, Func<T, CanvasGroup?> group) where T : Component
+    public static void MakeWay<T>(SceneGraph scene, Component self) where T : Component, IFadingEffect
     {
         List<T> shown = Found<T>.List;
         scene.FindAll(shown);
         foreach (T other in shown)
         {
-            if (ReferenceEquals(other, self) || !other.Entity.ActiveInHierarchy || group(other) is not { Alpha: > 0f } fading)
+            if (ReferenceEquals(other, self) || !other.Entity.ActiveInHierarchy || other.FadeGroup is not { Alpha: > 0f } fading)
                 continue;
             Tweens.Kill(fading);
             fading.TweenFade(0f, MakeWayDuration).SetUpdate(unscaled: true).SetRecyclable();

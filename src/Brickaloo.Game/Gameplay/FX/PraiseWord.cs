@@ -7,18 +7,20 @@ namespace TessarineKit.Scripts.Gameplay.FX;
 /// A word of praise shown after a clear ("Great!"): it pops in each time it is taken from its pool and fades just
 /// before it goes back. Which word it shows is its <see cref="GUI.WordChanger"/>'s choice.
 /// </summary>
-public sealed class PraiseWord : Component
+public sealed class PraiseWord : Component, IFadingEffect
 {
     public const float FadeDelay = 1.1f;
 
     public TextLabel? label;
     public CanvasGroup? group;
 
+    CanvasGroup? IFadingEffect.FadeGroup => group;
+
     public string Word => label?.Text ?? "";
 
     protected override void OnEnable()
     {
-        EffectMotion.MakeWay<PraiseWord>(Scene, this, static c => c.group);
+        EffectMotion.MakeWay<PraiseWord>(Scene, this);
         EffectMotion.Appear(Transform, group, FadeDelay);
     }
 

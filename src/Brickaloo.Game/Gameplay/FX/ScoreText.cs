@@ -12,7 +12,7 @@ namespace TessarineKit.Scripts.Gameplay.FX;
 /// The "+points" of a clearing move, in a colour drawn from <see cref="colors"/>: it pops in, drifts up and fades
 /// just before the level loop returns it to its pool.
 /// </summary>
-public sealed class ScoreText : Component, IPreparesTexts
+public sealed class ScoreText : Component, IPreparesTexts, IFadingEffect
 {
     /// <summary>How far the label rises while shown, in world units.</summary>
     public const float Rise = 0.35f;
@@ -25,6 +25,8 @@ public sealed class ScoreText : Component, IPreparesTexts
 
     /// <summary>Fades with the label (its glow).</summary>
     public CanvasGroup? group;
+
+    CanvasGroup? IFadingEffect.FadeGroup => group;
 
     /// <summary>Asks for the pictures of its numbers ahead, so the first clear of a game draws no text as it appears.</summary>
     public void PrepareTexts()
@@ -43,8 +45,8 @@ public sealed class ScoreText : Component, IPreparesTexts
             if (colors.Length > 0)
                 scoreText.Color = colors[GameRandom.Range(0, colors.Length)];
         }
-        EffectMotion.MakeWay<ScoreText>(Scene, this, static c => c.group);
-        EffectMotion.MakeWay<ComboText>(Scene, this, static c => c.group);
+        EffectMotion.MakeWay<ScoreText>(Scene, this);
+        EffectMotion.MakeWay<ComboText>(Scene, this);
         EffectMotion.Appear(Transform, group, FadeDelay);
         Transform.TweenMoveY(position.Y + Rise, RiseDuration).SetEase(Ease.OutQuad).SetUpdate(unscaled: true).SetRecyclable();
     }
