@@ -20,6 +20,9 @@ public sealed class TweenRunner : IEngineSystem
     /// <summary>Dead recyclable tweens kept per type for reuse; past this many of a type the rest are left to the collector.</summary>
     public const int MaxPooledPerType = 256;
 
+    /// <summary>Room a type's pool starts with: more than the tweens of one type a busy moment retires at once.</summary>
+    private const int PoolCapacity = 32;
+
     private readonly List<Tween?> _tweens;
     // Recyclable tweens that died; pooled only after the next step, so nothing still running on one (a callback of
     // the frame it died in, the loop that released it) finds it handed out again.
@@ -388,13 +391,24 @@ public sealed class TweenRunner : IEngineSystem
     {
         tween.ResetForReuse();
         if (!_pools.TryGetValue(tween.GetType(), out var pool))
-            _pools.Add(tween.GetType(), pool = new Stack<Tween>(32));
+            _pools.Add(tween.GetType(), pool = new Stack<Tween>(PoolCapacity));
         if (pool.Count < MaxPooledPerType)
             pool.Push(tween);
     }
 
-    private T? TakePooled<T>() where T : Tween =>
-        _pools.TryGetValue(typeof(T), out var pool) && pool.Count > 0 ? (T)pool.Pop() : null;
+    /// <summary>
+    /// A recycled <typeparamref name="T"/>, or null. The pool for a new type is made here, where a new tween is about
+    /// to be made anyway, so the tween's first retirement (mid-play) adds nothing.
+    /// </summary>
+    private T? TakePooled<T>() where T : Tween
+    {
+        if (!_pools.TryGetValue(typeof(T), out var pool))
+        {
+            _pools.Add(typeof(T), new Stack<Tween>(PoolCapacity));
+            return null;
+        }
+        return pool.Count > 0 ? (T)pool.Pop() : null;
+    }
 
     private void PoolRetired()
     {

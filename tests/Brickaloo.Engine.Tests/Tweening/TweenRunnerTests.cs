@@ -151,6 +151,22 @@ public class TweenRunnerTests
     }
 
     [Fact]
+    public void TheFirstRetirementOfAKindOfTweenAllocatesNothing()
+    {
+        using var host = new HeadlessHost();
+        var e = new Entity("glow", ui: true);
+        var image = e.AddComponent<Image>();
+        e.Transform.TweenScale(2f, 0.1f).SetRecyclable(); // the frame loop has run tweens before
+        host.Step(20);
+
+        image.TweenFade(0f, 0.1f).SetRecyclable(); // the first fade: a kind of tween this runner has not pooled
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, TweenRunner.Of(host.Scene).PooledCount);
+    }
+
+    [Fact]
     public void KillByIdAndKillWithCompleteJumpToTheEnd()
     {
         using var host = new HeadlessHost();

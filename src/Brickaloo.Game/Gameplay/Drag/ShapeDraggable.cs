@@ -34,7 +34,7 @@ public sealed class ShapeDraggable : Component
 
     private readonly List<Item> _items = new(ShapeTemplate.Size * ShapeTemplate.Size);
     private readonly List<Cell> _targets = new(Level.MaxSize); // a shape covers at most a 5 × 5 square
-    private readonly List<Collider2D> _hits = new();
+    private readonly List<Collider2D> _hits = new(16); // cells meeting at a corner, and whatever else lies under the point
     private readonly List<List<Cell>> _lines = new(6);
     private readonly Stack<List<Cell>> _spareLines = FieldManager.NewSpareLines();
     private Action? _onShapeUpdated;
