@@ -78,6 +78,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>Colour of a particle at a point of its life.</summary>
     public Color ColorAt(in Particle p) => p.StartColor * Color.LerpUnclamped(Color.White, EndColor, p.Progress);
 
+    // Sized when the emitter is built (effects are made before play), and again if a later play asks for more.
+    protected override void Awake() => ReservePeak();
+
     protected override void OnEnable()
     {
         if (PlayOnEnable)
@@ -86,6 +89,7 @@ public sealed class ParticleEmitter : Component
 
     public void Play()
     {
+        ReservePeak();
         _playing = true;
         _ended = false;
         _playTime = 0f;
@@ -176,6 +180,20 @@ public sealed class ParticleEmitter : Component
             p.Rotation += p.AngularVelocity * dt;
         }
         ParticleCount = n;
+    }
+
+    /// <summary>
+    /// Makes room for the most particles one play can have alive at once (its bursts and a lifetime's worth of the
+    /// steady rate, at most <see cref="MaxParticles"/>), so emitting never grows the buffer mid-effect.
+    /// </summary>
+    private void ReservePeak()
+    {
+        long peak = (long)MathF.Ceiling(EmissionRate * Math.Max(0f, Lifetime.Max)) + 1;
+        foreach (ParticleBurst burst in Bursts)
+            peak += Math.Max(0, burst.Count);
+        int wanted = (int)Math.Min(peak, MaxParticles);
+        if (wanted > _particles.Length)
+            Array.Resize(ref _particles, wanted);
     }
 
     private void Spawn(Vector2 origin, float unit)

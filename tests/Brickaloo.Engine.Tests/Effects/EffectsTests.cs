@@ -57,6 +57,26 @@ public class EffectsTests
     }
 
     [Fact]
+    public void AnEmitterBuiltForABigBurstPlaysItWithoutGrowing()
+    {
+        using var host = new HeadlessHost();
+        // A line's explosion: a burst and a quarter second of a fast rate, all alive at once at the end.
+        var emitter = new ParticleEmitter
+        {
+            PlayOnEnable = false, Duration = 0.25f, EmissionRate = 160f, Lifetime = new FloatRange(0.35f, 0.7f), MaxParticles = 200,
+        };
+        emitter.Bursts.Add(new ParticleBurst(0f, 30));
+        new Entity("explosion").AddComponent(emitter);
+        host.Step(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        emitter.Play();
+        host.StepSeconds(0.3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(emitter.ParticleCount, 65, 75);
+    }
+
+    [Fact]
     public void AnimationStatesEndWithAHookAndChainToTheirNext()
     {
         using var host = new HeadlessHost();
