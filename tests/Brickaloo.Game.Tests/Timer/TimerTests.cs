@@ -18,11 +18,25 @@ public sealed class TimerTests : IDisposable
     [InlineData(600f, "10:00")]
     [InlineData(12.5f, "00:12")]
     [InlineData(-3f, "00:00")]
+    [InlineData(6001f, "100:01")]
     public void The_time_shows_as_minutes_and_seconds(float seconds, string shown)
     {
         Timer.InitializeTimer(seconds);
         Assert.Equal(shown, _rig.Text.Text);
         Assert.True(_rig.Panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_ticks_before_the_last_ten_seconds_make_nothing()
+    {
+        _rig.Status(EGameState.Playing);
+        Timer.InitializeTimer(40f);
+        _rig.Seconds(1.0); // the first tick has run once
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _rig.Seconds(20.0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("00:19", _rig.Text.Text);
     }
 
     [Fact]

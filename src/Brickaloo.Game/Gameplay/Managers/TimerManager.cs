@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Layout;
@@ -7,6 +6,7 @@ using Brickaloo.Engine.Routines;
 using Brickaloo.Engine.Scene;
 using Brickaloo.Engine.Tweening;
 using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.GUI;
 using TessarineKit.Scripts.Gameplay.FX;
 using TessarineKit.Scripts.System;
 
@@ -107,6 +107,7 @@ public sealed class TimerManager : Component
             return;
         }
         remainingTime = duration;
+        ClockText.Prepare(duration);
         isTimerActive = true;
         isTimerPaused = false;
         Enabled = true;
@@ -182,7 +183,7 @@ public sealed class TimerManager : Component
         if (timerText is null)
             return;
         float t = Math.Max(0f, remainingTime);
-        timerText.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", MathF.Floor(t / 60f), MathF.Floor(t % 60f));
+        timerText.Text = ClockText.Of(t);
         if (t <= WarningSeconds && !isWarningActive && isTimerActive)
             StartWarning();
         else if (t > WarningSeconds && isWarningActive)
