@@ -42,7 +42,7 @@ public sealed class TimerRig : IDisposable
 
     public TextLabel Text { get; }
 
-    public List<string> Sounds { get; } = new();
+    public List<string> Sounds { get; } = new(64);
 
     public int ExpiredEvents { get; private set; }
 

@@ -40,6 +40,23 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
+    public void A_second_warning_reuses_the_first_ones_tweens_and_stopwatch()
+    {
+        _rig.Status(EGameState.Playing);
+        Timer.InitializeTimer(12f);
+        _rig.Seconds(3.0); // the first warning, as in any Timed game
+        Timer.InitializeTimer(12f); // time given back
+        _rig.Seconds(1.0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _rig.Seconds(2.0); // the warning again: bounce, blink, red
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Timer.isWarningActive);
+        Assert.True(Timer.warningImage!.Entity.ActiveInHierarchy);
+        Assert.NotNull(Timer.bounceSequence);
+    }
+
+    [Fact]
     public void At_ten_seconds_the_time_turns_red_bounces_blinks_its_stopwatch_and_ticks_until_time_is_added_back()
     {
         _rig.Status(EGameState.Playing);

@@ -36,6 +36,8 @@ public sealed class TimerManager : Component
     private Action<EGameState>? _onStatus;
     private Action? _onTutorialCompleted;
     private Action? _tickAction;
+    private Action? _forgetBounce;
+    private Action? _forgetBlink;
     private Tween? _blink;
 
     /// <summary>The first timer that woke up.</summary>
@@ -69,7 +71,13 @@ public sealed class TimerManager : Component
     /// <summary>Whole seconds left (rounded down).</summary>
     public int RemainingTime => (int)MathF.Floor(remainingTime);
 
-    protected override void Awake() => instance ??= this;
+    protected override void Awake()
+    {
+        instance ??= this;
+        // The warning's tweens are recycled; each handle is dropped the moment its tween dies, however it dies.
+        _forgetBounce = () => bounceSequence = null;
+        _forgetBlink = () => _blink = null;
+    }
 
     protected override void OnEnable()
     {
@@ -108,6 +116,7 @@ public sealed class TimerManager : Component
         }
         remainingTime = duration;
         ClockText.Prepare(duration);
+        EnsureWarningImage(); // made now, hidden, rather than when the last ten seconds begin mid-play
         isTimerActive = true;
         isTimerPaused = false;
         Enabled = true;
@@ -204,14 +213,16 @@ public sealed class TimerManager : Component
             .Append(label.TweenScale(BounceScale, BounceHalf))
             .Append(label.TweenScale(1f, BounceHalf))
             .SetLoops(-1)
-            .SetTarget(this);
+            .SetTarget(this)
+            .SetRecyclable()
+            .OnKill(_forgetBounce!);
         timerText.Color = WarningColor;
         if (_isWarningShow || EnsureWarningImage() is not { } picture)
             return;
         _isWarningShow = true;
         picture.Entity.SetActive(true);
         picture.Alpha = 0f;
-        _blink = picture.TweenFade(1f, BlinkHalf).SetLoops(-1, LoopType.Yoyo);
+        _blink = picture.TweenFade(1f, BlinkHalf).SetLoops(-1, LoopType.Yoyo).SetRecyclable().OnKill(_forgetBlink!);
     }
 
     private void StopWarning()
@@ -261,6 +272,7 @@ public sealed class TimerManager : Component
             rect.Stretch();
         }
         warningImage = entity.AddComponent(new Image { Sprite = Sprites.Get(WarningSprite), Color = WarningColor, RaycastTarget = false });
+        entity.SetActive(false); // shown by the warning
         return warningImage;
     }
 }
