@@ -1,3 +1,5 @@
+using Brickaloo.Engine.Core;
+
 namespace Brickaloo.Desktop.Rendering;
 
 /// <summary>
@@ -87,13 +89,13 @@ internal sealed class LabelPictureCache
     {
         if (picture.Users++ > 0)
             return;
-        _idle.Remove(picture);
+        _idle.RemoveSame(picture);
         _idlePixels -= picture.Pixels;
     }
 
     private void Drop(LabelPicture picture)
     {
-        _idle.Remove(picture);
+        _idle.RemoveSame(picture);
         _idlePixels -= picture.Pixels;
         _pictures.Remove(picture.Key);
         _free(picture);

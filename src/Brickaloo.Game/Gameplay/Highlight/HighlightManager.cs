@@ -128,7 +128,7 @@ public sealed class HighlightManager : Component
         }
         foreach (Outline stale in _reusable)
         {
-            ForgetActive(stale);
+            activeOutlines.RemoveSame(stale);
             outlinePool?.Release(stale);
         }
         _reusable.Clear();
@@ -162,7 +162,7 @@ public sealed class HighlightManager : Component
     {
         if (line.Count == 0)
         {
-            if (ForgetActive(outline))
+            if (activeOutlines.RemoveSame(outline))
             {
                 // Forget its key as well, so no later line is framed by a frame lying in the pool.
                 RemoveFromMap(outline);
@@ -341,23 +341,6 @@ public sealed class HighlightManager : Component
         Outline taken = outlinePool.Get();
         activeOutlines.Add(taken);
         return taken;
-    }
-
-    /// <summary>
-    /// Takes a frame off the active list by reference. List.Remove would set up the type's equality comparer the
-    /// first time a drag lets one of several frames go, in the middle of play.
-    /// </summary>
-    private bool ForgetActive(Outline outline)
-    {
-        for (int i = 0; i < activeOutlines.Count; i++)
-        {
-            if (ReferenceEquals(activeOutlines[i], outline))
-            {
-                activeOutlines.RemoveAt(i);
-                return true;
-            }
-        }
-        return false;
     }
 
     private Outline CreateOutline()
