@@ -61,8 +61,7 @@ public sealed class ObjectPool<T> : IDisposable, IPoolReturn where T : class
         }
         else
         {
-            item = _create() ?? throw new InvalidOperationException($"The create function of the {typeof(T).Name} pool returned null.");
-            CountAll++;
+            item = Create();
         }
         _onGet?.Invoke(item);
         return item;
@@ -97,8 +96,7 @@ public sealed class ObjectPool<T> : IDisposable, IPoolReturn where T : class
         count = Math.Min(count, _maxSize);
         while (_inactive.Count < count)
         {
-            T item = _create() ?? throw new InvalidOperationException($"The create function of the {typeof(T).Name} pool returned null.");
-            CountAll++;
+            T item = Create();
             _onRelease?.Invoke(item);
             _inactive.Push(item);
             _inactiveSet?.Add(item);
@@ -116,6 +114,13 @@ public sealed class ObjectPool<T> : IDisposable, IPoolReturn where T : class
     public void Dispose() => Clear();
 
     void IPoolReturn.Return(object item) => Release((T)item);
+
+    private T Create()
+    {
+        T item = _create() ?? throw new InvalidOperationException($"The create function of the {typeof(T).Name} pool returned null.");
+        CountAll++;
+        return item;
+    }
 
     private void Destroy(T item)
     {

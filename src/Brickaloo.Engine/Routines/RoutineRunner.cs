@@ -13,7 +13,7 @@ public sealed class RoutineRunner
     private readonly SceneGraph _scene;
     private readonly List<Routine> _routines = new(128);
     // Ended routines that nobody holds, ready to run another body.
-    private readonly Stack<Routine> _spare = new(16);
+    private readonly Stack<Routine> _spare = new(SpareRoutines);
 
     /// <summary>Handle-less routines made with the runner: a busy game keeps about this many going at once.</summary>
     public const int SpareRoutines = 16;

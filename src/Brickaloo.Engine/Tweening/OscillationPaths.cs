@@ -110,15 +110,6 @@ public static class OscillationPaths
         }
     }
 
-    /// <summary>The same path reduced to its first axis, for one-number values such as a rotation.</summary>
-    public static float[] FirstAxis(Vector2[] path)
-    {
-        var values = new float[path.Length];
-        for (var i = 0; i < path.Length; i++)
-            values[i] = path[i].X;
-        return values;
-    }
-
     private static int Swings(float duration, int vibrato)
     {
         var swings = float.IsFinite(duration) ? (int)MathF.Round(Math.Max(0, vibrato) * Math.Max(0f, duration)) : 0;

@@ -232,8 +232,6 @@ public sealed class TweenRunner : IEngineSystem
         public static readonly Action<T> Set = static _ => { };
     }
 
-    // ----- acting on many -----
-
     /// <summary>The arithmetic to tween <typeparamref name="T"/> with, after checking there is something to tween.</summary>
     private static ITweenMath<T> MathFor<T>(in TweenAccess<T> value, ITweenMath<T>? math)
     {
@@ -242,6 +240,8 @@ public sealed class TweenRunner : IEngineSystem
         return math ?? TweenMath.For<T>() ?? throw new NotSupportedException(
             $"No built-in tween arithmetic for {typeof(T).Name}; pass an {nameof(ITweenMath<T>)}.");
     }
+
+    // ----- acting on many -----
 
     /// <summary>Kills every tween (jumping each to its end first when <paramref name="complete"/>); returns how many.</summary>
     public int KillAll(bool complete = false)
@@ -390,8 +390,7 @@ public sealed class TweenRunner : IEngineSystem
     internal void Pool(Tween tween)
     {
         tween.ResetForReuse();
-        if (!_pools.TryGetValue(tween.GetType(), out var pool))
-            _pools.Add(tween.GetType(), pool = new Stack<Tween>(PoolCapacity));
+        var pool = PoolOf(tween.GetType());
         if (pool.Count < MaxPooledPerType)
             pool.Push(tween);
     }
@@ -402,12 +401,15 @@ public sealed class TweenRunner : IEngineSystem
     /// </summary>
     private T? TakePooled<T>() where T : Tween
     {
-        if (!_pools.TryGetValue(typeof(T), out var pool))
-        {
-            _pools.Add(typeof(T), new Stack<Tween>(PoolCapacity));
-            return null;
-        }
+        var pool = PoolOf(typeof(T));
         return pool.Count > 0 ? (T)pool.Pop() : null;
+    }
+
+    private Stack<Tween> PoolOf(Type type)
+    {
+        if (!_pools.TryGetValue(type, out var pool))
+            _pools.Add(type, pool = new Stack<Tween>(PoolCapacity));
+        return pool;
     }
 
     private void PoolRetired()

@@ -176,7 +176,6 @@ public sealed class Cell : Component
     }
 
     /// <summary>Frees the cell at once and shrinks its block away over 0.2 s; then it looks empty and loses its bonus.</summary>
-
     public void DestroyCell()
     {
         saveTemplate = null;

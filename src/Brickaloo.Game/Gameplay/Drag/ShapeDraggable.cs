@@ -33,9 +33,9 @@ public sealed class ShapeDraggable : Component
     private static readonly ILogger Log = EngineLog.For("ShapeDraggable");
 
     private readonly List<Item> _items = new(ShapeTemplate.Size * ShapeTemplate.Size);
-    private readonly List<Cell> _targets = new(Level.MaxSize); // a shape covers at most a 5 × 5 square
+    private readonly List<Cell> _targets = new(ShapeTemplate.Size * ShapeTemplate.Size); // one per block
     private readonly List<Collider2D> _hits = new(16); // cells meeting at a corner, and whatever else lies under the point
-    private readonly List<List<Cell>> _lines = new(6);
+    private readonly List<List<Cell>> _lines = new(FieldManager.MostLinesPerDrop);
     private readonly Stack<List<Cell>> _spareLines = FieldManager.NewSpareLines();
     private Action? _onShapeUpdated;
     private Action? _onCancel;

@@ -381,14 +381,17 @@ public sealed class FieldManager : Component
         return line;
     }
 
+    /// <summary>The most lines one drop completes (three rows and three columns): the room line lists are made with.</summary>
+    public const int MostLinesPerDrop = 6;
+
     /// <summary>
     /// Spare line lists for <see cref="GetFilledLines(bool, List{List{Cell}}, Stack{List{Cell}})"/>: as many as one
-    /// drop completes at most (three rows and three columns), each with room for a full line, made up front.
+    /// drop completes at most, each with room for a full line, made up front.
     /// </summary>
-    public static Stack<List<Cell>> NewSpareLines(int count = 6)
+    public static Stack<List<Cell>> NewSpareLines()
     {
-        var spare = new Stack<List<Cell>>(count + 2);
-        for (int i = 0; i < count; i++)
+        var spare = new Stack<List<Cell>>(MostLinesPerDrop + 2);
+        for (int i = 0; i < MostLinesPerDrop; i++)
             spare.Push(new List<Cell>(Level.MaxSize));
         return spare;
     }

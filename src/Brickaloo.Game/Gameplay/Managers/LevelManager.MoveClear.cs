@@ -42,7 +42,7 @@ public sealed partial class LevelManager
         public MoveClear(LevelManager level) => _level = level;
 
         /// <summary>The cleared lines: full rows in row order, then full columns in column order.</summary>
-        public List<List<Cell>> Lines { get; } = new(4);
+        public List<List<Cell>> Lines { get; } = new(FieldManager.MostLinesPerDrop);
 
         /// <summary>The dropped shape; it may be dealt again before the clear, so what is needed of it is read at the drop.</summary>
         public Shape? Shape { get; private set; }
