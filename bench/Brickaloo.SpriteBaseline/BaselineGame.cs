@@ -103,14 +103,14 @@ internal sealed class BaselineGame : Game
         var pixels = new Color[size * size];
         var half = size / 2f;
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var dx = MathF.Max(0, MathF.Abs(x + 0.5f - half) - half * 0.6f);
-            var dy = MathF.Max(0, MathF.Abs(y + 0.5f - half) - half * 0.6f);
-            var d = MathF.Sqrt(dx * dx + dy * dy) / (half * 0.4f);
-            var alpha = Math.Clamp(1.2f - d, 0f, 1f);
-            pixels[y * size + x] = Color.White * alpha;
-        }
+            for (var x = 0; x < size; x++)
+            {
+                var dx = MathF.Max(0, MathF.Abs(x + 0.5f - half) - half * 0.6f);
+                var dy = MathF.Max(0, MathF.Abs(y + 0.5f - half) - half * 0.6f);
+                var d = MathF.Sqrt(dx * dx + dy * dy) / (half * 0.4f);
+                var alpha = Math.Clamp(1.2f - d, 0f, 1f);
+                pixels[y * size + x] = Color.White * alpha;
+            }
         var texture = new Texture2D(device, size, size);
         texture.SetData(pixels);
         return texture;

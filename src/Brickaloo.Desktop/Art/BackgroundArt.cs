@@ -29,23 +29,23 @@ internal static class BackgroundArt
         using var dot = Paints.Fill(Paints.White(0.05f));
         using var plus = Paints.Stroke(Paints.White(0.06f), 3f);
         for (var dx = -PatternSize; dx <= PatternSize; dx += PatternSize)
-        for (var dy = -PatternSize; dy <= PatternSize; dy += PatternSize)
-        {
-            canvas.Save();
-            canvas.Translate(dx, dy);
-            Square(canvas, 40, 46, 26, 14, square);
-            Square(canvas, 170, 120, 20, -18, square);
-            Square(canvas, 92, 206, 16, 30, square);
-            Square(canvas, 236, 236, 22, 8, square);
-            canvas.DrawCircle(128, 40, 5, dot);
-            canvas.DrawCircle(22, 150, 4, dot);
-            canvas.DrawCircle(210, 18, 3.5f, dot);
-            canvas.DrawCircle(150, 190, 4.5f, dot);
-            Plus(canvas, 96, 108, 8, plus);
-            Plus(canvas, 220, 64, 6, plus);
-            Plus(canvas, 30, 240, 7, plus);
-            canvas.Restore();
-        }
+            for (var dy = -PatternSize; dy <= PatternSize; dy += PatternSize)
+            {
+                canvas.Save();
+                canvas.Translate(dx, dy);
+                Square(canvas, 40, 46, 26, 14, square);
+                Square(canvas, 170, 120, 20, -18, square);
+                Square(canvas, 92, 206, 16, 30, square);
+                Square(canvas, 236, 236, 22, 8, square);
+                canvas.DrawCircle(128, 40, 5, dot);
+                canvas.DrawCircle(22, 150, 4, dot);
+                canvas.DrawCircle(210, 18, 3.5f, dot);
+                canvas.DrawCircle(150, 190, 4.5f, dot);
+                Plus(canvas, 96, 108, 8, plus);
+                Plus(canvas, 220, 64, 6, plus);
+                Plus(canvas, 30, 240, 7, plus);
+                canvas.Restore();
+            }
     }
 
     private static void Square(SKCanvas canvas, float x, float y, float size, float degrees, SKPaint paint)

@@ -19,13 +19,13 @@ internal static class ContactSheet
         canvas.Clear(new SKColor(0x24, 0x30, 0x6E));
         using var painter = new ArtPainter(library);
         for (var row = 0; row < 3; row++)
-        for (var col = 0; col < cols; col++)
-        {
-            var cell = CellRect(20 + col * Cell, 20 + row * Cell);
-            painter.Draw(canvas, "Cell/Background", cell, row == 2 && col % 2 == 1 ? BlockPalette.TutorialCell : BlockPalette.Cell);
-            if (row < 2)
-                painter.DrawBlock(canvas, cell, colours[col].Layers);
-        }
+            for (var col = 0; col < cols; col++)
+            {
+                var cell = CellRect(20 + col * Cell, 20 + row * Cell);
+                painter.Draw(canvas, "Cell/Background", cell, row == 2 && col % 2 == 1 ? BlockPalette.TutorialCell : BlockPalette.Cell);
+                if (row < 2)
+                    painter.DrawBlock(canvas, cell, colours[col].Layers);
+            }
         return surface.Snapshot();
     }
 
@@ -51,8 +51,8 @@ internal static class ContactSheet
         painter.Draw(canvas, "Bg/Gradient", new SKRect(0, 0, width, height));
         var tile = painter.Library["Bg/Pattern"];
         for (var y = 0f; y < height; y += tile.UnitHeight)
-        for (var x = 0f; x < width; x += tile.UnitWidth)
-            painter.Draw(canvas, "Bg/Pattern", new SKRect(x, y, x + tile.UnitWidth, y + tile.UnitHeight));
+            for (var x = 0f; x < width; x += tile.UnitWidth)
+                painter.Draw(canvas, "Bg/Pattern", new SKRect(x, y, x + tile.UnitWidth, y + tile.UnitHeight));
     }
 
     private static void DrawTopBar(SKCanvas canvas, ArtPainter painter, int width)
@@ -83,21 +83,21 @@ internal static class ContactSheet
         var vivid = BlockPalette.Vivid;
         string?[] bonuses = ["Bonus/Gem", "Bonus/Star", "Bonus/Heart", "Bonus/Leaf"];
         for (var row = 0; row < n; row++)
-        for (var col = 0; col < n; col++)
-        {
-            var cell = CellRect(origin.X + pad + col * Cell, origin.Y + pad + row * Cell);
-            var tutorial = row == 1 && col is >= 2 and <= 5;
-            painter.Draw(canvas, "Cell/Background", cell, tutorial ? BlockPalette.TutorialCell : BlockPalette.Cell);
-            if (row < 2 || (row == 2 && col % 3 == 0))
-                continue;
-            if (row == 7 && col % 2 == 1)
+            for (var col = 0; col < n; col++)
             {
-                painter.DrawBlock(canvas, cell, BlockPalette.Neutral.Layers);
-                painter.DrawCentred(canvas, bonuses[col / 2]!, new SKPoint(cell.MidX, cell.MidY), 62f / 96f);
-                continue;
+                var cell = CellRect(origin.X + pad + col * Cell, origin.Y + pad + row * Cell);
+                var tutorial = row == 1 && col is >= 2 and <= 5;
+                painter.Draw(canvas, "Cell/Background", cell, tutorial ? BlockPalette.TutorialCell : BlockPalette.Cell);
+                if (row < 2 || (row == 2 && col % 3 == 0))
+                    continue;
+                if (row == 7 && col % 2 == 1)
+                {
+                    painter.DrawBlock(canvas, cell, BlockPalette.Neutral.Layers);
+                    painter.DrawCentred(canvas, bonuses[col / 2]!, new SKPoint(cell.MidX, cell.MidY), 62f / 96f);
+                    continue;
+                }
+                painter.DrawBlock(canvas, cell, vivid[(col + (row - 2) * 3) % vivid.Count].Layers);
             }
-            painter.DrawBlock(canvas, cell, vivid[(col + (row - 2) * 3) % vivid.Count].Layers);
-        }
         // A placement preview: a shape's blocks shown faintly on the empty top row.
         for (var col = 1; col <= 3; col++)
         {

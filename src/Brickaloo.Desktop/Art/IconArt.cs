@@ -55,7 +55,10 @@ internal static class IconArt
     {
         using var paint = new SKPaint
         {
-            Style = SKPaintStyle.Stroke, StrokeWidth = width, StrokeCap = cap, StrokeJoin = SKStrokeJoin.Round,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = width,
+            StrokeCap = cap,
+            StrokeJoin = SKStrokeJoin.Round,
         };
         var result = new SKPath();
         paint.GetFillPath(line, result);

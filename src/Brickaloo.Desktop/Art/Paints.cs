@@ -24,8 +24,12 @@ internal static class Paints
     public static SKPaint Stroke(SKColor color, float width) =>
         new()
         {
-            IsAntialias = true, Style = SKPaintStyle.Stroke, Color = color, StrokeWidth = width,
-            StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            Color = color,
+            StrokeWidth = width,
+            StrokeCap = SKStrokeCap.Round,
+            StrokeJoin = SKStrokeJoin.Round,
         };
 
     /// <summary>A fill whose colour runs from <paramref name="from"/> to <paramref name="to"/> through the given stops.</summary>
@@ -50,7 +54,8 @@ internal static class Paints
     public static SKPaint Blurred(SKColor color, float sigma) =>
         new()
         {
-            IsAntialias = true, Color = color,
+            IsAntialias = true,
+            Color = color,
             MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma),
         };
 

@@ -122,26 +122,26 @@ internal sealed class ImagePainter(QuadBatch batch, TextureAtlas atlas)
         switch (image.FillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                // Whole texels only, and the rectangle cut at the same fraction, so the picture never stretches.
-                var w = Math.Max(1, (int)MathF.Round(s.Width * amount));
-                var shown = rect.Width * w / s.Width;
-                var fromRight = image.FillOrigin == 1;
-                var source = new XnaRectangle(fromRight ? s.Right - w : s.Left, s.Top, w, s.Height);
-                var piece = new Rect(fromRight ? rect.XMax - shown : rect.X, rect.Y, shown, rect.Height);
-                DrawRect(region.Texture, source, piece, toScreen, color);
-                break;
-            }
+                {
+                    // Whole texels only, and the rectangle cut at the same fraction, so the picture never stretches.
+                    var w = Math.Max(1, (int)MathF.Round(s.Width * amount));
+                    var shown = rect.Width * w / s.Width;
+                    var fromRight = image.FillOrigin == 1;
+                    var source = new XnaRectangle(fromRight ? s.Right - w : s.Left, s.Top, w, s.Height);
+                    var piece = new Rect(fromRight ? rect.XMax - shown : rect.X, rect.Y, shown, rect.Height);
+                    DrawRect(region.Texture, source, piece, toScreen, color);
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                var h = Math.Max(1, (int)MathF.Round(s.Height * amount));
-                var shown = rect.Height * h / s.Height;
-                var fromTop = image.FillOrigin == 1;
-                var source = new XnaRectangle(s.Left, fromTop ? s.Top : s.Bottom - h, s.Width, h);
-                var piece = new Rect(rect.X, fromTop ? rect.YMax - shown : rect.Y, rect.Width, shown);
-                DrawRect(region.Texture, source, piece, toScreen, color);
-                break;
-            }
+                {
+                    var h = Math.Max(1, (int)MathF.Round(s.Height * amount));
+                    var shown = rect.Height * h / s.Height;
+                    var fromTop = image.FillOrigin == 1;
+                    var source = new XnaRectangle(s.Left, fromTop ? s.Top : s.Bottom - h, s.Width, h);
+                    var piece = new Rect(rect.X, fromTop ? rect.YMax - shown : rect.Y, rect.Width, shown);
+                    DrawRect(region.Texture, source, piece, toScreen, color);
+                    break;
+                }
             default:
                 DrawRadial(image, region, rect, toScreen, color);
                 break;

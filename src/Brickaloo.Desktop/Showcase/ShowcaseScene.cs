@@ -132,17 +132,17 @@ public static class ShowcaseScene
         var middle = new Vector2(0.5f, 0.5f);
         var cellTint = Ui.ToColor(BlockPalette.Cell);
         for (var row = 0; row < BoardCells; row++)
-        for (var col = 0; col < BoardCells; col++)
-            Ui.Image($"Cell {row},{col}", board, "Cell/Background", cellTint, middle, CellCenter(row, col), new Vector2(CellSize, CellSize));
+            for (var col = 0; col < BoardCells; col++)
+                Ui.Image($"Cell {row},{col}", board, "Cell/Background", cellTint, middle, CellCenter(row, col), new Vector2(CellSize, CellSize));
 
         for (var row = 0; row < BoardCells; row++)
-        for (var col = 0; col < BoardCells; col++)
-        {
-            var colour = Letters.IndexOf(Board[row][col]);
-            if (colour >= 0)
-                BlockBuilder.Build($"Block {row},{col}", board, middle, CellCenter(row, col), CellSize,
-                    colour < BlockPalette.Vivid.Count ? BlockPalette.Vivid[colour] : BlockPalette.Neutral);
-        }
+            for (var col = 0; col < BoardCells; col++)
+            {
+                var colour = Letters.IndexOf(Board[row][col]);
+                if (colour >= 0)
+                    BlockBuilder.Build($"Block {row},{col}", board, middle, CellCenter(row, col), CellSize,
+                        colour < BlockPalette.Vivid.Count ? BlockPalette.Vivid[colour] : BlockPalette.Neutral);
+            }
 
         // The breathing block, with a soft glow under it and a trickle of sparks.
         var glow = Ui.Image("Glow", board, "FX/Glow", Gold.WithAlpha(0.55f), middle, CellCenter(PulseRow, PulseColumn),

@@ -104,8 +104,10 @@ public sealed class ArtLibraryTests(ArtFixture fixture) : IClassFixture<ArtFixtu
             Assert.Equal((small.Width * 2, small.Height * 2), (large.Width, large.Height));
             Assert.Equal(small.Border with
             {
-                Left = small.Border.Left * 2, Bottom = small.Border.Bottom * 2,
-                Right = small.Border.Right * 2, Top = small.Border.Top * 2,
+                Left = small.Border.Left * 2,
+                Bottom = small.Border.Bottom * 2,
+                Right = small.Border.Right * 2,
+                Top = small.Border.Top * 2,
             }, large.Border);
             Assert.Equal(2f, large.PixelsPerUnit);
             Assert.Equal(small.UnitWidth, large.UnitWidth);

@@ -113,12 +113,12 @@ public sealed class ShowcaseRenderTests(ShowcaseShot shot) : IClassFixture<Showc
     {
         var n = 0;
         for (var y = y0; y <= y1; y++)
-        for (var x = x0; x < x1; x++)
-        {
-            var c = Picture.GetPixel(x, y);
-            if (c.Red > 215 && c.Green > 215 && c.Blue > 215)
-                n++;
-        }
+            for (var x = x0; x < x1; x++)
+            {
+                var c = Picture.GetPixel(x, y);
+                if (c.Red > 215 && c.Green > 215 && c.Blue > 215)
+                    n++;
+            }
         return n;
     }
 

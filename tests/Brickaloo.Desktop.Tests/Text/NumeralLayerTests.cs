@@ -118,16 +118,16 @@ public sealed class NumeralLayerTests(TextFixture fixture)
         if (bitmap.IsEmpty)
             return;
         for (var y = 0; y < bitmap.Height; y++)
-        for (var x = 0; x < bitmap.Width; x++)
-        {
-            int cx = x + bitmap.OffsetX + dx + 20, cy = y + bitmap.OffsetY + 20;
-            if (cx < 0 || cy < 0 || cx >= Width || cy >= Height)
-                continue;
-            var s = (y * bitmap.Width + x) * 4;
-            var d = (cy * Width + cx) * 4;
-            var a = bitmap.Pixels[s + 3] / 255f;
-            for (var k = 0; k < 4; k++)
-                canvas[d + k] = bitmap.Pixels[s + k] / 255f + canvas[d + k] * (1 - a);
-        }
+            for (var x = 0; x < bitmap.Width; x++)
+            {
+                int cx = x + bitmap.OffsetX + dx + 20, cy = y + bitmap.OffsetY + 20;
+                if (cx < 0 || cy < 0 || cx >= Width || cy >= Height)
+                    continue;
+                var s = (y * bitmap.Width + x) * 4;
+                var d = (cy * Width + cx) * 4;
+                var a = bitmap.Pixels[s + 3] / 255f;
+                for (var k = 0; k < 4; k++)
+                    canvas[d + k] = bitmap.Pixels[s + k] / 255f + canvas[d + k] * (1 - a);
+            }
     }
 }

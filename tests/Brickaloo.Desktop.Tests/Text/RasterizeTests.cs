@@ -191,8 +191,17 @@ public sealed class RasterizeTests(TextFixture fixture)
     {
         var bitmap = _text.Rasterize(new TextRenderRequest
         {
-            Text = "Level 12", FontSize = fontSize, Scale = scale, BoxWidth = box, BoxHeight = box, Wrap = true,
-            ShadowColor = 0xFF, ShadowBlur = fontSize, ShadowOffsetX = fontSize, OutlineColor = 0xFF, OutlineWidth = fontSize,
+            Text = "Level 12",
+            FontSize = fontSize,
+            Scale = scale,
+            BoxWidth = box,
+            BoxHeight = box,
+            Wrap = true,
+            ShadowColor = 0xFF,
+            ShadowBlur = fontSize,
+            ShadowOffsetX = fontSize,
+            OutlineColor = 0xFF,
+            OutlineWidth = fontSize,
         });
         Assert.InRange(bitmap.Width, 1, TextRasterizer.MaxBitmapSize);
         Assert.InRange(bitmap.Height, 1, TextRasterizer.MaxBitmapSize);

@@ -48,7 +48,10 @@ public class EffectsTests
         using var host = new HeadlessHost();
         var emitter = new Entity("rain").AddComponent(new ParticleEmitter
         {
-            EmissionRate = 60f, Looping = true, Lifetime = FloatRange.Of(10f), MaxParticles = 50,
+            EmissionRate = 60f,
+            Looping = true,
+            Lifetime = FloatRange.Of(10f),
+            MaxParticles = 50,
         });
         host.StepSeconds(0.5);
         Assert.InRange(emitter.ParticleCount, 29, 31);
@@ -63,7 +66,11 @@ public class EffectsTests
         // A line's explosion: a burst and a quarter second of a fast rate, all alive at once at the end.
         var emitter = new ParticleEmitter
         {
-            PlayOnEnable = false, Duration = 0.25f, EmissionRate = 160f, Lifetime = new FloatRange(0.35f, 0.7f), MaxParticles = 200,
+            PlayOnEnable = false,
+            Duration = 0.25f,
+            EmissionRate = 160f,
+            Lifetime = new FloatRange(0.35f, 0.7f),
+            MaxParticles = 200,
         };
         emitter.Bursts.Add(new ParticleBurst(0f, 30));
         new Entity("explosion").AddComponent(emitter);

@@ -28,8 +28,13 @@ internal static class Instruments
         AddPartial(b, start, hz * 9.2, gain * 0.06f, 0.001, ring * 0.06);
         b.Add(new NoiseBurst
         {
-            Start = start, Length = 0.002, Envelope = Envelope.Pluck(0.001, 0.003),
-            Cutoff = Math.Min(hz * 2, 8000), Q = 2, Gain = gain * 0.15f, Seed = (uint)hz,
+            Start = start,
+            Length = 0.002,
+            Envelope = Envelope.Pluck(0.001, 0.003),
+            Cutoff = Math.Min(hz * 2, 8000),
+            Q = 2,
+            Gain = gain * 0.15f,
+            Seed = (uint)hz,
         });
     }
 
@@ -38,9 +43,14 @@ internal static class Instruments
     {
         b.Add(new Tone
         {
-            Start = start, Length = length, Frequency = hz, Gain = gain,
+            Start = start,
+            Length = length,
+            Frequency = hz,
+            Gain = gain,
             Envelope = new Envelope(0.004, 0.6, 0.25, 0.18),
-            ModRatio = 1, ModIndex = brightness, ModDecay = 0.25,
+            ModRatio = 1,
+            ModIndex = brightness,
+            ModDecay = 0.25,
         });
         AddPartial(b, start, hz * 7, gain * 0.04f, 0.002, 0.03);
     }
@@ -50,8 +60,13 @@ internal static class Instruments
     {
         b.Add(new Tone
         {
-            Start = start, Length = 0.3, Frequency = hz, Wave = Waveform.Triangle, Gain = gain,
-            Envelope = Envelope.Pluck(0.004, 0.14), Cutoff = Math.Min(hz * 4, 6000),
+            Start = start,
+            Length = 0.3,
+            Frequency = hz,
+            Wave = Waveform.Triangle,
+            Gain = gain,
+            Envelope = Envelope.Pluck(0.004, 0.14),
+            Cutoff = Math.Min(hz * 4, 6000),
         });
     }
 
@@ -95,7 +110,12 @@ internal static class Instruments
     {
         b.Add(new Tone
         {
-            Start = start, Length = 0.09, Frequency = 120, EndFrequency = 48, Glide = 0.06, Gain = gain,
+            Start = start,
+            Length = 0.09,
+            Frequency = 120,
+            EndFrequency = 48,
+            Glide = 0.06,
+            Gain = gain,
             Envelope = Envelope.Pluck(0.003, 0.07),
         });
     }
@@ -105,8 +125,13 @@ internal static class Instruments
     {
         b.Add(new NoiseBurst
         {
-            Start = start, Length = 0.02, Envelope = new Envelope(0.008, 0.02, 0, 0.015), Mode = FilterMode.HighPass,
-            Cutoff = 7000, Gain = gain, Seed = seed,
+            Start = start,
+            Length = 0.02,
+            Envelope = new Envelope(0.008, 0.02, 0, 0.015),
+            Mode = FilterMode.HighPass,
+            Cutoff = 7000,
+            Gain = gain,
+            Seed = seed,
         });
     }
 
@@ -117,9 +142,16 @@ internal static class Instruments
         {
             b.Add(new Tone
             {
-                Start = start, Length = length, Frequency = Pitch.Shift(hz, cents / 100), Wave = Waveform.Saw,
-                Gain = gain * 0.5f, Envelope = new Envelope(0.025, 0.25, 0.7, 0.09), Cutoff = Math.Min(hz * 5, 3200),
-                VibratoRate = 5.5, VibratoDepth = 0.12, VibratoDelay = 0.25,
+                Start = start,
+                Length = length,
+                Frequency = Pitch.Shift(hz, cents / 100),
+                Wave = Waveform.Saw,
+                Gain = gain * 0.5f,
+                Envelope = new Envelope(0.025, 0.25, 0.7, 0.09),
+                Cutoff = Math.Min(hz * 5, 3200),
+                VibratoRate = 5.5,
+                VibratoDepth = 0.12,
+                VibratoDelay = 0.25,
             });
         }
     }

@@ -9,13 +9,23 @@ internal static class PlayEffects
         var b = SignalBuffer.ForSeconds(0.25);
         b.Add(new Tone
         {
-            Length = 0.05, Frequency = 330, EndFrequency = 150, Glide = 0.04, Envelope = Envelope.Pluck(0.003, 0.04),
+            Length = 0.05,
+            Frequency = 330,
+            EndFrequency = 150,
+            Glide = 0.04,
+            Envelope = Envelope.Pluck(0.003, 0.04),
         });
         b.Add(new Tone { Length = 0.06, Frequency = 90, Gain = 0.2f, Envelope = Envelope.Pluck(0.004, 0.05) });
         b.Add(new Tone
         {
-            Length = 0.02, Frequency = 700, EndFrequency = 480, Glide = 0.02, Wave = Waveform.Triangle, Gain = 0.7f,
-            Cutoff = 2500, Envelope = Envelope.Pluck(0.002, 0.015),
+            Length = 0.02,
+            Frequency = 700,
+            EndFrequency = 480,
+            Glide = 0.02,
+            Wave = Waveform.Triangle,
+            Gain = 0.7f,
+            Cutoff = 2500,
+            Envelope = Envelope.Pluck(0.002, 0.015),
         });
         Instruments.AddPartial(b, 0, 1100, 0.15f, 0.001, 0.01);
         b.Add(new NoiseBurst { Length = 0.004, Envelope = Envelope.Pluck(0.001, 0.005), Mode = FilterMode.LowPass, Cutoff = 2500, Gain = 0.5f, Seed = 61 });
@@ -53,8 +63,13 @@ internal static class PlayEffects
             Instruments.Bell(b, 0.045 * i, Pitch.Hz(notes[i]), 0.45f, ring: i == notes.Length - 1 ? 0.3 : 0.2);
         b.Add(new NoiseBurst
         {
-            Length = 0.2, Envelope = new Envelope(0.12, 1, 1, 0.06), Cutoff = 2500, EndCutoff = 9000, Q = 2,
-            Gain = 0.12f, Seed = 73,
+            Length = 0.2,
+            Envelope = new Envelope(0.12, 1, 1, 0.06),
+            Cutoff = 2500,
+            EndCutoff = 9000,
+            Q = 2,
+            Gain = 0.12f,
+            Seed = 73,
         });
         Instruments.Sparkle(b, 0.2, 0.25, 5, 0.1f, 79);
         Reverb.Apply(b, 0.45f, 0.35f, 0.9f);
@@ -67,12 +82,21 @@ internal static class PlayEffects
         var b = SignalBuffer.ForSeconds(0.45);
         b.Add(new Tone
         {
-            Length = 0.05, Frequency = Pitch.Hz("B5"), Wave = Waveform.Square, Gain = 0.4f, Cutoff = 3000,
+            Length = 0.05,
+            Frequency = Pitch.Hz("B5"),
+            Wave = Waveform.Square,
+            Gain = 0.4f,
+            Cutoff = 3000,
             Envelope = new Envelope(0.003, 0.1, 0.7, 0.01),
         });
         b.Add(new Tone
         {
-            Start = 0.055, Length = 0.06, Frequency = Pitch.Hz("E6"), Wave = Waveform.Square, Gain = 0.4f, Cutoff = 3500,
+            Start = 0.055,
+            Length = 0.06,
+            Frequency = Pitch.Hz("E6"),
+            Wave = Waveform.Square,
+            Gain = 0.4f,
+            Cutoff = 3500,
             Envelope = new Envelope(0.003, 0.12, 0, 0.09),
         });
         Instruments.Sparkle(b, 0.06, 0.3, 6, 0.25f, 83);
@@ -96,8 +120,16 @@ internal static class PlayEffects
         {
             b.Add(new Tone
             {
-                Start = start, Length = length, Frequency = hz, EndFrequency = endHz, Wave = Waveform.Triangle,
-                Cutoff = 1800, Envelope = shape, VibratoRate = 5, VibratoDepth = endHz > 0 ? 0.25 : 0, VibratoDelay = 0.2,
+                Start = start,
+                Length = length,
+                Frequency = hz,
+                EndFrequency = endHz,
+                Wave = Waveform.Triangle,
+                Cutoff = 1800,
+                Envelope = shape,
+                VibratoRate = 5,
+                VibratoDepth = endHz > 0 ? 0.25 : 0,
+                VibratoDelay = 0.2,
             });
             b.Add(new Tone { Start = start, Length = length, Frequency = hz, EndFrequency = endHz, Gain = 0.5f, Envelope = shape });
         }
@@ -132,8 +164,13 @@ internal static class PlayEffects
         Instruments.Sparkle(b, 0.12, 0.35, 7, 0.15f, 89);
         b.Add(new NoiseBurst
         {
-            Start = 0.1, Length = 0.1, Envelope = new Envelope(0.01, 0.1, 0, 0.1), Mode = FilterMode.HighPass,
-            Cutoff = 6000, Gain = 0.04f, Seed = 97,
+            Start = 0.1,
+            Length = 0.1,
+            Envelope = new Envelope(0.01, 0.1, 0, 0.1),
+            Mode = FilterMode.HighPass,
+            Cutoff = 6000,
+            Gain = 0.04f,
+            Seed = 97,
         });
         Reverb.Apply(b, 0.35f, 0.4f, 0.6f);
         return b;

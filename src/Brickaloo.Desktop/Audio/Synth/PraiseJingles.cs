@@ -10,8 +10,16 @@ internal static class PraiseJingles
         Instruments.Piano(b, 0, Pitch.Hz("G5"), 0.09, 0.5f, brightness: 1.2);
         b.Add(new Tone
         {
-            Start = 0.11, Length = 0.3, Frequency = Pitch.Hz("D6"), Gain = 0.5f, Envelope = new Envelope(0.004, 0.4, 0.3, 0.12),
-            ModIndex = 1.2, ModDecay = 0.2, VibratoRate = 5.5, VibratoDepth = 0.15, VibratoDelay = 0.12,
+            Start = 0.11,
+            Length = 0.3,
+            Frequency = Pitch.Hz("D6"),
+            Gain = 0.5f,
+            Envelope = new Envelope(0.004, 0.4, 0.3, 0.12),
+            ModIndex = 1.2,
+            ModDecay = 0.2,
+            VibratoRate = 5.5,
+            VibratoDepth = 0.15,
+            VibratoDelay = 0.12,
         });
         Reverb.Apply(b, 0.3f, 0.5f, 0.6f);
         return b;
@@ -61,8 +69,13 @@ internal static class PraiseJingles
             Instruments.Bell(b, 0.032 * i, Pitch.Hz(notes[i]), 0.35f, ring: i == notes.Length - 1 ? 0.35 : 0.15);
         b.Add(new NoiseBurst
         {
-            Length = 0.2, Envelope = new Envelope(0.15, 1, 1, 0.08), Cutoff = 1500, EndCutoff = 8000, Q = 2.5,
-            Gain = 0.1f, Seed = 103,
+            Length = 0.2,
+            Envelope = new Envelope(0.15, 1, 1, 0.08),
+            Cutoff = 1500,
+            EndCutoff = 8000,
+            Q = 2.5,
+            Gain = 0.1f,
+            Seed = 103,
         });
         Reverb.Apply(b, 0.5f, 0.3f, 0.9f);
         return b;

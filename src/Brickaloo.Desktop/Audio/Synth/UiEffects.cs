@@ -9,12 +9,20 @@ internal static class UiEffects
         var b = SignalBuffer.ForSeconds(0.12);
         b.Add(new Tone
         {
-            Length = 0.012, Frequency = 1850, EndFrequency = 1250, Glide = 0.012, Gain = 0.7f,
+            Length = 0.012,
+            Frequency = 1850,
+            EndFrequency = 1250,
+            Glide = 0.012,
+            Gain = 0.7f,
             Envelope = Envelope.Pluck(0.0015, 0.009),
         });
         b.Add(new Tone
         {
-            Length = 0.02, Frequency = 620, Wave = Waveform.Triangle, Gain = 0.45f, Cutoff = 2000,
+            Length = 0.02,
+            Frequency = 620,
+            Wave = Waveform.Triangle,
+            Gain = 0.45f,
+            Cutoff = 2000,
             Envelope = Envelope.Pluck(0.002, 0.014),
         });
         b.Add(new NoiseBurst { Length = 0.003, Envelope = Envelope.Pluck(0.001, 0.003), Cutoff = 3500, Q = 1.2, Gain = 0.5f, Seed = 11 });
@@ -29,8 +37,14 @@ internal static class UiEffects
         b.Add(new Tone { Length = 0.07, Frequency = 480, EndFrequency = 960, Glide = 0.07, Envelope = shape });
         b.Add(new Tone
         {
-            Length = 0.07, Frequency = 960, EndFrequency = 1920, Glide = 0.07, Wave = Waveform.Triangle,
-            Gain = 0.15f, Cutoff = 3000, Envelope = shape,
+            Length = 0.07,
+            Frequency = 960,
+            EndFrequency = 1920,
+            Glide = 0.07,
+            Wave = Waveform.Triangle,
+            Gain = 0.15f,
+            Cutoff = 3000,
+            Envelope = shape,
         });
         return b;
     }
@@ -43,8 +57,14 @@ internal static class UiEffects
         b.Add(new Tone { Length = 0.07, Frequency = 880, EndFrequency = 440, Glide = 0.08, Envelope = shape });
         b.Add(new Tone
         {
-            Length = 0.07, Frequency = 880, EndFrequency = 440, Glide = 0.08, Wave = Waveform.Triangle,
-            Gain = 0.25f, Cutoff = 1200, Envelope = shape,
+            Length = 0.07,
+            Frequency = 880,
+            EndFrequency = 440,
+            Glide = 0.08,
+            Wave = Waveform.Triangle,
+            Gain = 0.25f,
+            Cutoff = 1200,
+            Envelope = shape,
         });
         return b;
     }
@@ -66,8 +86,14 @@ internal static class UiEffects
         b.Add(new NoiseBurst { Length = 0.002, Envelope = Envelope.Pluck(0.001, 0.003), Cutoff = 1600, Q = 2.5, Gain = 2f, Seed = 37 });
         b.Add(new Tone
         {
-            Length = 0.008, Frequency = 900, EndFrequency = 700, Glide = 0.01, Wave = Waveform.Triangle, Gain = 0.5f,
-            Cutoff = 2500, Envelope = Envelope.Pluck(0.001, 0.006),
+            Length = 0.008,
+            Frequency = 900,
+            EndFrequency = 700,
+            Glide = 0.01,
+            Wave = Waveform.Triangle,
+            Gain = 0.5f,
+            Cutoff = 2500,
+            Envelope = Envelope.Pluck(0.001, 0.006),
         });
         return b;
     }
@@ -81,8 +107,13 @@ internal static class UiEffects
             Instruments.Piano(b, 0.08 * i, Pitch.Hz(notes[i]), i == notes.Length - 1 ? 0.3 : 0.07, 0.5f);
         b.Add(new NoiseBurst
         {
-            Length = 0.22, Envelope = new Envelope(0.15, 1, 1, 0.04), Cutoff = 900, EndCutoff = 6000, Q = 2.5,
-            Gain = 0.12f, Seed = 41,
+            Length = 0.22,
+            Envelope = new Envelope(0.15, 1, 1, 0.04),
+            Cutoff = 900,
+            EndCutoff = 6000,
+            Q = 2.5,
+            Gain = 0.12f,
+            Seed = 41,
         });
         Reverb.Apply(b, 0.3f, 0.5f, 0.6f);
         return b;
@@ -94,12 +125,22 @@ internal static class UiEffects
         var b = SignalBuffer.ForSeconds(0.6);
         b.Add(new NoiseBurst
         {
-            Length = 0.2, Envelope = new Envelope(0.18, 1, 1, 0.03), Cutoff = 350, EndCutoff = 3200, Q = 1.4, Seed = 53,
+            Length = 0.2,
+            Envelope = new Envelope(0.18, 1, 1, 0.03),
+            Cutoff = 350,
+            EndCutoff = 3200,
+            Q = 1.4,
+            Seed = 53,
         });
         b.Add(new NoiseBurst
         {
-            Start = 0.17, Length = 0.08, Envelope = new Envelope(0.04, 0.1, 0.4, 0.05), Cutoff = 3000, EndCutoff = 600,
-            Q = 1.4, Seed = 59,
+            Start = 0.17,
+            Length = 0.08,
+            Envelope = new Envelope(0.04, 0.1, 0.4, 0.05),
+            Cutoff = 3000,
+            EndCutoff = 600,
+            Q = 1.4,
+            Seed = 59,
         });
         return b;
     }
