@@ -18,4 +18,7 @@ public interface IScreenNavigator
     void ShowPopup(string popupName);
 
     void CloseAllPopups();
+
+    /// <summary>The class name of the popup on top, or none when no popup is open.</summary>
+    string? TopPopup { get; }
 }

@@ -59,6 +59,8 @@ public sealed class PlaceholderScreenNavigator : IScreenNavigator
 
     public void CloseAllPopups() => Popups.Clear();
 
+    public string? TopPopup => Popups.Count > 0 ? Popups[^1] : null;
+
     private void Show(ScreenName name, bool active)
     {
         if (_screens.TryGetValue(name, out Entity? root) && !root.IsDestroyed)
