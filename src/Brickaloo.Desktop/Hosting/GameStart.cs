@@ -44,6 +44,7 @@ public static class GameStart
         }
         Log.LogInformation("Started {Mode}{Level} from the command line", mode,
             mode == EGameMode.Adventure ? " level " + AvailableLevel(level) : "");
+        DebugPopup.OpenIfAsked(scene);
         return new StartScreen(scene, screen);
     }
 

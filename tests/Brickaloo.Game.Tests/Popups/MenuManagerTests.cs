@@ -20,6 +20,8 @@ public sealed class MenuManagerTests : IDisposable
 
     public sealed class Unanimated : Popup;
 
+    public sealed class Shop : PopupWithCurrencyLabel;
+
     private static void RegisterTestTemplates()
     {
         Templates.Register("Popups/SettingsGame", parent =>
@@ -293,5 +295,28 @@ public sealed class MenuManagerTests : IDisposable
         PurchasedMenu menu = Manager.GetPopupOpened<PurchasedMenu>()!;
         Assert.Equal("You got Bomb boost", menu.text!.Text);
         Assert.NotNull(menu.icon!.FindChild("BoostPicture"));
+    }
+
+    [Fact]
+    public void A_popup_with_a_coin_counter_brings_the_coin_panel_up_while_it_is_open()
+    {
+        var panel = new Entity("CoinPanel", ui: true);
+        panel.AddComponent(new UIPanel());
+        panel.SetActive(false);
+        ScreenNavigation.Current = new PlaceholderScreenNavigator();
+        ScreenNavigation.Current.OpenScreen(TessarineKit.Scripts.Enums.ScreenName.GameplayScreen);
+        Templates.Register("Popups/" + nameof(Shop), parent =>
+        {
+            var content = PopupLook.Root(parent, nameof(Shop), out CanvasGroup group, out var animator);
+            content.Entity.Parent!.AddComponent(new Shop { canvasGroup = group, animator = animator });
+            return content.Entity.Parent!;
+        });
+
+        Shop shop = Manager.ShowPopup<Shop>()!;
+        _rig.Seconds(0.5);
+        Assert.True(panel.ActiveSelf);
+        shop.Close();
+        Assert.False(panel.ActiveSelf);
+        ScreenNavigation.Current = null!;
     }
 }
