@@ -14,7 +14,7 @@ namespace TessarineKit.Scripts.Popups;
 /// one below and dims the screen with the fader; closing the top one brings the one below back, and the fader goes
 /// once the stack is empty. Escape (the back key) presses the top popup's close button.
 /// </summary>
-public sealed class MenuManager : SingletonBehaviour<MenuManager>
+public sealed class MenuManager : SingletonBehaviour<MenuManager>, IPopupOpener
 {
     public const string PopupsFolder = "Popups/";
     public const string NotFoundMessage = "Popup prefab not found in Resources folder: ";
@@ -42,6 +42,10 @@ public sealed class MenuManager : SingletonBehaviour<MenuManager>
 
     /// <summary>The class name of the top popup, or none when no popup is open.</summary>
     public string? TopPopupName => GetLastPopup()?.GetType().Name;
+
+    string? IPopupOpener.TopPopup => TopPopupName;
+
+    void IPopupOpener.ShowPopup(string popupName) => ShowPopup(PopupsFolder + popupName);
 
     public static void SetAdShowing(bool showing) => _isAdShowing = showing;
 
