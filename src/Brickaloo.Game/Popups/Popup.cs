@@ -34,6 +34,7 @@ public class Popup : Component
     private Action? _onCloseButton;
     private Action? _destroySelf;
     private bool _wired;
+    private bool _shown;
 
     /// <summary>Whether opening this popup dims the screen behind it.</summary>
     public bool fade = true;
@@ -131,6 +132,7 @@ public class Popup : Component
         if (onClose is not null)
             OnCloseAction = onClose;
         SetVisible(true);
+        _shown = true;
         OnOpenPopup?.Invoke(this);
         PlayShowAnimation();
     }
@@ -174,11 +176,11 @@ public class Popup : Component
         CancelInvokes();
         StopInteration();
         OnBeforeCloseAction?.Invoke(this);
-        if (animator is { } player && player.HasState(HideState))
+        if (_shown && animator is { } player && player.HasState(HideState))
             player.Play(HideState);
         else
         {
-            // No hide animation would ever end, so the popup finishes closing now.
+            // Without a hide animation nothing would ever end it, and one never seen must not flash up to leave.
             SetAlpha(0f);
             AfterHideAnimation();
         }
@@ -191,6 +193,7 @@ public class Popup : Component
             return;
         IsClosing = true;
         IsClosed = true;
+        TakePendingClose();
         OnClosePopup?.Invoke(this);
         OnCloseAction?.Invoke(result);
         Invoke(_destroySelf ??= DestroySelf, DestroyDelay, unscaled: true);
@@ -208,6 +211,7 @@ public class Popup : Component
         StopInteration();
         SetAlpha(0f);
         OnBeforeCloseAction?.Invoke(this);
+        TakePendingClose();
         OnClosePopup?.Invoke(this);
         OnCloseAction?.Invoke(result);
         Entity.Destroy();
@@ -278,6 +282,13 @@ public class Popup : Component
     protected virtual void AddMethods(Dictionary<string, Action> methods) { }
 
     // ----- helpers -----
+
+    /// <summary>A popup closed before it appeared still answers the one who opened it.</summary>
+    private void TakePendingClose()
+    {
+        if (!_shown && pendingOnClose is not null)
+            OnCloseAction = pendingOnClose;
+    }
 
     private void SetVisible(bool visible)
     {

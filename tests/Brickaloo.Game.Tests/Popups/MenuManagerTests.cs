@@ -269,6 +269,26 @@ public sealed class MenuManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_popup_closed_before_it_appeared_leaves_at_once_without_showing()
+    {
+        Templates.Register("Popups/Slow", parent =>
+        {
+            var content = PopupLook.Root(parent, "Slow", out CanvasGroup group, out var animator);
+            content.Entity.Parent!.AddComponent(new Unanimated { appearanceDelay = 0.3f, canvasGroup = group, animator = animator });
+            return content.Entity.Parent!;
+        });
+        EPopupResult? answer = null;
+        Popup popup = Manager.ShowPopup("Popups/Slow", null, r => answer = r)!;
+        _rig.Seconds(0.1);
+        popup.Close();
+        Assert.Equal(EPopupResult.Yes, answer);
+        _rig.Seconds(0.4);
+        Assert.Equal(0f, popup.canvasGroup!.Alpha);
+        Assert.Empty(_rig.Sounds);
+        Assert.False(_rig.Fader.IsShown);
+    }
+
+    [Fact]
     public void Empty_stack_and_missing_templates_give_nothing()
     {
         Assert.Null(Manager.GetLastPopup());
