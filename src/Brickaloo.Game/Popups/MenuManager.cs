@@ -27,7 +27,7 @@ public sealed class MenuManager : SingletonBehaviour<MenuManager>, IPopupOpener
 
     private readonly List<Popup> _scratch = new(8);
     private PopupEvents? _onBeforeClose, _onClose;
-    private Canvas? canvas;
+    private Canvas? _canvas;
     private long _backKeyFrame = -1;
     private bool _backKeyUsed;
     private Entity? _pending;
@@ -38,7 +38,7 @@ public sealed class MenuManager : SingletonBehaviour<MenuManager>, IPopupOpener
     public readonly List<Popup> popupStack = new(8);
 
     /// <summary>The manager's own canvas (looked up on its entity once).</summary>
-    public Canvas? Canvas => canvas ??= GetComponent<Canvas>();
+    public Canvas? Canvas => _canvas ??= GetComponent<Canvas>();
 
     /// <summary>The class name of the top popup, or none when no popup is open.</summary>
     public string? TopPopupName => GetLastPopup()?.GetType().Name;
