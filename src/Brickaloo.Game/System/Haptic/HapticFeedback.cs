@@ -29,7 +29,8 @@ public static class HapticFeedback
     private static readonly long[] MediumPattern = [0, MediumMilliseconds];
     private static readonly long[] HeavyPattern = [0, HeavyMilliseconds];
 
-    private static bool reportedUnavailable;
+    // The machine whose missing pulse was last logged: a player without a gamepad hears of it once, not per tap.
+    private static IPlatformServices? reportedFor;
 
     public enum HapticForce
     {
@@ -76,12 +77,13 @@ public static class HapticFeedback
             return;
         if (TryHapticFeedback(force))
         {
-            reportedUnavailable = false;
+            reportedFor = null;
             return;
         }
-        if (reportedUnavailable)
+        IPlatformServices machine = PlatformServices.Current;
+        if (ReferenceEquals(reportedFor, machine))
             return;
-        reportedUnavailable = true;
+        reportedFor = machine;
         Log.LogInformation("Haptic feedback not available - system unsupported or permission denied");
     }
 }
