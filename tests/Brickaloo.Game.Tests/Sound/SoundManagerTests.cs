@@ -97,6 +97,18 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_tune_asked_for_before_the_sound_device_opened_starts_on_it_once_it_is_there()
+    {
+        Manager.PlayMusic(MusicID.HomeScreen);
+        var device = new RecordingAudio();
+        AudioOut.Backend = device;
+        _game.Game.Host.Step();
+        _game.Game.Host.Step();
+        Assert.Equal(["play HomeScreen 0.6"], device.Calls);
+        Assert.Equal(["play HomeScreen 0.6"], _audio.Calls);
+    }
+
+    [Fact]
     public void A_tune_started_with_music_off_starts_muted()
     {
         Preferences.SetInt("Music", 0);

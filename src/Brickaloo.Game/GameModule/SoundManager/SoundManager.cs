@@ -45,6 +45,10 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
     /// <summary>The tune asked for last, if any.</summary>
     public MusicID? CurrentMusic { get; private set; }
 
+    // Where the tune was started: the sound device opens after the first frame, so a tune asked for before then
+    // is started again on the device once it is there.
+    private IAudioBackend? _musicPlayer;
+
     /// <summary>Where effects and music go: the host's audio, read at each use.</summary>
     private static IAudioBackend Player => AudioOut.Backend;
 
@@ -86,6 +90,7 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
         IAudioBackend player = Player;
         player.MusicMuted = !IsMusicOn;
         player.PlayMusic(music.clip, music.volume);
+        _musicPlayer = player;
     }
 
     public void SoundToggle() => IsSoundOn = !IsSoundOn;
@@ -99,8 +104,13 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
 
     public void VibrationToggle() => IsVibrationOn = !IsVibrationOn;
 
-    /// <summary>Follows the music switch each frame, however it was changed.</summary>
-    protected override void LateUpdate() => ApplyMusicSwitch();
+    /// <summary>Follows the music switch each frame, however it was changed, and carries the tune over to a new audio back end.</summary>
+    protected override void LateUpdate()
+    {
+        if (CurrentMusic is { } tune && !ReferenceEquals(_musicPlayer, Player))
+            PlayMusic(tune);
+        ApplyMusicSwitch();
+    }
 
     private static void ApplyMusicSwitch()
     {
