@@ -27,6 +27,18 @@ public sealed class CoinBalanceTests
     }
 
     [Fact]
+    public void A_broken_counter_file_is_logged_and_a_built_in_counter_keeps_the_coins()
+    {
+        using ScratchContent content = ScratchContent.CopyOfShipped().Write("Variables/Coins.json", "{ \"type\": \"gems\" }");
+        using var coins = new CoinsFixture(contentRoot: content.Root);
+        Assert.Contains(LogSink.At(Microsoft.Extensions.Logging.LogLevel.Error), m => m.Contains("Variables/Coins"));
+        Assert.Equal(["Score", "TimedBestScore", "Coins"], ResourceManager.Resources.Select(r => r.ResourceName));
+        Assert.Equal(200, coins.Stored);
+        Assert.True(ResourceManager.Consume("Coins", 150));
+        Assert.Equal(50, GameCurrencyManager.GetUnit(CurrencyName.Coins));
+    }
+
+    [Fact]
     public void A_stored_balance_is_not_seeded_again()
     {
         using var coins = new CoinsFixture(beforeManagers: () => Preferences.SetInt("Coins", 7));

@@ -8,9 +8,9 @@ namespace Brickaloo.Game.Tests.Data;
 /// <summary>A headless scene with the game's content, a real preference store and the persistent managers (the coin facade seeds a new player's coins).</summary>
 public sealed class CoinsFixture : IDisposable
 {
-    public CoinsFixture(bool withManagers = true, Action? beforeManagers = null)
+    public CoinsFixture(bool withManagers = true, Action? beforeManagers = null, string? contentRoot = null)
     {
-        Game = new GameTestHost();
+        Game = new GameTestHost(contentRoot);
         Game.Host.UsePreferences();
         beforeManagers?.Invoke();
         if (withManagers)

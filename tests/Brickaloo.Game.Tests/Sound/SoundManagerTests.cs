@@ -34,6 +34,17 @@ public sealed class SoundManagerTests : IDisposable
         Assert.All(data.Musics, m => Assert.Equal(m.musicID.ToString(), m.clip));
     }
 
+    [Fact]
+    public void A_broken_sound_table_is_logged_and_every_sound_plays_its_own_clip()
+    {
+        using var content = Support.ScratchContent.CopyOfShipped().Edit("Settings/SoundData.json", "\"volume\": 1.0", "\"volume\": 3.0");
+        using var game = new CoinsFixture(contentRoot: content.Root);
+        AudioOut.Backend = _audio;
+        Assert.Contains(Support.LogSink.At(Microsoft.Extensions.Logging.LogLevel.Warning), m => m.Contains("Settings/SoundData"));
+        Manager.PlaySound(SoundID.Perfect);
+        Assert.Equal([("Perfect", 1f, 1f)], _audio.Effects);
+    }
+
     [Theory]
     [InlineData(null, true)]
     [InlineData(1, true)]
