@@ -84,6 +84,21 @@ public sealed class CoinFlightTests : IDisposable
     }
 
     [Fact]
+    public void Coins_fly_on_the_effects_layer_above_the_screens()
+    {
+        var layer = new Entity("Effects", ui: true);
+        layer.AddComponent<Brickaloo.Engine.Layout.Canvas>().SortingOrder = 500;
+        layer.AddComponent<TessarineKit.Scripts.GUI.FXCanvas>();
+        _coins.Game.Host.Step();
+        LabelAnim counter = Counter();
+
+        counter.Animate(Vector2.Zero, "+5", OrrisGameModule.SoundID.Coins, null);
+        List<Entity> coins = FlyingCoins();
+        Assert.Equal(LabelAnim.FlyingIcons, coins.Count);
+        Assert.All(coins, c => Assert.Same(layer, c.Parent));
+    }
+
+    [Fact]
     public void A_flight_started_while_another_lands_shows_both_rewards_at_the_end()
     {
         LabelAnim counter = Counter();

@@ -33,7 +33,7 @@ public sealed class LabelAnim : Component
     public const float TextRiseDuration = 0.5f;
     public const float TextFadeDuration = 0.2f;
 
-    /// <summary>Where flights are drawn: the entity of this name (a canvas above the screens) when the scene has one.</summary>
+    /// <summary>Where flights are drawn when the scene has no effects layer component: the entity of this name, if any.</summary>
     public const string FxCanvasName = "FXCanvas";
 
     /// <summary>The counter's icon: the look of the flying copies and where they land.</summary>
@@ -240,9 +240,11 @@ public sealed class LabelAnim : Component
         copy.Transform.Position = worldPosition;
     }
 
-    /// <summary>The effects canvas when the scene has one, else the canvas this counter is drawn on.</summary>
+    /// <summary>The effects layer when the scene has one, else the canvas this counter is drawn on.</summary>
     private Transform? FindFxParent()
     {
+        if (FXCanvas.Instance is { } layer && layer.Scene == Scene)
+            return layer.Transform;
         if (Scene.FindEntity(FxCanvasName) is { IsDestroyed: false } fx)
             return fx.Transform;
         Entity? top = null;
