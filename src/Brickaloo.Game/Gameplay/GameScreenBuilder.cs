@@ -177,12 +177,19 @@ public static class GameScreenBuilder
         });
     }
 
-    /// <summary>The managers that outlive screens: the game manager and the scene loader.</summary>
+    /// <summary>
+    /// The managers that outlive screens: the game manager, the scene loader, the sound manager, the main-thread
+    /// dispatcher and the coin facade (seeding a new player's coins), and the toast on its own canvas.
+    /// </summary>
     public static Entity BuildManagers(SceneGraph scene)
     {
         var managers = new Entity("Managers", scene: scene);
         managers.AddComponent<GameManager>();
         managers.AddComponent<SceneLoader>();
+        managers.AddComponent<OrrisGameModule.SoundManager>();
+        managers.AddComponent<OrrisGameModule.MainThreadDispatcher>();
+        managers.AddComponent(new GameCurrencyManager { currencies = [new Currency(CurrencyName.Coins, Settings.GameConfig.Settings.coins)] });
+        OrrisGameModule.ToastBuilder.Build(scene);
         return managers;
     }
 
