@@ -38,9 +38,14 @@ public sealed class LanguageSelectionGame : Component
     protected override void Start()
     {
         _options.Clear();
+        var languages = new HashSet<SystemLanguage>();
         foreach (CultureInfo culture in CultureInfo.GetCultures(CultureTypes.NeutralCultures))
         {
-            if (culture.Name.Length > 0 && HasFile(culture) && !Listed(culture.Name))
+            // One entry a language: "hi" stands for its script variants such as "hi-Latn".
+            SystemLanguage language = DeviceLanguage.Of(culture);
+            if (culture.Name.Length == 0 || !HasFile(culture) || language != SystemLanguage.Unknown && !languages.Add(language))
+                continue;
+            if (!Listed(culture.Name))
                 _options.Add(new LanguageOption(culture.Name, culture.NativeName.ToUpper(culture)));
         }
         foreach (LanguageOption extra in extraLanguages)
