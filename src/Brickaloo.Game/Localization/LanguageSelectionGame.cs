@@ -11,9 +11,10 @@ namespace TessarineKit.Scripts.Localization;
 
 /// <summary>
 /// The kit's language picker: when it starts it lists every language the system knows that has a file under
-/// "Localization/", then the configured extras, each named in its own language in capitals, and selects the device's.
-/// Its button steps to the next entry (a compact stand-in for a drop-down list). Choosing an entry makes the kit's
-/// texts follow that language until the game closes; nothing is stored.
+/// "Localization/", then the configured extras, each named in its own language in capitals, and selects the one the
+/// texts follow (the device's, unless one was chosen). Its button steps to the next entry (a compact stand-in for a
+/// drop-down list). Choosing an entry makes the kit's texts follow that language until the game closes; nothing is
+/// stored.
 /// </summary>
 public sealed class LanguageSelectionGame : Component
 {
@@ -54,7 +55,7 @@ public sealed class LanguageSelectionGame : Component
                 _options.Add(extra with { name = (extra.name ?? "").ToUpperInvariant() });
         }
         LocalizationManager.InitializeLocalization();
-        string device = LocalizationManager.GetSystemLanguage().ToString();
+        string device = LocalizationManager.WantedLanguage().ToString();
         int index = _options.FindIndex(o => EnglishName(o.cultureCode) == device);
         Show(index);
         _onClick ??= Next;

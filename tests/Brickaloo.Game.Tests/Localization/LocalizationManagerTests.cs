@@ -44,6 +44,12 @@ public sealed class LocalizationManagerTests
         rig.Game.Host.ReopenPreferences();
         Assert.Equal("French", Preferences.GetString(LocalizationManager.SelectedLanguageKey));
         Assert.Equal(Language.French, manager.SelectedLanguage);
+
+        // A new run wakes in the stored language.
+        manager.Entity.Destroy();
+        rig.Game.Host.Step();
+        LocalizationManager.ForgetInstance();
+        Assert.Equal("Bienvenue", rig.StartManager().GetText("Menu_Title"));
     }
 
     public static TheoryData<string, string> Absent => new()
@@ -67,10 +73,23 @@ public sealed class LocalizationManagerTests
         Assert.Equal(expected, manager.GetText(key));
     }
 
-    [Fact]
-    public void AMissingLanguageFileIsLoggedAndItsLabelsShowEnglish()
+    public static TheoryData<string?, string> BrokenFiles => new()
+    {
+        { null, "Localization file not found: Localization/Hindi" },
+        { "Menu_Title: \u00e9", "Localization/Hindi.txt: is not UTF-8 text" },
+        { "big", "Localization/Hindi.txt: too large" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void AMissingOrUnreadableLanguageFileIsLoggedAndItsLabelsShowEnglish(string? hindi, string error)
     {
         using var rig = LocalizationRig.With(files: ("English", English));
+        string file = Path.Combine(rig.ContentRoot, "Localization", "Hindi.txt");
+        if (hindi == "big")
+            File.WriteAllText(file, "Menu_Title: " + new string('x', (int)Brickaloo.Engine.Resources.TextResources.MaxTextBytes));
+        else if (hindi is not null)
+            File.WriteAllBytes(file, [.. "Menu_Title: "u8, 0xE9, 0x0A]); // Latin-1, not UTF-8
         TextLabel label = rig.Label();
         LocalizationManager manager = rig.StartManager();
         label.Entity.AddComponent(new LocalizedText { localizationKey = "Menu_Title", text = label });
@@ -78,7 +97,7 @@ public sealed class LocalizationManagerTests
 
         manager.SelectedLanguage = Language.Hindi;
 
-        Assert.Contains("Localization file not found: Localization/Hindi", LogSink.At(LogLevel.Error));
+        Assert.Contains(LogSink.At(LogLevel.Error), m => m.StartsWith(error, StringComparison.Ordinal));
         Assert.Empty(manager.localizedTexts);
         Assert.Equal("Welcome", label.Text);
     }
