@@ -23,7 +23,7 @@ public sealed class LocalizationRig : IDisposable
         Reset();
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(deviceCulture);
         Game = new GameTestHost(content?.Root);
-        Preferences.Store = null;
+        Preferences.Store = PreferenceStore.InMemory();
     }
 
     public GameTestHost Game { get; }
@@ -66,7 +66,7 @@ public sealed class LocalizationRig : IDisposable
     {
         Game.Dispose();
         Reset();
-        Preferences.Store = null;
+        Preferences.Store = PreferenceStore.InMemory();
         CultureInfo.CurrentUICulture = _uiCulture;
         _content?.Dispose();
     }

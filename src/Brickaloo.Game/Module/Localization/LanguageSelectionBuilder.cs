@@ -11,7 +11,7 @@ namespace OrrisGameModule;
 /// <summary>
 /// Builds the language list: a card with the localised title "LanguageScreen_Title", a close button and one button
 /// per configured language (flag and name) in a column. The screen that shows it sets
-/// <see cref="LanguageSelection.closeScreen"/>.
+/// <see cref="LanguageSelection.closeScreen"/> when it is not the screen manager's language screen.
 /// </summary>
 public static class LanguageSelectionBuilder
 {

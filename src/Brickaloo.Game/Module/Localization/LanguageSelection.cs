@@ -1,4 +1,5 @@
 using Brickaloo.Engine.Scene;
+using TessarineKit.Scripts.Enums;
 
 namespace OrrisGameModule;
 
@@ -12,7 +13,7 @@ public sealed class LanguageSelection : Component
     public EntityTemplate? buttonTemplate;
     public Entity? buttonParent;
 
-    /// <summary>Closes the screen the list is on; the screen that hosts the list sets it.</summary>
+    /// <summary>Closes the screen the list is on; without one the screen manager closes the language screen.</summary>
     public Action? closeScreen;
 
     private readonly List<LanguageButton> _buttons = new();
@@ -34,5 +35,11 @@ public sealed class LanguageSelection : Component
         }
     }
 
-    public void CloseScreen() => closeScreen?.Invoke();
+    public void CloseScreen()
+    {
+        if (closeScreen is not null)
+            closeScreen();
+        else
+            UIManager.instance?.CloseScreen(ScreenName.LanguageScreen);
+    }
 }
