@@ -9,7 +9,10 @@ using TessarineKit.Scripts.System;
 
 namespace OrrisGameModule;
 
-/// <summary>One language on the language screen: its name and flag; a click chooses it and closes the screen.</summary>
+/// <summary>
+/// One language on the language screen: its name and flag. A click closes the screen, resumes a game it was opened
+/// from, and chooses the language.
+/// </summary>
 public sealed class LanguageButton : Component
 {
     private static readonly ILogger Log = EngineLog.For("Localization");
@@ -39,9 +42,10 @@ public sealed class LanguageButton : Component
 
     public void OnClick()
     {
+        // Closed first: while the list is open it is the active screen, so a game paused under it would never resume.
+        GetComponentInParent<LanguageSelection>()?.CloseScreen();
         if (ScreenNavigation.Current.ActiveScreen == ScreenName.GameplayScreen)
             EventManager.GameStatus = EGameState.Playing;
-        GetComponentInParent<LanguageSelection>()?.CloseScreen();
         if (LocalizationManager.Instance is LocalizationManager manager)
             manager.SelectedLanguage = Language;
         else
