@@ -3,13 +3,16 @@ using Brickaloo.Desktop.Audio;
 using Brickaloo.Desktop.Cli;
 using Brickaloo.Desktop.Diagnostics;
 using Brickaloo.Desktop.Input;
+using Brickaloo.Desktop.Platform;
 using Brickaloo.Desktop.Rendering;
+using Brickaloo.Desktop.Scripting;
 using Brickaloo.Desktop.Showcase;
 using Brickaloo.Engine.Audio;
 using Brickaloo.Engine.Core;
 using Color = Brickaloo.Engine.Core.Color;
 using Brickaloo.Engine.Input;
 using Brickaloo.Engine.Persistence;
+using Brickaloo.Engine.Platform;
 using Brickaloo.Engine.Scene;
 using Microsoft.Extensions.Logging;
 using Microsoft.Xna.Framework;
@@ -39,6 +42,7 @@ public sealed class BrickalooGame : Game
     private readonly WindowController _window;
     private readonly Stopwatch _realClock = new();
     private readonly FrameRecorder? _bench;
+    private readonly IReadOnlyList<ScriptStep>? _scriptSteps;
     private PreferenceStore _store = null!;
     private StartupAssets _assets = null!;
     private QuitSignals _signals = null!;
@@ -50,6 +54,10 @@ public sealed class BrickalooGame : Game
     private TextureAtlas? _atlas;
     private IAudioBackend _audio = new SilentAudio();
     private ScreenshotCapture? _capture;
+    private DesktopPlatform? _platform;
+    private ScriptInputSource? _scriptedInput;
+    private ScriptRunner? _script;
+    private volatile bool _quitAsked;
     private double _lastStepTime;
     private double _stepMs, _batchMs;
     private bool _stepPending;
@@ -57,9 +65,11 @@ public sealed class BrickalooGame : Game
     private bool? _paused;
     private int _framesDrawn;
 
-    public BrickalooGame(HostOptions options)
+    /// <param name="script">The steps of <c>--script</c>, already read.</param>
+    public BrickalooGame(HostOptions options, IReadOnlyList<ScriptStep>? script = null)
     {
         _options = options;
+        _scriptSteps = script;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = WindowPreferences.DefaultWidth,
@@ -131,20 +141,43 @@ public sealed class BrickalooGame : Game
         Log.LogInformation("Atlas: {Pages} page(s) uploaded in {Ms:0} ms", _atlas.Pages.Count, clock.Elapsed.TotalMilliseconds);
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, _assets.Text);
 
-        InputSystem.For(_scene).Source = new MonoGameInput(Window);
-        if (game is not null && _options.AutoplayMoves is { } moves)
-            _autoPlayer = AutoPlayer.Attach(_scene, game, moves, _options.Freeze);
-        if (_options.IsScreenshot)
+        _platform = new DesktopPlatform(() => _quitAsked = true);
+        PlatformServices.Current = _platform;
+        InstallInput(game);
+        if (_options.IsScreenshot || _script is not null)
             _capture = new ScreenshotCapture(GraphicsDevice, _scene.ScreenWidth, _scene.ScreenHeight);
 
         _realClock.Start();
+    }
+
+    /// <summary>
+    /// The devices as the scene's input; with a script or the autoplayer, a scripted pointer over them that drives
+    /// the same input path.
+    /// </summary>
+    private void InstallInput(GameScreen? game)
+    {
+        IInputSource devices = new MonoGameInput(Window);
+        if (_scriptSteps is not null || _options.AutoplayMoves is not null)
+            devices = _scriptedInput = new ScriptInputSource(devices);
+        InputSystem.For(_scene).Source = devices;
+        if (game is not null && _options.AutoplayMoves is { } moves)
+            _autoPlayer = AutoPlayer.Attach(_scene, _scriptedInput!.Pointer, game, moves, _options.Freeze);
+        if (_scriptSteps is not null)
+            _script = new ScriptRunner(_scriptSteps, _scene, _scriptedInput!.Pointer, FinishScript);
+    }
+
+    /// <summary>The script ended: quit through the normal path with its exit code.</summary>
+    private void FinishScript(int exitCode)
+    {
+        ExitCode = exitCode;
+        _quitAsked = true;
     }
 
     protected override void Update(GameTime gameTime)
     {
         if (_stepPending)
             FinishFrame(); // the previous step was not drawn
-        if (_signals.Requested)
+        if (_signals.Requested || _quitAsked)
         {
             Exit();
             return;
@@ -156,6 +189,7 @@ public sealed class BrickalooGame : Game
         // A moment caught by --freeze-at stays on screen: the scene is no longer stepped.
         if (_autoPlayer is not { Frozen: true })
         {
+            _script?.BeforeStep();
             var start = Stopwatch.GetTimestamp();
             _scene.Step(delta);
             _stepMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -167,6 +201,7 @@ public sealed class BrickalooGame : Game
         HandleHostKeys();
         TakeAudioWhenReady();
         (_audio as MonoGameAudio)?.Update();
+        _platform?.Update(_realClock.Elapsed.TotalSeconds);
         _store.AutoFlush(_realClock.Elapsed.TotalSeconds);
         base.Update(gameTime);
     }
@@ -188,8 +223,8 @@ public sealed class BrickalooGame : Game
 
     private double NextDelta()
     {
-        if (_options.IsScreenshot)
-            return FixedFrameSeconds; // screenshots are the same on every machine
+        if (_options.IsScreenshot || _script is not null)
+            return FixedFrameSeconds; // screenshots and scripts see the same frames on every machine
         var now = _realClock.Elapsed.TotalSeconds;
         var delta = Math.Clamp(now - _lastStepTime, 0, MaxFrameSeconds);
         _lastStepTime = now;
@@ -199,9 +234,12 @@ public sealed class BrickalooGame : Game
     protected override void Draw(GameTime gameTime)
     {
         var screenshotFrame = _options.IsScreenshot && _framesDrawn + 1 >= _options.Frames;
-        if (screenshotFrame)
+        var scriptShot = _script?.PendingShot;
+        if (screenshotFrame || scriptShot is not null)
             PrepareScreenshot();
         RenderScene();
+        if (scriptShot is not null)
+            _script!.ShotTaken(_capture!.Save(scriptShot, _framesDrawn));
         if (_framesDrawn == 0)
             StartupTimeline.Mark("draw");
         FinishFrame();
@@ -319,6 +357,7 @@ public sealed class BrickalooGame : Game
         _quitDone = true;
         if (_scene is not null)
             _scene.NotifyQuit();
+        _platform?.StopRumble();
         _window.Save();
         if (_store.Flush())
             Log.LogInformation("Quitting: components notified, preferences saved");
@@ -333,6 +372,7 @@ public sealed class BrickalooGame : Game
         _capture?.Dispose();
         (_audio as IDisposable)?.Dispose();
         AudioOut.Backend = new SilentAudio();
+        PlatformServices.Current = null!; // back to the recording stand-in
         base.UnloadContent();
     }
 }
