@@ -27,7 +27,9 @@ namespace Brickaloo.Desktop.Hosting;
 /// The desktop window around the engine's scene. Each frame: the engine polls input and steps, the renderer
 /// draws, the frame ends. Closing the window, SIGTERM and SIGINT all quit the same way; focus changes pause and
 /// resume. With <c>--screenshot</c> it renders a fixed number of frames into a render target and saves the last;
-/// with <c>--bench</c> it runs unthrottled and prints its frame figures.
+/// with <c>--bench</c> it runs unthrottled and prints its frame figures; with <c>--script</c> a script's steps act
+/// before each frame and the game steps a fixed 1/60 s a frame. The machine's services (links, clipboard, quit,
+/// rumble) are the desktop's from construction on.
 /// </summary>
 public sealed class BrickalooGame : Game
 {
@@ -43,6 +45,7 @@ public sealed class BrickalooGame : Game
     private readonly Stopwatch _realClock = new();
     private readonly FrameRecorder? _bench;
     private readonly IReadOnlyList<ScriptStep>? _scriptSteps;
+    private readonly DesktopPlatform _platform;
     private PreferenceStore _store = null!;
     private StartupAssets _assets = null!;
     private QuitSignals _signals = null!;
@@ -54,7 +57,6 @@ public sealed class BrickalooGame : Game
     private TextureAtlas? _atlas;
     private IAudioBackend _audio = new SilentAudio();
     private ScreenshotCapture? _capture;
-    private DesktopPlatform? _platform;
     private ScriptInputSource? _scriptedInput;
     private ScriptRunner? _script;
     private volatile bool _quitAsked;
@@ -82,11 +84,13 @@ public sealed class BrickalooGame : Game
         IsFixedTimeStep = !options.IsBench && !options.IsScreenshot;
         TargetElapsedTime = TimeSpan.FromSeconds(FixedFrameSeconds);
         IsMouseVisible = true;
-        if (options.IsBench || options.IsScreenshot)
+        if (options.IsBench || options.IsScreenshot || options.IsScript)
             InactiveSleepTime = TimeSpan.Zero;
         if (options.BenchSeconds is { } seconds)
             _bench = new FrameRecorder(seconds);
         _window = new WindowController(Window, _graphics) { Remembers = !options.IsScreenshot };
+        _platform = new DesktopPlatform(() => _quitAsked = true);
+        PlatformServices.Current = _platform;
     }
 
     /// <summary>Hands over the services opened beside the window; call once, before <see cref="Game.Run()"/>.</summary>
@@ -141,8 +145,6 @@ public sealed class BrickalooGame : Game
         Log.LogInformation("Atlas: {Pages} page(s) uploaded in {Ms:0} ms", _atlas.Pages.Count, clock.Elapsed.TotalMilliseconds);
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, _assets.Text);
 
-        _platform = new DesktopPlatform(() => _quitAsked = true);
-        PlatformServices.Current = _platform;
         InstallInput(game);
         if (_options.IsScreenshot || _script is not null)
             _capture = new ScreenshotCapture(GraphicsDevice, _scene.ScreenWidth, _scene.ScreenHeight);
@@ -201,7 +203,7 @@ public sealed class BrickalooGame : Game
         HandleHostKeys();
         TakeAudioWhenReady();
         (_audio as MonoGameAudio)?.Update();
-        _platform?.Update(_realClock.Elapsed.TotalSeconds);
+        _platform.Update(_realClock.Elapsed.TotalSeconds);
         _store.AutoFlush(_realClock.Elapsed.TotalSeconds);
         base.Update(gameTime);
     }
@@ -357,7 +359,7 @@ public sealed class BrickalooGame : Game
         _quitDone = true;
         if (_scene is not null)
             _scene.NotifyQuit();
-        _platform?.StopRumble();
+        _platform.StopRumble();
         _window.Save();
         if (_store.Flush())
             Log.LogInformation("Quitting: components notified, preferences saved");
