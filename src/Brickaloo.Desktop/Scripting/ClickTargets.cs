@@ -73,12 +73,12 @@ internal static class ClickTargets
             reason = $"'{entity.Name}' is off screen at ({point.X:0}, {point.Y:0})";
             return false;
         }
-        Entity? reached = Receiver(InputSystem.For(scene).Events.Raycast(point)?.Entity);
-        if (reached != entity)
+        Entity? hit = InputSystem.For(scene).Events.Raycast(point)?.Entity;
+        if (Receiver(hit) != entity)
         {
-            reason = reached is null
+            reason = hit is null
                 ? $"the pointer reaches nothing at the centre of '{entity.Name}' ({point.X:0}, {point.Y:0})"
-                : $"'{entity.Name}' is covered by '{reached.Name}' at ({point.X:0}, {point.Y:0})";
+                : $"'{entity.Name}' is covered by '{hit.Name}' at ({point.X:0}, {point.Y:0})";
             return false;
         }
         reason = "";

@@ -18,8 +18,8 @@ public sealed class ScriptHostTests : IDisposable
     {
         string shot = Path.Combine(_dir, "shots", "paused.png");
         var (code, log) = RunScript($"""
-            # the pause button opens the pause menu, whose Resume button can then be clicked
-            wait 0.5
+            # once the game is under way, the pause button opens the pause menu, whose Resume button can then be clicked
+            wait 1
             click PauseButton
             wait 0.4
             expect-pref GameMode 0
@@ -39,10 +39,11 @@ public sealed class ScriptHostTests : IDisposable
     [InlineData("expect-screen MainMenuScreen", "Script failed at line 2 (expect-screen MainMenuScreen): expected MainMenuScreen, found GameplayScreen")]
     [InlineData("click NoSuchButton", "Script failed at line 2 (click NoSuchButton): there is nothing named 'NoSuchButton' in the scene")]
     [InlineData("expect-pref GameMode 1", "expected GameMode = '1', found 0")]
-    public void A_step_that_cannot_be_done_ends_the_run_with_code_3_and_its_reason(string step, string reason)
+    [InlineData("click PauseButton\nwait 0.4\nclick PauseButton", "Script failed at line 4 (click PauseButton): 'PauseButton' is covered by")]
+    public void A_step_that_cannot_be_done_ends_the_run_with_code_3_and_its_reason(string steps, string reason)
     {
         string after = Path.Combine(_dir, "after.png");
-        var (code, log) = RunScript($"wait 0.2\n{step}\nshot {after}\n");
+        var (code, log) = RunScript($"wait 1\n{steps}\nshot {after}\n");
 
         Assert.True(code == ScriptFailed, log);
         Assert.Contains(reason, log);
