@@ -93,15 +93,15 @@ public sealed class SceneGraph
         {
             Time.Advance(realDelta);
             CompactLists();
-            foreach (var s in _systems) Guard(s, static x => x.PreUpdate());
+            RunSystems(static x => x.PreUpdate());
             RunFixedSteps();
             RunStarts();
             RunUpdates(_updates, static c => c.CallUpdate());
             Scheduler.Run();
             Routines.ResumeFrame();
-            foreach (var s in _systems) Guard(s, static x => x.PostUpdate());
+            RunSystems(static x => x.PostUpdate());
             RunUpdates(_lateUpdates, static c => c.CallLateUpdate());
-            foreach (var s in _systems) Guard(s, static x => x.PreRender());
+            RunSystems(static x => x.PreRender());
         }
         finally
         {
@@ -118,12 +118,22 @@ public sealed class SceneGraph
         {
             Routines.ResumeEndOfFrame();
             ProcessDestroys();
-            foreach (var s in _systems) Guard(s, static x => x.EndOfFrame());
+            RunSystems(static x => x.EndOfFrame());
         }
         finally
         {
             _active = previous;
         }
+    }
+
+    /// <summary>
+    /// One phase of every system, by index: what a phase runs (a click the input system routes, say) may add a
+    /// system, which then takes part from this phase on.
+    /// </summary>
+    private void RunSystems(Action<IEngineSystem> phase)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+            Guard(_systems[i], phase);
     }
 
     private void RunFixedSteps()
