@@ -8,6 +8,7 @@ public sealed class ScriptHostTests : IDisposable
 {
     private const int ScriptFailed = 3;
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    private static readonly string[] Classic = ["--mode", "classic"];
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "brickaloo-script-" + Guid.NewGuid().ToString("N"));
 
@@ -17,7 +18,7 @@ public sealed class ScriptHostTests : IDisposable
     public void A_script_pauses_the_game_checks_a_preference_takes_a_shot_and_quits_through_the_save_path()
     {
         string shot = Path.Combine(_dir, "shots", "paused.png");
-        var (code, log) = RunScript($"""
+        var (code, log) = RunScript(Classic, $"""
             # once the game is under way, the pause button opens the pause menu, whose Resume button can then be clicked
             wait 1
             click PauseButton
@@ -43,7 +44,7 @@ public sealed class ScriptHostTests : IDisposable
     public void A_step_that_cannot_be_done_ends_the_run_with_code_3_and_its_reason(string steps, string reason)
     {
         string after = Path.Combine(_dir, "after.png");
-        var (code, log) = RunScript($"wait 1\n{steps}\nshot {after}\n");
+        var (code, log) = RunScript(Classic, $"wait 1\n{steps}\nshot {after}\n");
 
         Assert.True(code == ScriptFailed, log);
         Assert.Contains(reason, log);
@@ -51,23 +52,37 @@ public sealed class ScriptHostTests : IDisposable
     }
 
     [Fact]
-    public void Autoplay_makes_its_moves_through_the_real_drag_before_the_script_goes_on()
+    public void Autoplay_plays_the_game_opened_from_the_main_menu_through_the_real_drag_before_the_script_goes_on()
     {
-        var (code, log) = RunScript("autoplay 3\nquit\n");
+        // A player who has seen the tutorial: Classic from the menu deals at once.
+        Directory.CreateDirectory(Path.Combine(_dir, "data"));
+        File.WriteAllText(Path.Combine(_dir, "data", "prefs.json"), """{"v":1,"entries":{"tutorial":{"i":1}}}""");
+
+        var (code, log) = RunScript([], """
+            wait 0.5
+            expect-screen MainMenuScreen
+            click classicMode
+            wait 1
+            expect-screen GameplayScreen
+            autoplay 3
+            quit
+            """);
 
         Assert.True(code == 0, log);
         int made = log.IndexOf("Autoplay made its 3 moves", StringComparison.Ordinal);
         Assert.True(made >= 0, log);
-        Assert.True(log.IndexOf("Script line 2 (quit)", StringComparison.Ordinal) > made, log);
+        Assert.True(log.IndexOf("Script line 7 (quit)", StringComparison.Ordinal) > made, log);
         Assert.DoesNotContain("Autoplay made its 4", log);
         Assert.True(BlocksOnSavedBoard() >= 3, log); // every move leaves blocks unless it clears a line
     }
 
-    private (int Code, string Log) RunScript(string script)
+    /// <summary>Runs the host on <paramref name="script"/>, from the main menu unless <paramref name="options"/> start a game.</summary>
+    private (int Code, string Log) RunScript(string[] options, string script)
     {
         string file = Path.Combine(_dir, "flow.txt");
         File.WriteAllText(file, script);
-        var (code, stdout, stderr) = HostProcess.Run(Timeout, "--data-dir", Path.Combine(_dir, "data"), "--seed", "7", "--script", file);
+        var (code, stdout, stderr) = HostProcess.Run(Timeout,
+            ["--data-dir", Path.Combine(_dir, "data"), "--seed", "7", "--script", file, .. options]);
         return (code, stderr + stdout);
     }
 
