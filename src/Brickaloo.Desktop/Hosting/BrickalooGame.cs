@@ -358,6 +358,7 @@ public sealed class BrickalooGame : Game
         if (_quitDone)
             return;
         _quitDone = true;
+        _script?.Interrupt();
         if (_scene is not null)
             _scene.NotifyQuit();
         _platform.StopRumble();

@@ -54,7 +54,15 @@ internal sealed class ScriptRunner
     /// <summary>A file the next drawn frame is to be written to, while a shot step waits for it.</summary>
     public string? PendingShot { get; private set; }
 
-    public bool Finished => _finished;
+    /// <summary>The game is quitting (the window closed, a signal): a script not yet done has failed.</summary>
+    public void Interrupt()
+    {
+        if (_finished)
+            return;
+        string at = _index < _steps.Count ? _steps[_index].ToString() : "its end";
+        Log.LogError("Script stopped at {Step}: the game quit before the script was done", at);
+        Finish(HostRunner.ExitScriptFailed);
+    }
 
     /// <summary>The host wrote (or failed to write) the pending shot.</summary>
     public void ShotTaken(bool written)

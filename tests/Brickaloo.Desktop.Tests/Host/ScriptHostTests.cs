@@ -7,6 +7,7 @@ namespace Brickaloo.Desktop.Tests.Host;
 public sealed class ScriptHostTests : IDisposable
 {
     private const int ScriptFailed = 3;
+    private const int SigTerm = 15;
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
     private static readonly string[] Classic = ["--mode", "classic"];
 
@@ -74,6 +75,21 @@ public sealed class ScriptHostTests : IDisposable
         Assert.True(log.IndexOf("Script line 7 (quit)", StringComparison.Ordinal) > made, log);
         Assert.DoesNotContain("Autoplay made its 4", log);
         Assert.True(BlocksOnSavedBoard() >= 3, log); // every move leaves blocks unless it clears a line
+    }
+
+    [Fact]
+    public void A_script_cut_short_by_sigterm_is_not_reported_as_done()
+    {
+        string file = Path.Combine(_dir, "flow.txt");
+        File.WriteAllText(file, "wait 60\n");
+        using var host = HostProcess.Start("--data-dir", Path.Combine(_dir, "data"), "--mode", "classic", "--script", file);
+        Assert.True(host.WaitForLog("Script line 1 (wait 60)", Timeout), host.StandardError);
+
+        host.Signal(SigTerm);
+
+        Assert.Equal(ScriptFailed, host.WaitForExit(Timeout));
+        Assert.Contains("Script stopped at line 1 (wait 60): the game quit before the script was done", host.StandardError);
+        Assert.Contains("preferences saved", host.StandardError);
     }
 
     /// <summary>Runs the host on <paramref name="script"/>, from the main menu unless <paramref name="options"/> start a game.</summary>
