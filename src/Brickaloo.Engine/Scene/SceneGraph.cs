@@ -93,15 +93,15 @@ public sealed class SceneGraph
         {
             Time.Advance(realDelta);
             CompactLists();
-            RunSystems(static x => x.PreUpdate());
+            EachSystem(static x => x.PreUpdate());
             RunFixedSteps();
             RunStarts();
             RunUpdates(_updates, static c => c.CallUpdate());
             Scheduler.Run();
             Routines.ResumeFrame();
-            RunSystems(static x => x.PostUpdate());
+            EachSystem(static x => x.PostUpdate());
             RunUpdates(_lateUpdates, static c => c.CallLateUpdate());
-            RunSystems(static x => x.PreRender());
+            EachSystem(static x => x.PreRender());
         }
         finally
         {
@@ -118,7 +118,7 @@ public sealed class SceneGraph
         {
             Routines.ResumeEndOfFrame();
             ProcessDestroys();
-            RunSystems(static x => x.EndOfFrame());
+            EachSystem(static x => x.EndOfFrame());
         }
         finally
         {
@@ -127,12 +127,12 @@ public sealed class SceneGraph
     }
 
     /// <summary>
-    /// One phase of every system, by index: what a phase runs (a click the input system routes, say) may add a
-    /// system, which then takes part from this phase on.
+    /// Runs a phase of every system. A system may be made during a phase (a click that starts a game brings the
+    /// first tween or particle): it joins at once and runs from this phase on.
     /// </summary>
-    private void RunSystems(Action<IEngineSystem> phase)
+    private void EachSystem(Action<IEngineSystem> phase)
     {
-        for (var i = 0; i < _systems.Count; i++)
+        for (int i = 0; i < _systems.Count; i++)
             Guard(_systems[i], phase);
     }
 

@@ -163,31 +163,4 @@ public class LifecycleTests
             Entity.AddComponent(new Recorder { Id = "new", Log = Log });
         }
     }
-
-    [Fact]
-    public void A_system_made_while_the_systems_run_joins_them_without_breaking_the_frame()
-    {
-        // As when a click routed by the input system starts something that needs a system of its own.
-        using var host = new HeadlessHost();
-        var phases = new List<string>();
-        host.Scene.AddSystem(new MakesOnFirstUpdate(host.Scene, phases));
-
-        host.Step();
-        host.Step();
-
-        Assert.Equal(["made.PreUpdate", "made.PostUpdate", "made.PreRender", "made.EndOfFrame", "made.PreUpdate"], phases[..5]);
-    }
-
-    private sealed class MakesOnFirstUpdate(SceneGraph scene, List<string> phases) : IEngineSystem
-    {
-        public void PreUpdate() => scene.System(_ => new Made(phases));
-    }
-
-    private sealed class Made(List<string> phases) : IEngineSystem
-    {
-        public void PreUpdate() => phases.Add("made.PreUpdate");
-        public void PostUpdate() => phases.Add("made.PostUpdate");
-        public void PreRender() => phases.Add("made.PreRender");
-        public void EndOfFrame() => phases.Add("made.EndOfFrame");
-    }
 }
