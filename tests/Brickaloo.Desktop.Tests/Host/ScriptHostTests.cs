@@ -16,17 +16,20 @@ public sealed class ScriptHostTests : IDisposable
     public ScriptHostTests() => Directory.CreateDirectory(_dir);
 
     [Fact]
-    public void A_script_pauses_the_game_checks_a_preference_takes_a_shot_and_quits_through_the_save_path()
+    public void A_script_pauses_the_game_checks_the_popup_and_a_preference_takes_a_shot_and_quits_through_the_save_path()
     {
         string shot = Path.Combine(_dir, "shots", "paused.png");
         var (code, log) = RunScript(Classic, $"""
-            # once the game is under way, the pause button opens the pause menu, whose Resume button can then be clicked
+            # once the game is under way, the game screen's settings button pauses it under the settings popup
             wait 1
-            click PauseButton
-            wait 0.4
+            click setting
+            wait 0.6
+            expect-popup Settings
             expect-pref GameMode 0
             shot {shot}
-            click Resume
+            click closeButton
+            wait 0.6
+            expect-popup none
             quit
             """);
 
@@ -41,7 +44,7 @@ public sealed class ScriptHostTests : IDisposable
     [InlineData("expect-screen MainMenuScreen", "Script failed at line 2 (expect-screen MainMenuScreen): expected MainMenuScreen, found GameplayScreen")]
     [InlineData("click NoSuchButton", "Script failed at line 2 (click NoSuchButton): there is nothing named 'NoSuchButton' in the scene")]
     [InlineData("expect-pref GameMode 1", "expected GameMode = '1', found 0")]
-    [InlineData("click PauseButton\nwait 0.4\nclick PauseButton", "Script failed at line 4 (click PauseButton): 'PauseButton' is covered by")]
+    [InlineData("click setting\nwait 0.6\nclick setting", "Script failed at line 4 (click setting): 'setting' is covered by")]
     public void A_step_that_cannot_be_done_ends_the_run_with_code_3_and_its_reason(string steps, string reason)
     {
         string after = Path.Combine(_dir, "after.png");
