@@ -38,7 +38,6 @@ internal sealed class ScriptRunner
     private double _since;
     private int _movesBefore;
     private int _lastMoves;
-    private Vector2 _clickAt;
     private bool? _shotResult;
     private bool _finished;
 
@@ -128,10 +127,10 @@ internal sealed class ScriptRunner
         switch (_frame)
         {
             case 0:
-                if (!ClickTargets.TryFind(_scene, step.Text, out _clickAt, out string reason))
+                if (!ClickTargets.TryFind(_scene, step.Text, out Vector2 at, out string reason))
                     return Fail(step, reason);
                 _pointer.ReleaseMouse();
-                _pointer.MousePosition = _clickAt;
+                _pointer.MousePosition = at;
                 return Outcome.Busy;
             case 1:
                 _pointer.PressMouse();
