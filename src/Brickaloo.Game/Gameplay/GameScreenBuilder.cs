@@ -291,6 +291,7 @@ public static class GameScreenBuilder
         Picture("Icon", image.Entity, "Icon/Pause", Color.White, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(62f));
         var button = image.Entity.AddComponent(new CustomButton { TargetGraphic = image, cooldownTime = 0.25f });
         image.Entity.AddComponent(new UIManager { pauseButton = button });
+        image.Entity.AddComponent<OrrisGameModule.ButtonClickSound>();
         return button;
     }
 

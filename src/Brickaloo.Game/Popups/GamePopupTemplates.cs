@@ -15,7 +15,8 @@ public static class GamePopupTemplates
 {
     public const string SettingsGamePath = MenuManager.PopupsFolder + "SettingsGame";
     public const string QuitQuestion = "Leave Brickaloo? Your game is kept for next time.";
-    public static readonly Vector2 SettingsCard = new(860f, 1060f);
+    public static readonly Vector2 SettingsCard = new(860f, 900f);
+    public static readonly Color Track = new(0.06f, 0.08f, 0.3f, 0.85f);
 
     public static void Register()
     {
@@ -30,13 +31,14 @@ public static class GamePopupTemplates
         RectTransform content = PopupLook.Root(parent, nameof(Settings), out CanvasGroup group, out AnimationPlayer animator);
         Image card = PopupLook.Card(content, SettingsCard, "Settings", out _);
         var switches = new Entity("Switches", ui: true, parent: card.Entity);
-        switches.RectTransform!.AnchoredPosition = new Vector2(0f, 230f);
+        switches.RectTransform!.AnchoredPosition = new Vector2(0f, 170f);
         switches.RectTransform.SizeDelta = new Vector2(SettingsCard.X - 120f, 200f);
-        Slider vibration = VibrationSlider(card.Entity, new Vector2(0f, 10f));
-        CustomButton home = PopupLook.WideButton(card.Entity, "back", "Home", "Icon/Home", PopupLook.Orange, new Vector2(-190f, -300f),
+        OrrisGameModule.SoundSwitchesBuilder.Build(switches);
+        Slider vibration = VibrationSlider(card.Entity, new Vector2(0f, -30f));
+        CustomButton home = PopupLook.WideButton(card.Entity, "back", "Home", "Icon/Home", PopupLook.Orange, new Vector2(-190f, -250f),
             new Vector2(340f, 170f));
         CustomButton retry = PopupLook.WideButton(card.Entity, "retryButton", "Retry", "Icon/Restart", PopupLook.Green,
-            new Vector2(190f, -300f), new Vector2(340f, 170f));
+            new Vector2(190f, -250f), new Vector2(340f, 170f));
         CustomButton close = PopupLook.CloseButton(card);
         content.Entity.Parent!.AddComponent(new Settings
         {
@@ -68,17 +70,17 @@ public static class GamePopupTemplates
     {
         GameScreenBuilder.Picture("VibrationIcon", card, "Icon/Vibration", Color.White, new Vector2(0.5f), position + new Vector2(-320f, 0f),
             new Vector2(90f));
-        Image track = GameScreenBuilder.Picture("vibrationSlider", card, "UI/Bar", Color.White, new Vector2(0.5f),
+        Image track = GameScreenBuilder.Picture("vibrationSlider", card, "UI/Bar", Track, new Vector2(0.5f),
             position + new Vector2(50f, 0f), new Vector2(560f, 56f), ImageType.Sliced);
         track.RaycastTarget = true;
         var fill = new Entity("Fill", ui: true, parent: track.Entity);
         fill.RectTransform!.Stretch();
-        fill.AddComponent(new Image { Sprite = Sprites.Get("UI/BarFill"), Type = ImageType.Sliced, RaycastTarget = false });
+        fill.AddComponent(new Image { Sprite = Sprites.Get("UI/BarFill"), Color = GameScreenBuilder.Cyan, Type = ImageType.Sliced, RaycastTarget = false });
         var handleArea = new Entity("HandleArea", ui: true, parent: track.Entity);
         handleArea.RectTransform!.Stretch();
         var handle = new Entity("Handle", ui: true, parent: handleArea);
         handle.RectTransform!.SizeDelta = new Vector2(96f);
-        handle.AddComponent(new Image { Sprite = Sprites.Get("UI/ButtonRound"), Color = GameScreenBuilder.ButtonBlue, RaycastTarget = false });
+        handle.AddComponent(new Image { Sprite = Sprites.Get("UI/ButtonRound"), Color = Color.White, RaycastTarget = false });
         return track.Entity.AddComponent(new Slider { FillRect = fill.RectTransform, HandleRect = handle.RectTransform, TargetGraphic = track });
     }
 }

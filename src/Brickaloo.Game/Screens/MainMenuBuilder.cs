@@ -2,6 +2,7 @@ using System.Numerics;
 using Brickaloo.Engine.Rendering;
 using Brickaloo.Engine.Scene;
 using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.GUI.Labels;
 using TessarineKit.Scripts.Gameplay;
 
 /// <summary>
@@ -35,9 +36,7 @@ public static class MainMenuBuilder
         screen.luckySpin = ScreenParts.RoundButton(panel, "luckySpin", "Icon/Gift", new Vector2(270f, GameScreenBuilder.TopBarY),
             ScreenParts.Orange);
 
-        var coins = new Entity("Coins", ui: true, parent: panel);
-        coins.RectTransform!.AnchorMin = coins.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
-        coins.RectTransform.AnchoredPosition = CoinsAt;
+        screen.coins = CoinCounterBuilder.Build(panel, new Vector2(0.5f, 1f), CoinsAt);
 
         screen.animatedObjects.Add(logo.RectTransform!);
         screen.animatedObjects.Add(screen.classicMode.RectTransform!);

@@ -24,6 +24,7 @@ public static class ScreenParts
         var panel = new Entity(name, ui: true, parent: canvas);
         panel.RectTransform!.Stretch();
         panel.SetActive(false);
+        panel.AddComponent<ButtonClickSound>(); // every button of the screen clicks
         screen.screenName = screenName;
         return panel.AddComponent(screen);
     }

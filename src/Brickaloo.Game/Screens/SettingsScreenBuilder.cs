@@ -2,6 +2,7 @@ using System.Numerics;
 using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Rendering;
 using Brickaloo.Engine.Scene;
+using OrrisGameModule;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.Gameplay;
 
@@ -30,6 +31,7 @@ public static class SettingsScreenBuilder
         switches.RectTransform!.AnchoredPosition = new Vector2(0f, 80f);
         switches.RectTransform.SizeDelta = new Vector2(CardSize.X - 120f, 220f);
         screen.switches = switches;
+        SoundSwitchesBuilder.Build(switches);
 
         screen.languageButton = ScreenParts.CaptionButton(card.Entity, "languageButton", "Language", "Icon/Settings",
             GameScreenBuilder.ButtonBlue, new Vector2(0f, -150f), new Vector2(560f, 170f));
