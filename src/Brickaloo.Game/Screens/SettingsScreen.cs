@@ -10,6 +10,9 @@ using TessarineKit.Scripts.System;
 /// </summary>
 public sealed class SettingsScreen : UIScreen
 {
+    /// <summary>How far home and the language button stand from the middle when both show.</summary>
+    public const float PairOffset = 200f;
+
     public Button? closeButton;
     public Button? homeButton;
     public Button? languageButton;
@@ -29,8 +32,11 @@ public sealed class SettingsScreen : UIScreen
         languageButton?.OnClick.AddListener(_language);
         if (UIManager.instance?.IsActiveScreen(ScreenName.GameplayScreen) == true)
             Scene.FindFirst<LevelManager>()?.SaveGameState();
-        // Home only means something over a game.
-        homeButton?.Entity.SetActive(UIManager.instance?.IsActiveScreen(ScreenName.GameplayScreen) == true);
+        // Home only means something over a game; then it stands beside the language button.
+        bool overGame = UIManager.instance?.IsActiveScreen(ScreenName.GameplayScreen) == true;
+        homeButton?.Entity.SetActive(overGame);
+        if (languageButton?.RectTransform is { } language)
+            language.AnchoredPosition = new System.Numerics.Vector2(overGame ? -PairOffset : 0f, language.AnchoredPosition.Y);
     }
 
     protected override void OnDisable()

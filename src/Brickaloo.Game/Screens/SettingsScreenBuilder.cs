@@ -4,15 +4,19 @@ using Brickaloo.Engine.Rendering;
 using Brickaloo.Engine.Scene;
 using OrrisGameModule;
 using TessarineKit.Scripts.Enums;
-using TessarineKit.Scripts.Gameplay;
+using TessarineKit.Scripts.Popups;
 
-/// <summary>Builds the settings screen: a dimmed backdrop that takes every click, and a card with the title, the switches, home and close.</summary>
+/// <summary>
+/// Builds the settings screen in the popups' look: a dimmed backdrop that takes every click, and a card with its title
+/// ribbon, the close button on its corner, the sound switches, the language list's button and (over a game) home.
+/// </summary>
 public static class SettingsScreenBuilder
 {
     public const string Name = "SettingsScreen";
     public const int SortingOrder = 10;
     public static readonly Color Dim = new(0.03f, 0.04f, 0.14f, 0.72f);
-    public static readonly Vector2 CardSize = new(860f, 1000f);
+    public static readonly Vector2 CardSize = new(860f, 700f);
+    public static readonly Vector2 WideButton = new(380f, 170f);
 
     public static SettingsScreen Build(SceneGraph scene)
     {
@@ -20,27 +24,24 @@ public static class SettingsScreenBuilder
         Entity panel = screen.Entity;
         panel.AddComponent(new Image { Sprite = Sprites.Get("UI/White"), Color = Dim, RaycastTarget = true });
 
-        Image card = GameScreenBuilder.Picture("Card", panel, "UI/Panel", Color.White, new Vector2(0.5f), new Vector2(0f, 40f),
-            CardSize, ImageType.Sliced);
-        TextLabel title = ScreenParts.Heading(card.Entity, "Title", "Settings", 110f, new Vector2(0f, CardSize.Y / 2f - 120f), new Vector2(700f, 150f));
-        screen.closeButton = ScreenParts.RoundButton(card.Entity, "closeButton", "Icon/Close", new Vector2(CardSize.X / 2f - 40f, 40f),
-            ScreenParts.Orange);
-        screen.closeButton.RectTransform!.AnchorMin = screen.closeButton.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        var content = new Entity("Content", ui: true, parent: panel);
+        content.RectTransform!.Stretch();
+        Image card = PopupLook.Card(content.RectTransform, CardSize, "Settings", out TextLabel? title);
+        if (title is not null)
+            ScreenParts.Localize(title, "Settings_Title");
+        screen.closeButton = PopupLook.CloseButton(card);
 
         var switches = new Entity("Switches", ui: true, parent: card.Entity);
-        switches.RectTransform!.AnchoredPosition = new Vector2(0f, 80f);
-        switches.RectTransform.SizeDelta = new Vector2(CardSize.X - 120f, 220f);
+        switches.RectTransform!.AnchoredPosition = new Vector2(0f, 40f);
+        switches.RectTransform.SizeDelta = new Vector2(CardSize.X - 120f, 200f);
         screen.switches = switches;
         SoundSwitchesBuilder.Build(switches);
 
-        screen.languageButton = ScreenParts.CaptionButton(card.Entity, "languageButton", "Language", "Icon/Settings",
-            GameScreenBuilder.ButtonBlue, new Vector2(0f, -150f), new Vector2(560f, 170f));
-        ScreenParts.Localize(title, "Settings_Title");
-        ScreenParts.Localize(screen.languageButton, "Settings_Language");
-        screen.homeButton = ScreenParts.CaptionButton(card.Entity, "homeButton", "Home", "Icon/Home", ScreenParts.Green,
-            new Vector2(0f, -340f), new Vector2(560f, 170f));
-        ScreenParts.Localize(screen.homeButton, "Settings_Home");
-        screen.animatedObjects.Add(card.RectTransform!);
+        screen.languageButton = ScreenParts.Localize(PopupLook.WideButton(card.Entity, "languageButton", "Language", null,
+            PopupLook.Green, new Vector2(0f, -190f), WideButton), "Settings_Language");
+        screen.homeButton = ScreenParts.Localize(PopupLook.WideButton(card.Entity, "homeButton", "Home", "Icon/Home",
+            PopupLook.Orange, new Vector2(SettingsScreen.PairOffset, -190f), WideButton), "Settings_Home");
+        screen.animatedObjects.Add(content.RectTransform);
         return screen;
     }
 }
