@@ -305,6 +305,47 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Keeps a text the game cannot use (a damaged saved game, say) as a file of its own in the data folder, under a
+    /// fresh name — "<paramref name="name"/>.corrupt-1.json", "-2" and so on — so nothing a player owns is thrown
+    /// away, however large. Returns the file's path, or null with the reason when it could not be written.
+    /// </summary>
+    public string? KeepAside(string name, string text, out string? whyNot)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentNullException.ThrowIfNull(text);
+        whyNot = null;
+        if (name.AsSpan().IndexOfAny(['/', '\\', ':']) >= 0 || name.StartsWith('.'))
+            throw new ArgumentException($"'{name}' is not a plain file name.", nameof(name));
+        if (_files is null)
+        {
+            whyNot = "the preferences live in memory only";
+            return null;
+        }
+        if (CannotWrite() is PreferenceProblem problem)
+        {
+            whyNot = problem.Message;
+            return null;
+        }
+        lock (_ioGate)
+        {
+            string path = Path.Combine(Folder!, name + CorruptSuffix + "1.json");
+            for (int n = 2; _files.FileExists(path) || _files.DirectoryExists(path); n++)
+                path = Path.Combine(Folder!, name + CorruptSuffix + n + ".json");
+            try
+            {
+                _files.WriteDurably(path, Encoding.UTF8.GetBytes(text));
+                _files.SyncDirectory(Folder!);
+                return path;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                whyNot = $"{path} could not be written ({ex.Message})";
+                return null;
+            }
+        }
+    }
+
     /// <summary>The background write started by <see cref="AutoFlush"/> or <see cref="FlushInBackground"/>, for tests to wait on.</summary>
     internal Task PendingWrite => _backgroundWrite ?? Task.CompletedTask;
 

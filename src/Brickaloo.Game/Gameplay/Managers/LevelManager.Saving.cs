@@ -6,10 +6,38 @@ using TessarineKit.Scripts.System;
 
 namespace TessarineKit.Scripts.Gameplay;
 
-/// <summary>Saving an unfinished Classic or Timed game when the app pauses or quits, and resuming it when the screen opens.</summary>
+/// <summary>
+/// Saving an unfinished Classic or Timed game after every settled move and when the app pauses or quits, and
+/// resuming it (board, scores, deck and combo) when the screen opens.
+/// </summary>
 public sealed partial class LevelManager
 {
     private static readonly ILogger SaveLog = EngineLog.For("LevelManager");
+
+    /// <summary>A move has happened since the last save; saved at the end of the first frame at which every move is scored.</summary>
+    private bool _saveDue;
+
+    /// <summary>Clearing moves dropped but not yet scored: until they are, the board and the score do not match.</summary>
+    private int _unscored;
+
+    /// <summary>The deck's count of deals when this level was loaded: a deck not dealt since belongs to the last game.</summary>
+    private int _dealsAtLoad = -1;
+
+    /// <summary>
+    /// The move-by-move save: the same record as on pause, made at the frame's end once the move has settled (its
+    /// lines cleared and scored, the deck refilled). The text is made here; the disk write runs off the frame.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!_saveDue || _unscored > 0)
+            return;
+        _saveDue = false;
+        if (IsSavedMode() && IsUnfinished(EventManager.GameStatus))
+            SaveGameState();
+    }
+
+    /// <summary>A move was made or scored: the game is saved once it has settled.</summary>
+    private void SaveWhenSettled() => _saveDue = true;
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -70,7 +98,37 @@ public sealed partial class LevelManager
             return;
         }
         record.gameStatus = EventManager.GameStatus;
+        record.combo = comboCounter;
+        record.misses = missCounter;
+        record.deck = SavedDeck();
         GameState.Save(record, field);
+    }
+
+    /// <summary>The deck's shapes in slot order; none while the deck still holds the last game's shapes (a restart before its deal).</summary>
+    private SavedShape?[]? SavedDeck()
+    {
+        if (cellDeck is null || cellDeck.Deals == _dealsAtLoad)
+            return null;
+        var deck = new SavedShape?[cellDeck.cellDecks.Length];
+        bool any = false;
+        for (int i = 0; i < deck.Length; i++)
+        {
+            if (cellDeck.cellDecks[i].shape is not { shapeTemplate: { } template } shape)
+                continue;
+            deck[i] = new SavedShape { shape = template, color = shape.activeItems.Count > 0 ? shape.activeItems[0].itemTemplate : null };
+            any = true;
+        }
+        return any ? deck : null;
+    }
+
+    /// <summary>The deck and the combo of a saved game; a record without a deck keeps the fresh deal.</summary>
+    private void RestoreDeckAndCombo(GameState saved)
+    {
+        comboCounter = Math.Max(0, saved.combo);
+        missCounter = Math.Max(0, saved.misses);
+        field?.ShowOutline(comboCounter >= 2);
+        if (saved.deck is { } deck && cellDeck is not null && Array.Exists(deck, static s => s?.shape is not null))
+            cellDeck.RestoreDeck(deck);
     }
 
     /// <summary>Puts a saved Classic game's board back; its scores are the Classic mode handler's to read.</summary>
@@ -80,6 +138,7 @@ public sealed partial class LevelManager
             return;
         if (saved.levelRows is { Length: > 0 } rows && (field ?? Scene.FindFirst<FieldManager>()) is { } board)
             Rebuild(board, rows);
+        RestoreDeckAndCombo(saved);
     }
 
     /// <summary>Puts a saved Timed game back: scores, the clock and the board; without one, a fresh countdown.</summary>
@@ -107,6 +166,7 @@ public sealed partial class LevelManager
                     SaveLog.LogError("Could not find FieldManager component to restore field state");
                 }
             }
+            RestoreDeckAndCombo(saved);
             handler.ResumeGame();
             return;
         }
