@@ -44,9 +44,10 @@ public sealed class PreferenceFolderLock : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            PreferenceProblemKind kind = PreferenceProblem.KindOf(ex);
-            if (kind == PreferenceProblemKind.NoAccess)
-                kind = PreferenceProblemKind.ReadOnly; // a folder the player may not write is read-only to the game
+            // A folder the game may not make or write is read-only to it, whatever the system's reason; a full disk is told as such.
+            PreferenceProblemKind kind = PreferenceProblem.KindOf(ex) == PreferenceProblemKind.DiskFull
+                ? PreferenceProblemKind.DiskFull
+                : PreferenceProblemKind.ReadOnly;
             return new PreferenceFolderLock(folder, files, null,
                 new PreferenceProblem(kind, $"Progress will not be saved: the data folder {folder} cannot be written ({ex.Message})."));
         }
