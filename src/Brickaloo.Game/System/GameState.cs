@@ -215,18 +215,18 @@ public class GameState
         if (rows is null || rows.Length == 0)
             return null;
         if (rows.Length > Level.MaxSize)
-            return $"the board has {rows.Length} rows; at most {Level.MaxSize} are allowed";
+            return $"levelRows has {rows.Length} rows; at most {Level.MaxSize} are allowed";
         int width = rows[0]?.cells?.Length ?? 0;
         if (width is < Level.MinSize or > Level.MaxSize)
-            return $"the board's first row has {width} cells; {Level.MinSize} to {Level.MaxSize} are allowed";
+            return $"levelRows[0].cells has {width} cells; {Level.MinSize} to {Level.MaxSize} are allowed";
         for (int r = 0; r < rows.Length; r++)
         {
             LevelRow? row = rows[r];
             if (row?.cells is null || row.cells.Length != width)
-                return $"board row {r} does not have {width} cells";
+                return $"levelRows[{r}].cells does not have {width} cells, as the first row has";
             if (row.bonusItems?.Length is not (null or 0) && row.bonusItems.Length != width
                 || row.disabled?.Length is not (null or 0) && row.disabled.Length != width)
-                return $"the flags of board row {r} do not have {width} entries";
+                return $"the flags of levelRows[{r}] do not have {width} entries";
             row.bonusItems ??= new bool[width];
             row.disabled ??= new bool[width];
             row.highlighted ??= new bool[width];
@@ -240,11 +240,11 @@ public class GameState
         if (deck is null)
             return null;
         if (deck.Length > MaxDeckShapes)
-            return $"the deck has {deck.Length} shapes; at most {MaxDeckShapes} are allowed";
+            return $"deck has {deck.Length} shapes; at most {MaxDeckShapes} are allowed";
         for (int i = 0; i < deck.Length; i++)
         {
             if (deck[i] is { shape: null })
-                return $"deck slot {i} has no shape";
+                return $"deck[{i}] has no shape";
         }
         return null;
     }

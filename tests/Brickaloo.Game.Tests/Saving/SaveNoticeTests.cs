@@ -31,6 +31,8 @@ public sealed class SaveNoticeTests : IDisposable
             _game.Drop(7, move, "#");
             _game.StepSeconds(0.3);
         }
+        Assert.False(store.Flush()); // waits for the writes begun off the frame: their failures are in
+        _game.Game.Host.Step();
 
         SaveNotice notice = Assert.Single(raised);
         Assert.True(line.Entity.ActiveSelf);
