@@ -116,7 +116,7 @@ public class GameState
                 Log.LogWarning("Game state not saved: the field has no cells yet");
                 return false;
             }
-            state.levelRows = ReadRows(field);
+            state.levelRows = ReadRows(field, state.levelRows);
         }
         state.quitTime = Clock.GetLocalNow();
         string text = state is TimedGameState timed ? JsonSerializer.Serialize(timed, Json)
@@ -124,7 +124,7 @@ public class GameState
             : JsonSerializer.Serialize(state, Json);
         if (!Preferences.SetString(KeyFor(state.gameMode), text))
             return false; // logged; the last good record stays
-        Preferences.SetString(LastPlayedModeKey, state.gameMode.ToString());
+        Preferences.SetString(LastPlayedModeKey, ModeName(state.gameMode));
         // Saved while the game runs (after a move, on pause, restart or quit): the write starts now but off the
         // frame, since a disk sync can take a frame's time or more; quitting waits for it. A failure is logged by
         // the store once per cause and shown to the player as a notice.
@@ -184,19 +184,26 @@ public class GameState
         Flush();
     }
 
-    /// <summary>One row per field row, as wide as the field: the look, bonus and disabled flag of each cell.</summary>
-    private static LevelRow[] ReadRows(FieldManager field)
+    /// <summary>
+    /// One row per field row, as wide as the field: the look, bonus and disabled flag of each cell. The rows of
+    /// <paramref name="reuse"/> are written over when they have the field's size, so a game saved move after move
+    /// makes no new rows.
+    /// </summary>
+    private static LevelRow[] ReadRows(FieldManager field, LevelRow[]? reuse)
     {
         Cell[,] cells = field.cells!;
-        var rows = new LevelRow[field.Rows];
+        LevelRow[] rows = reuse is not null && reuse.Length == field.Rows && FitsWidth(reuse, field.Columns) ? reuse : new LevelRow[field.Rows];
         for (int r = 0; r < rows.Length; r++)
         {
-            var row = new LevelRow(field.Columns);
+            LevelRow row = rows[r] ??= new LevelRow(field.Columns);
             for (int c = 0; c < field.Columns; c++)
             {
                 Cell cell = cells[r, c];
                 // Holes are kept whether or not they are covered, so a resumed board has the same shape.
                 row.disabled[c] = cell.IsDisabled();
+                row.cells[c] = null;
+                row.bonusItems[c] = false;
+                row.highlighted[c] = false;
                 // Occupied means holding a block; a cell only marked by the drop preview holds none.
                 if (!cell.busy)
                     continue;
@@ -204,10 +211,29 @@ public class GameState
                 row.cells[c] = cell.saveTemplate ?? cell.item.itemTemplate;
                 row.bonusItems[c] = cell.HasBonusItem();
             }
-            rows[r] = row;
         }
         return rows;
     }
+
+    private static bool FitsWidth(LevelRow[] rows, int width)
+    {
+        foreach (LevelRow row in rows)
+        {
+            if (row is null || row.cells?.Length != width || row.bonusItems?.Length != width || row.disabled?.Length != width
+                || row.highlighted?.Length != width)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The mode's name as stored ("Classic", "Timed"), without making a new text each save.</summary>
+    private static string ModeName(EGameMode mode) => mode switch
+    {
+        EGameMode.Classic => nameof(EGameMode.Classic),
+        EGameMode.Timed => nameof(EGameMode.Timed),
+        EGameMode.Adventure => nameof(EGameMode.Adventure),
+        _ => mode.ToString(),
+    };
 
     /// <summary>A board the field could not be rebuilt from: ragged, oversized, or with rows missing.</summary>
     private static string? FindRowsProblem(LevelRow[]? rows)

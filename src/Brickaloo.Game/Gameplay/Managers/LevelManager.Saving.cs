@@ -75,13 +75,12 @@ public sealed partial class LevelManager
                 SaveLog.LogWarning("TimedModeHandler not found, skipping save");
                 return;
             }
-            record = new TimedGameState
-            {
-                score = handler.score,
-                bestScore = handler.bestScore,
-                remainingTime = handler.GetRemainingTime(),
-                gameMode = EGameMode.Timed,
-            };
+            TimedGameState timed = _timedRecord ??= new TimedGameState();
+            timed.score = handler.score;
+            timed.bestScore = handler.bestScore;
+            timed.remainingTime = handler.GetRemainingTime();
+            timed.gameMode = EGameMode.Timed;
+            record = timed;
         }
         else if (gameMode == EGameMode.Classic)
         {
@@ -91,7 +90,11 @@ public sealed partial class LevelManager
                 SaveLog.LogWarning("ClassicModeHandler not found, skipping save");
                 return;
             }
-            record = new ClassicGameState { score = handler.score, bestScore = handler.bestScore, gameMode = EGameMode.Classic };
+            ClassicGameState classic = _classicRecord ??= new ClassicGameState();
+            classic.score = handler.score;
+            classic.bestScore = handler.bestScore;
+            classic.gameMode = EGameMode.Classic;
+            record = classic;
         }
         else
         {
@@ -104,21 +107,38 @@ public sealed partial class LevelManager
         GameState.Save(record, field);
     }
 
+    // The records and the deck written move after move, reused: a save makes only its text.
+    private ClassicGameState? _classicRecord;
+    private TimedGameState? _timedRecord;
+    private SavedShape?[] _savedDeck = [];
+    private SavedShape[] _savedSlots = [];
+
     /// <summary>The deck's shapes in slot order; none while the deck still holds the last game's shapes (a restart before its deal).</summary>
     private SavedShape?[]? SavedDeck()
     {
         if (cellDeck is null || cellDeck.Deals == _dealsAtLoad)
             return null;
-        var deck = new SavedShape?[cellDeck.cellDecks.Length];
-        bool any = false;
-        for (int i = 0; i < deck.Length; i++)
+        int slots = cellDeck.cellDecks.Length;
+        if (_savedDeck.Length != slots)
         {
+            _savedDeck = new SavedShape?[slots];
+            _savedSlots = new SavedShape[slots];
+            for (int i = 0; i < slots; i++)
+                _savedSlots[i] = new SavedShape();
+        }
+        bool any = false;
+        for (int i = 0; i < slots; i++)
+        {
+            _savedDeck[i] = null;
             if (cellDeck.cellDecks[i].shape is not { shapeTemplate: { } template } shape)
                 continue;
-            deck[i] = new SavedShape { shape = template, color = shape.activeItems.Count > 0 ? shape.activeItems[0].itemTemplate : null };
+            SavedShape saved = _savedSlots[i];
+            saved.shape = template;
+            saved.color = shape.activeItems.Count > 0 ? shape.activeItems[0].itemTemplate : null;
+            _savedDeck[i] = saved;
             any = true;
         }
-        return any ? deck : null;
+        return any ? _savedDeck : null;
     }
 
     /// <summary>The deck and the combo of a saved game; a record without a deck keeps the fresh deal.</summary>
