@@ -121,9 +121,9 @@ public sealed class PreferenceStore : IDisposable
     private ILogger Log => _log ?? EngineLog.For("Preferences");
 
     /// <summary>
-    /// Opens (creating it if needed) the store in <paramref name="folder"/> and locks the folder.
-    /// Throws <see cref="PreferenceStoreLockedException"/> when another process holds it, and
-    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the folder cannot be used at all.
+    /// Opens (creating it if needed) the store in <paramref name="folder"/> and locks the folder. Throws
+    /// <see cref="PreferenceStoreLockedException"/> when another process holds it; a folder that cannot be made or
+    /// written gives a store that reads what it can and writes nothing (<see cref="CanWrite"/> false, <see cref="Problem"/> says why).
     /// </summary>
     public static PreferenceStore Open(string folder, IPreferenceFileSystem? fileSystem = null, ILogger? log = null) =>
         Open(PreferenceFolderLock.Acquire(folder, fileSystem), log);

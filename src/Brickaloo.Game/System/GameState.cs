@@ -279,8 +279,15 @@ public class GameState
     private static string WithPath(JsonException ex) =>
         ex.Path is { Length: > 0 } path && !ex.Message.Contains(path, StringComparison.Ordinal) ? $"{ex.Message} (at {path})" : ex.Message;
 
+    /// <summary>The last record found unusable (the store, its key and its text): the mode handler and the level loop both read the record, and it is reported and kept aside once.</summary>
+    private static (PreferenceStore Store, EGameMode Mode, string Text)? _lastUnusable;
+
     private static GameState? Unusable(EGameMode mode, string text, string reason)
     {
+        PreferenceStore store = Preferences.Store;
+        if (_lastUnusable is var (seenStore, seenMode, seenText) && ReferenceEquals(seenStore, store) && seenMode == mode && seenText == text)
+            return null;
+        _lastUnusable = (store, mode, text);
         string key = KeyFor(mode);
         Log.LogError(LoadErrorPrefix + "{Key} in {File}: {Reason}", key, Preferences.Store.FilePath ?? "memory", reason);
         Log.LogWarning("The saved {Mode} game cannot be resumed: {Kept}; a new game starts", mode, KeepAside(mode, text));
