@@ -77,7 +77,8 @@ public sealed class SaveSafetyHostTests : IDisposable
     {
         int seed = Random.Shared.Next(1, 1000);
         int killAfter = Random.Shared.Next(2, 8);
-        string context = $"seed {seed}, killed after {killAfter} saved moves";
+        int lateBy = Random.Shared.Next(0, 250); // ms after a save was seen: during the next move, or its write
+        string context = $"seed {seed}, killed {lateBy} ms after {killAfter} saved moves";
 
         var seen = new List<string>();
         using (var played = HostProcess.Start("--data-dir", DataDir, "--mode", "classic", "--autoplay", "200", "--seed", seed.ToString()))
@@ -89,6 +90,7 @@ public sealed class SaveSafetyHostTests : IDisposable
                     seen.Add(record);
                 Thread.Sleep(5);
             }
+            Thread.Sleep(lateBy);
             played.Signal(SigKill);
             played.WaitForExit(Timeout);
             Assert.True(seen.Count >= killAfter, $"{context}: only {seen.Count} moves reached the disk while playing.\n{played.StandardError}");
