@@ -62,7 +62,18 @@ public static class GameDataManager
         return count > 0 ? Math.Clamp(level, 1, count) : Math.Max(level, 1);
     }
 
-    private static int ShippedLevels() => GameResources.CountIn(Level.AdventureFolder);
+    /// <summary>The number of shipped levels, counted once per content folder (the level map asks for every pin).</summary>
+    private static int ShippedLevels()
+    {
+        Brickaloo.Engine.Resources.ResourceLoader? content = GameResources.Loader;
+        if (content is null)
+            return 0;
+        if (!ReferenceEquals(_counted.Content, content))
+            _counted = (content, GameResources.CountIn(Level.AdventureFolder));
+        return _counted.Count;
+    }
+
+    private static (Brickaloo.Engine.Resources.ResourceLoader? Content, int Count) _counted;
 
     /// <summary>The stored mode; an unknown stored number reads as Classic.</summary>
     public static EGameMode GetGameMode()
