@@ -12,14 +12,6 @@ public sealed class MainThreadDispatcherTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    /// <summary>Runs <paramref name="work"/> on a thread of its own and waits for it.</summary>
-    private static void OnWorker(Action work)
-    {
-        var worker = new Thread(() => work());
-        worker.Start();
-        worker.Join();
-    }
-
     private static MainThreadDispatcher Dispatcher => MainThreadDispatcher.Instance()!;
 
     [Fact]
@@ -50,7 +42,7 @@ public sealed class MainThreadDispatcherTests : IDisposable
     public void A_failing_action_is_reported_and_the_rest_of_the_frame_still_runs()
     {
         var ran = new List<string>();
-        MainThreadDispatcher dispatcher = Dispatcher; // found on the main thread: the active scene is the main thread's
+        MainThreadDispatcher dispatcher = Dispatcher;
         OnWorker(() =>
         {
             dispatcher.Enqueue(() => ran.Add("first"));
@@ -111,5 +103,26 @@ public sealed class MainThreadDispatcherTests : IDisposable
 
         Assert.Equal("action", Assert.Throws<ArgumentNullException>(() => Dispatcher.Enqueue((Action)null!)).ParamName);
         Assert.Equal("coroutine", Assert.Throws<ArgumentNullException>(() => Dispatcher.Enqueue((System.Collections.IEnumerator)null!)).ParamName);
+    }
+
+    /// <summary>Runs <paramref name="work"/> on a thread of its own and waits for it; the scene stays on this one.</summary>
+    private static void OnWorker(Action work)
+    {
+        Exception? failure = null;
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        worker.Start();
+        worker.Join();
+        if (failure is not null)
+            throw new InvalidOperationException("The worker failed", failure);
     }
 }
