@@ -9,8 +9,9 @@ using TessarineKit.Scripts.Enums;
 namespace Brickaloo.Desktop.Hosting;
 
 /// <summary>
-/// The process from command line to exit code: read the options, open the services (logging, preferences,
-/// assets) in the background while the window comes up, run it, take the quit path, print the benchmark line.
+/// The process from command line to exit code: read the options, lock the data folder (or stop, saying why, when
+/// another copy holds it), open the services (logging, preferences, assets) in the background while the window
+/// comes up, run it, take the quit path, print the benchmark line.
 /// </summary>
 public static class HostRunner
 {
@@ -68,13 +69,25 @@ public static class HostRunner
             Console.Error.WriteLine($"Brickaloo: cannot use the data folder: {e.Message}");
             return ExitFailure;
         }
+        // The lock comes before anything else in the folder, the log included: a copy refused here has changed
+        // nothing of the running game's files.
+        PreferenceFolderLock hold;
+        try
+        {
+            hold = PreferenceFolderLock.Acquire(dataFolder);
+        }
+        catch (PreferenceStoreLockedException e)
+        {
+            RefusedStart.Tell(e.Message);
+            return ExitFailure;
+        }
         StartupTimeline.Mark("main");
 
         // The first screen is built on the loading thread while this one opens the window.
         Func<int, int, StartScreen> start = options.Showcase
             ? static (width, height) => new StartScreen(HostServices.BuildShowcase(width, height), null)
             : (width, height) => GameStart.Build(width, height, StartMode(options), options.Level);
-        var opening = Task.Run(() => HostServices.Open(dataFolder, earlyArt, start));
+        var opening = Task.Run(() => HostServices.Open(hold, earlyArt, start));
         _ = JitWarmup.Start();
         using var game = new BrickalooGame(options, script);
         StartupTimeline.Mark("game");

@@ -35,30 +35,47 @@ public sealed class HostServices : IDisposable
     /// <summary>The first screen, built on the loading thread as soon as the pictures are known.</summary>
     public Task<StartScreen> StartScene { get; }
 
-    /// <summary>Opens everything; throws <see cref="HostStartException"/> (already logged) when the store cannot be used.</summary>
-    /// <param name="earlyArt">Artwork drawing started before the store was open, and its scale.</param>
-    /// <param name="buildStart">Builds the first screen at a window size; the showcase when not given.</param>
+    /// <summary>Opens everything in a data folder, locking it first; throws <see cref="HostStartException"/> (already logged) when another copy holds it.</summary>
     public static HostServices Open(string dataFolder, (float Scale, Task<ArtLibrary> Art)? earlyArt = null,
         Func<int, int, StartScreen>? buildStart = null)
     {
-        var loggers = HostLogging.Create(dataFolder);
+        PreferenceFolderLock hold;
+        try
+        {
+            hold = PreferenceFolderLock.Acquire(dataFolder);
+        }
+        catch (PreferenceStoreLockedException e)
+        {
+            RefusedStart.Tell(e.Message);
+            throw new HostStartException();
+        }
+        return Open(hold, earlyArt, buildStart);
+    }
+
+    /// <summary>
+    /// Opens everything in a data folder already held (the hold passes to the store). The log file is made only
+    /// now, so a copy refused by the lock never touched it; a folder that cannot be written logs to standard error
+    /// only, and its store keeps the progress in memory.
+    /// </summary>
+    /// <param name="earlyArt">Artwork drawing started before the store was open, and its scale.</param>
+    /// <param name="buildStart">Builds the first screen at a window size; the showcase when not given.</param>
+    public static HostServices Open(PreferenceFolderLock hold, (float Scale, Task<ArtLibrary> Art)? earlyArt = null,
+        Func<int, int, StartScreen>? buildStart = null)
+    {
+        string dataFolder = hold.Folder;
+        var loggers = HostLogging.Create(hold.IsHeld ? dataFolder : null);
         StartupTimeline.Mark("logging");
         var log = loggers.CreateLogger("Host");
         log.LogInformation("Brickaloo starting; data folder {Folder}", dataFolder);
         PreferenceStore store;
         try
         {
-            store = PreferenceStore.Open(dataFolder, log: loggers.CreateLogger("Preferences"));
-        }
-        catch (PreferenceStoreLockedException)
-        {
-            log.LogError("Another copy of the game is using {Folder}; close it first", dataFolder);
-            loggers.Dispose();
-            throw new HostStartException();
+            store = PreferenceStore.Open(hold, loggers.CreateLogger("Preferences"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.LogError(e, "The preference store in {Folder} cannot be opened", dataFolder);
+            hold.Dispose();
             loggers.Dispose();
             throw new HostStartException();
         }

@@ -7,7 +7,8 @@ public static class DataLocation
     public const string FolderName = "brickaloo";
 
     /// <summary>
-    /// The data folder, created if missing: <paramref name="optionDir"/> (the command-line option) if given, else
+    /// The data folder, created if missing and possible (a folder that cannot be made is the store's to report: the
+    /// game then plays without saving): <paramref name="optionDir"/> (the command-line option) if given, else
     /// $BRICKALOO_DATA_DIR, else $XDG_DATA_HOME/brickaloo or ~/.local/share/brickaloo on Linux, else the
     /// platform's application-data folder /brickaloo.
     /// </summary>
@@ -19,7 +20,14 @@ public static class DataLocation
     internal static string Resolve(string? optionDir, Func<string, string?> environment, bool isLinux, string home, string appData)
     {
         string folder = Path.GetFullPath(Choose(optionDir, environment, isLinux, home, appData));
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A read-only place: the preference store finds it cannot write there and says so.
+        }
         return folder;
     }
 

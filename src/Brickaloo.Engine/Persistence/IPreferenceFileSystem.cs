@@ -10,6 +10,8 @@ public interface IPreferenceFileSystem
 
     bool FileExists(string path);
 
+    bool DirectoryExists(string path);
+
     long FileLength(string path);
 
     byte[] ReadAllBytes(string path);

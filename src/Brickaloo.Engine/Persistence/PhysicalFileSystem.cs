@@ -16,6 +16,8 @@ public sealed class PhysicalFileSystem : IPreferenceFileSystem
 
     public bool FileExists(string path) => File.Exists(path);
 
+    public bool DirectoryExists(string path) => Directory.Exists(path);
+
     public long FileLength(string path) => new FileInfo(path).Length;
 
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);

@@ -17,8 +17,10 @@ namespace Brickaloo.Engine.Persistence;
 /// </code>
 /// "i" holds a 32-bit integer, "s" a string, "f" a 32-bit float written as the shortest text that reads back
 /// to the same bits (so -0 stays "-0"); NaN and the infinities, which JSON numbers cannot hold, are the strings
-/// "NaN", "Infinity" and "-Infinity". Anything else — another version, an unknown tag, an extra field, a
-/// repeated key — makes the whole file unreadable, since the game never writes such a thing.
+/// "NaN", "Infinity" and "-Infinity". A file that is not such an object at all — not JSON, another version, an
+/// extra field at the top — is unreadable as a whole. A single entry that is not one of the three forms (an
+/// unknown tag, a number out of range, a value of the wrong JSON type, a repeated key) is dropped alone and named,
+/// so one damaged value never costs the player the rest.
 /// </summary>
 internal static class PreferenceFile
 {
@@ -40,7 +42,7 @@ internal static class PreferenceFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = 8 };
+    private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = 64 };
 
     public static void Write(IReadOnlyDictionary<string, PreferenceValue> entries, IBufferWriter<byte> output)
     {
@@ -61,15 +63,19 @@ internal static class PreferenceFile
         writer.WriteEndObject();
     }
 
-    /// <summary>Reads a whole file into <paramref name="entries"/>; on failure returns what is wrong and leaves it empty.</summary>
-    public static string? TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, PreferenceValue> entries)
+    /// <summary>
+    /// Reads a whole file into <paramref name="entries"/>; when the file as a whole cannot be read, returns what is
+    /// wrong and leaves it empty. Entries that cannot be read are left out and described in <paramref name="dropped"/>.
+    /// </summary>
+    public static string? TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, PreferenceValue> entries, List<string>? dropped = null)
     {
         entries.Clear();
+        dropped?.Clear();
         string? problem;
         try
         {
             using var document = JsonDocument.Parse(SkipByteOrderMark(bytes), ReaderOptions);
-            problem = ReadRoot(document.RootElement, entries);
+            problem = ReadRoot(document.RootElement, entries, dropped);
         }
         catch (JsonException ex)
         {
@@ -80,7 +86,10 @@ internal static class PreferenceFile
             problem = $"holds text that cannot be read ({ex.Message})";
         }
         if (problem is not null)
+        {
             entries.Clear();
+            dropped?.Clear();
+        }
         return problem;
     }
 
@@ -103,7 +112,7 @@ internal static class PreferenceFile
         }
     }
 
-    private static string? ReadRoot(JsonElement root, Dictionary<string, PreferenceValue> entries)
+    private static string? ReadRoot(JsonElement root, Dictionary<string, PreferenceValue> entries, List<string>? dropped)
     {
         if (root.ValueKind != JsonValueKind.Object)
             return $"expected an object at the top, found {root.ValueKind}";
@@ -128,9 +137,9 @@ internal static class PreferenceFile
         foreach (JsonProperty entry in list.EnumerateObject())
         {
             if (ReadValue(entry.Value) is not PreferenceValue value)
-                return $"entry '{entry.Name}' is not one of {{\"i\": int}}, {{\"f\": float}}, {{\"s\": text}}";
-            if (!entries.TryAdd(entry.Name, value))
-                return $"entry '{entry.Name}' appears twice";
+                dropped?.Add($"entry '{Shorten(entry.Name)}' is {Describe(entry.Value)}, not one of {{\"i\": int}}, {{\"f\": float}}, {{\"s\": text}}");
+            else if (!entries.TryAdd(entry.Name, value))
+                dropped?.Add($"entry '{Shorten(entry.Name)}' appears twice; the first is kept");
         }
         return null;
     }
@@ -164,6 +173,15 @@ internal static class PreferenceFile
         JsonValueKind.String when value.ValueEquals(NegativeInfinityText) => float.NegativeInfinity,
         _ => null,
     };
+
+    /// <summary>The entry as the file has it, cut short: enough to recognise it in the log.</summary>
+    private static string Describe(JsonElement value)
+    {
+        string text = value.GetRawText();
+        return text.Length <= 80 ? text : string.Concat(text.AsSpan(0, 80), "…");
+    }
+
+    private static string Shorten(string key) => key.Length <= 64 ? key : string.Concat(key.AsSpan(0, 64), "…");
 
     private static ReadOnlyMemory<byte> SkipByteOrderMark(ReadOnlyMemory<byte> bytes) =>
         bytes.Span.StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;

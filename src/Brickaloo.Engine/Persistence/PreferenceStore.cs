@@ -21,7 +21,11 @@ namespace Brickaloo.Engine.Persistence;
 /// can take tens of milliseconds, to a worker thread; <see cref="Flush"/> and <see cref="Dispose"/> write on the
 /// caller's thread and wait for any write still running.
 /// </para>
-/// <para>The folder is locked for the store's lifetime, so a second copy of the game cannot open it.</para>
+/// <para>The folder is locked for the store's lifetime, so a second copy of the game cannot open it. A folder that
+/// cannot be written (read-only, or on a read-only file system) is read but never written: the values live in
+/// memory and <see cref="Problem"/> says why they are not saved. So does a folder where the file belongs.</para>
+/// <para>A single entry of the file that cannot be read is dropped alone (logged; the file is copied aside first),
+/// and an entry read as another type than it holds gives the caller's default, logged once per key.</para>
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -55,9 +59,12 @@ public sealed class PreferenceStore : IDisposable
     private readonly ILogger? _log;
     private readonly string _tempPath = "";
     private readonly string _backupPath = "";
-    private IDisposable? _folderLock;
+    private PreferenceFolderLock? _folderLock;
     private ArrayBufferWriter<byte>? _buffer;
-    private string? _writeBlocked;
+    private PreferenceProblem? _writeBlocked; // set: nothing is written this session, for this reason
+    private readonly HashSet<string> _wrongKindReported = new(StringComparer.Ordinal);
+    private readonly List<string> _dropped = new();
+    private int _problemCount;
     private long _version; // counts changes
     private long _savedVersion; // the change the file holds
     private long _oversizedVersion = -1; // the change whose file was too large
@@ -102,21 +109,36 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The last problem met opening or writing the file; null again after a successful write.</summary>
     public string? LastError { get; private set; }
 
+    /// <summary>Why the values are not reaching the disk now; null while they are (and for an in-memory store).</summary>
+    public PreferenceProblem? Problem { get; private set; }
+
+    /// <summary>Counts the distinct problems met writing (a new reason, or one back after a success), so the game can notice a new one cheaply each frame.</summary>
+    public int ProblemCount => Volatile.Read(ref _problemCount);
+
+    /// <summary>False when nothing is written this session: a read-only folder, a folder in the file's place, a file that could not be moved aside.</summary>
+    public bool CanWrite => _files is not null && _writeBlocked is null && !_disposed;
+
     private ILogger Log => _log ?? EngineLog.For("Preferences");
 
     /// <summary>
-    /// Opens (creating it if needed) the store in <paramref name="folder"/> and locks the folder.
-    /// Throws <see cref="PreferenceStoreLockedException"/> when another process holds it, and
-    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the folder cannot be used at all.
+    /// Opens (creating it if needed) the store in <paramref name="folder"/> and locks the folder. Throws
+    /// <see cref="PreferenceStoreLockedException"/> when another process holds it; a folder that cannot be made or
+    /// written gives a store that reads what it can and writes nothing (<see cref="CanWrite"/> false, <see cref="Problem"/> says why).
     /// </summary>
-    public static PreferenceStore Open(string folder, IPreferenceFileSystem? fileSystem = null, ILogger? log = null)
+    public static PreferenceStore Open(string folder, IPreferenceFileSystem? fileSystem = null, ILogger? log = null) =>
+        Open(PreferenceFolderLock.Acquire(folder, fileSystem), log);
+
+    /// <summary>
+    /// Opens the store in a folder already held (see <see cref="PreferenceFolderLock.Acquire"/>), taking the hold
+    /// over: it is released with the store. A read-only hold gives a store that reads the file and writes nothing.
+    /// </summary>
+    public static PreferenceStore Open(PreferenceFolderLock hold, ILogger? log = null)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
-        var store = new PreferenceStore(Path.GetFullPath(folder), fileSystem ?? PhysicalFileSystem.Instance, log);
+        ArgumentNullException.ThrowIfNull(hold);
+        var store = new PreferenceStore(hold.Folder, hold.Files, log) { _folderLock = hold };
         try
         {
-            store.LockFolder();
-            store.Load();
+            store.Load(hold.ReadOnly);
             return store;
         }
         catch
@@ -132,19 +154,40 @@ public sealed class PreferenceStore : IDisposable
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (_gate)
-            return _entries.TryGetValue(key, out PreferenceValue value) && value.Kind == PreferenceKind.Int ? value.Int : defaultValue;
+        {
+            if (!_entries.TryGetValue(key, out PreferenceValue value))
+                return defaultValue;
+            if (value.Kind == PreferenceKind.Int)
+                return value.Int;
+            ReportWrongKind(key, value, "an int", defaultValue);
+            return defaultValue;
+        }
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
         lock (_gate)
-            return _entries.TryGetValue(key, out PreferenceValue value) && value.Kind == PreferenceKind.Float ? value.Float : defaultValue;
+        {
+            if (!_entries.TryGetValue(key, out PreferenceValue value))
+                return defaultValue;
+            if (value.Kind == PreferenceKind.Float)
+                return value.Float;
+            ReportWrongKind(key, value, "a float", defaultValue);
+            return defaultValue;
+        }
     }
 
     public string GetString(string key, string defaultValue = "")
     {
         lock (_gate)
-            return _entries.TryGetValue(key, out PreferenceValue value) && value.Kind == PreferenceKind.Text ? value.Text! : defaultValue;
+        {
+            if (!_entries.TryGetValue(key, out PreferenceValue value))
+                return defaultValue;
+            if (value.Kind == PreferenceKind.Text)
+                return value.Text!;
+            ReportWrongKind(key, value, "a text", defaultValue);
+            return defaultValue;
+        }
     }
 
     public bool HasKey(string key)
@@ -158,23 +201,23 @@ public sealed class PreferenceStore : IDisposable
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
 
     /// <summary>
-    /// Stores text. Text over <see cref="MaxTextLength"/> is refused with a logged error; broken UTF-16 (a lone
-    /// surrogate) is stored with U+FFFD in its place, as the file will hold it.
+    /// Stores text; false when it was refused. Text over <see cref="MaxTextLength"/> is refused with a logged error;
+    /// broken UTF-16 (a lone surrogate) is stored with U+FFFD in its place, as the file will hold it.
     /// </summary>
-    public void SetString(string key, string value)
+    public bool SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         if (value.Length > MaxTextLength)
         {
             Log.LogError("Preference '{Key}' not saved: its text is {Length} characters, over the limit of {Limit}.", Shorten(key), value.Length, MaxTextLength);
-            return;
+            return false;
         }
         if (!IsWellFormed(value))
         {
             Log.LogWarning("Preference '{Key}': text held a broken UTF-16 character; saved with U+FFFD in its place.", Shorten(key));
             value = Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(value));
         }
-        Set(key, PreferenceValue.Of(value));
+        return Set(key, PreferenceValue.Of(value));
     }
 
     public void DeleteKey(string key)
@@ -235,7 +278,7 @@ public sealed class PreferenceStore : IDisposable
                 _savedVersion = _version; // nothing on disk to keep up to date
                 return true;
             }
-            if (CannotWrite() is string reason)
+            if (CannotWrite() is PreferenceProblem reason)
                 return Fail(reason);
         }
         if (Interlocked.Exchange(ref _latestQueued, 1) == 1)
@@ -262,6 +305,47 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Keeps a text the game cannot use (a damaged saved game, say) as a file of its own in the data folder, under a
+    /// fresh name — "<paramref name="name"/>.corrupt-1.json", "-2" and so on — so nothing a player owns is thrown
+    /// away, however large. Returns the file's path, or null with the reason when it could not be written.
+    /// </summary>
+    public string? KeepAside(string name, string text, out string? whyNot)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentNullException.ThrowIfNull(text);
+        whyNot = null;
+        if (name.AsSpan().IndexOfAny(['/', '\\', ':']) >= 0 || name.StartsWith('.'))
+            throw new ArgumentException($"'{name}' is not a plain file name.", nameof(name));
+        if (_files is null)
+        {
+            whyNot = "the preferences live in memory only";
+            return null;
+        }
+        if (CannotWrite() is PreferenceProblem problem)
+        {
+            whyNot = problem.Message;
+            return null;
+        }
+        lock (_ioGate)
+        {
+            string path = Path.Combine(Folder!, name + CorruptSuffix + "1.json");
+            for (int n = 2; _files.FileExists(path) || _files.DirectoryExists(path); n++)
+                path = Path.Combine(Folder!, name + CorruptSuffix + n + ".json");
+            try
+            {
+                _files.WriteDurably(path, Encoding.UTF8.GetBytes(text));
+                _files.SyncDirectory(Folder!);
+                return path;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                whyNot = $"{path} could not be written ({ex.Message})";
+                return null;
+            }
+        }
+    }
+
     /// <summary>The background write started by <see cref="AutoFlush"/> or <see cref="FlushInBackground"/>, for tests to wait on.</summary>
     internal Task PendingWrite => _backgroundWrite ?? Task.CompletedTask;
 
@@ -281,22 +365,40 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private void Set(string key, PreferenceValue value)
+    private bool Set(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (FindKeyProblem(key) is string problem)
         {
             Log.LogError("Preference '{Key}' not saved: the key {Problem}.", Shorten(key), problem);
-            return;
+            return false;
         }
         lock (_gate)
         {
             ref PreferenceValue slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool existed);
             if (existed && slot.Equals(value))
-                return;
+                return true;
+            if (existed && slot.Kind != value.Kind)
+                _wrongKindReported.Remove(key);
             slot = value;
             _version++;
+            return true;
         }
+    }
+
+    /// <summary>An entry read as another type than it holds: the caller's default is used, and the log says so once per key.</summary>
+    private void ReportWrongKind<T>(string key, PreferenceValue found, string wanted, T defaultValue)
+    {
+        if (!_wrongKindReported.Add(key))
+            return;
+        string held = found.Kind switch
+        {
+            PreferenceKind.Int => $"the int {found.Int}",
+            PreferenceKind.Float => $"the float {found.Float.ToString(global::System.Globalization.CultureInfo.InvariantCulture)}",
+            _ => "a text",
+        };
+        Log.LogError("Preference '{Key}' in {Path} holds {Held}, not {Wanted}; the default {Default} is used.",
+            Shorten(key), FilePath ?? "memory", held, wanted, defaultValue);
     }
 
     private static string? FindKeyProblem(string key)
@@ -322,21 +424,21 @@ public sealed class PreferenceStore : IDisposable
 
     private static string Shorten(string key) => key.Length <= 64 ? key : string.Concat(key.AsSpan(0, 64), "…");
 
-    private void LockFolder()
+    private void Load(PreferenceProblem? readOnly)
     {
-        _files!.CreateDirectory(Folder!);
-        _folderLock = _files.TryLockExclusive(Path.Combine(Folder!, LockFileName))
-            ?? throw new PreferenceStoreLockedException(Folder!);
-    }
-
-    private void Load()
-    {
-        RemoveLeftoverTemp();
+        if (readOnly is not null)
+            Block(readOnly);
+        else
+            RemoveLeftoverTemp();
+        if (FindFolderInPlace() is string folderPath)
+            Block(new PreferenceProblem(PreferenceProblemKind.NotAFile,
+                $"Progress will not be saved this session: {folderPath} is a folder, where the game keeps a file. Move it away to save again."));
 
         FileState file = TryLoad(FilePath!);
         if (file == FileState.Loaded)
         {
             Source = PreferenceSource.File;
+            Log.LogInformation("Preferences read from {Path}", FilePath);
             return;
         }
 
@@ -350,8 +452,32 @@ public sealed class PreferenceStore : IDisposable
         else if (file == FileState.Unreadable || backup == FileState.Unreadable)
         {
             Source = PreferenceSource.Defaults;
-            Report($"Preferences start from defaults: neither {FilePath} nor its backup could be read (both kept aside).");
+            Report($"Preferences start from defaults: neither {FilePath} nor its backup could be read" + (WritesBlocked ? "." : " (both kept aside)."));
         }
+        else
+        {
+            Log.LogInformation("No preferences in {Folder} yet; starting from defaults", Folder);
+        }
+    }
+
+    private bool WritesBlocked => _writeBlocked is not null;
+
+    /// <summary>Stops every write this session, and says why once.</summary>
+    private void Block(PreferenceProblem reason)
+    {
+        _writeBlocked ??= reason;
+        Fail(reason);
+    }
+
+    /// <summary>The file, its backup or its temp file standing as a folder: no write could ever succeed.</summary>
+    private string? FindFolderInPlace()
+    {
+        foreach (string path in (ReadOnlySpan<string>)[FilePath!, _backupPath, _tempPath])
+        {
+            if (_files!.DirectoryExists(path))
+                return path;
+        }
+        return null;
     }
 
     private void RemoveLeftoverTemp()
@@ -377,9 +503,17 @@ public sealed class PreferenceStore : IDisposable
         try
         {
             long length = _files.FileLength(path);
-            problem = length > MaxFileBytes
-                ? $"it is {length} bytes, over the limit of {MaxFileBytes}"
-                : PreferenceFile.TryRead(_files.ReadAllBytes(path), _entries);
+            if (length > MaxFileBytes)
+            {
+                problem = $"it is {length} bytes, over the limit of {MaxFileBytes}";
+            }
+            else
+            {
+                byte[] bytes = _files.ReadAllBytes(path);
+                problem = PreferenceFile.TryRead(bytes, _entries, _dropped);
+                if (problem is null && _dropped.Count > 0)
+                    DropEntries(path, bytes);
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -391,23 +525,61 @@ public sealed class PreferenceStore : IDisposable
         return FileState.Unreadable;
     }
 
+    /// <summary>
+    /// Entries that could not be read are left out, each named in the log; the file as it was is copied aside first,
+    /// since the next write leaves them out too.
+    /// </summary>
+    private void DropEntries(string path, byte[] bytes)
+    {
+        string kept = "";
+        if (!WritesBlocked)
+        {
+            string aside = FreeAsideName(path);
+            try
+            {
+                _files!.WriteDurably(aside, bytes);
+                kept = $" The file as it was is kept as {aside}.";
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                kept = $" The file could not be copied aside ({ex.Message}).";
+            }
+        }
+        foreach (string entry in _dropped)
+            Log.LogError("{Path}: {Entry}; dropped, its default is used.{Kept}", path, entry, kept);
+        LastError = $"{path}: {_dropped.Count} entries could not be read and were dropped.{kept}";
+        _dropped.Clear();
+    }
+
+    private string FreeAsideName(string path)
+    {
+        string aside = path + CorruptSuffix + "1";
+        for (int n = 2; _files!.FileExists(aside) || _files.DirectoryExists(aside); n++)
+            aside = path + CorruptSuffix + n;
+        return aside;
+    }
+
     /// <summary>Moves an unreadable file to a fresh name, so the player's data stays there for repair.</summary>
     private void SetAside(string path, string problem)
     {
-        string aside = path + CorruptSuffix + "1";
-        for (int n = 2; _files!.FileExists(aside); n++)
-            aside = path + CorruptSuffix + n;
+        if (WritesBlocked)
+        {
+            Report($"{path} is unreadable: {problem}. Left as it is: nothing in the folder is written this session.");
+            return;
+        }
+        string aside = FreeAsideName(path);
         try
         {
-            _files.Move(path, aside);
+            _files!.Move(path, aside);
             _files.SyncDirectory(Folder!);
             Report($"{path} is unreadable: {problem}. Kept it as {aside}.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Writing now would overwrite the file we could not read; keep the values in memory only.
-            _writeBlocked = $"Preferences are not saved this session: {path} is unreadable ({problem}) and could not be moved aside ({ex.Message}).";
-            Report(_writeBlocked);
+            Block(new PreferenceProblem(PreferenceProblem.KindOf(ex),
+                $"Progress will not be saved this session: {path} is unreadable ({problem}) and could not be moved aside ({ex.Message})."));
+            LastError = _writeBlocked!.Message;
         }
     }
 
@@ -427,7 +599,7 @@ public sealed class PreferenceStore : IDisposable
                 _savedVersion = _version;
                 return true;
             }
-            if (CannotWrite() is string reason)
+            if (CannotWrite() is PreferenceProblem reason)
                 return Fail(reason);
             if (_version == _oversizedVersion)
                 return false; // already reported; retried once something changes
@@ -440,7 +612,8 @@ public sealed class PreferenceStore : IDisposable
             if (buffer.WrittenCount > MaxFileBytes)
             {
                 _oversizedVersion = _version;
-                return Fail($"Preferences not saved: the file would be {buffer.WrittenCount} bytes, over the limit of {MaxFileBytes}.");
+                return Fail(new PreferenceProblem(PreferenceProblemKind.TooLarge,
+                    $"Preferences not saved: the file would be {buffer.WrittenCount} bytes, over the limit of {MaxFileBytes}."));
             }
             snapshot = new Snapshot(buffer.WrittenSpan.ToArray(), _version);
             return true;
@@ -462,8 +635,8 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private string? CannotWrite() =>
-        _disposed ? $"Preferences not saved: the store for {Folder} is closed." : _writeBlocked;
+    private PreferenceProblem? CannotWrite() =>
+        _disposed ? new PreferenceProblem(PreferenceProblemKind.Other, $"Preferences not saved: the store for {Folder} is closed.") : _writeBlocked;
 
     /// <summary>Puts a snapshot on the disk unless a newer one got there first; false (logged) when it failed.</summary>
     private bool Write(Snapshot snapshot)
@@ -474,27 +647,28 @@ public sealed class PreferenceStore : IDisposable
             {
                 if (snapshot.Version <= _savedVersion)
                     return true;
-                if (CannotWrite() is string reason)
+                if (CannotWrite() is PreferenceProblem reason)
                     return Fail(reason);
             }
 
-            string? error = WriteFile(snapshot.Bytes);
+            PreferenceProblem? error = WriteFile(snapshot.Bytes);
 
             lock (_gate)
             {
                 if (error is not null)
                     return Fail(error);
                 _savedVersion = snapshot.Version;
-                if (LastError is not null)
+                if (Problem is not null)
                     Log.LogInformation("Preferences saved to {Path} again.", FilePath);
                 LastError = null;
+                Problem = null;
                 return true;
             }
         }
     }
 
     /// <summary>Temp file, flushed; the old file becomes the backup as the temp one is renamed over it; folder flushed.</summary>
-    private string? WriteFile(byte[] bytes)
+    private PreferenceProblem? WriteFile(byte[] bytes)
     {
         try
         {
@@ -509,7 +683,8 @@ public sealed class PreferenceStore : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             TryDeleteTemp();
-            return $"Preferences not saved to {FilePath}: {ex.Message} The previous file is untouched; the values are kept and saved at the next try.";
+            return new PreferenceProblem(PreferenceProblem.KindOf(ex),
+                $"Preferences not saved to {FilePath}: {ex.Message} The previous file is untouched; the values are kept and saved at the next try.");
         }
     }
 
@@ -526,11 +701,15 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>Logs a failed write once per distinct reason, so retries every second do not flood the log.</summary>
-    private bool Fail(string message)
+    private bool Fail(PreferenceProblem problem)
     {
-        if (message != LastError)
-            Log.LogError("{Message}", message);
-        LastError = message;
+        if (problem.Message != Problem?.Message)
+        {
+            Log.LogError("{Message}", problem.Message);
+            Problem = problem;
+            Interlocked.Increment(ref _problemCount);
+        }
+        LastError = problem.Message;
         return false;
     }
 

@@ -27,7 +27,8 @@ public static class Preferences
 
     public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
 
-    public static void SetString(string key, string value) => _store.SetString(key, value);
+    /// <summary>Stores text; false when it was refused (too long; logged).</summary>
+    public static bool SetString(string key, string value) => _store.SetString(key, value);
 
     public static void DeleteKey(string key) => _store.DeleteKey(key);
 

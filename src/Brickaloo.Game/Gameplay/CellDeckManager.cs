@@ -1,5 +1,6 @@
 using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Randomness;
+using Brickaloo.Engine.Routines;
 using Brickaloo.Engine.Scene;
 using Microsoft.Extensions.Logging;
 using TessarineKit.Scripts.Enums;
@@ -29,6 +30,7 @@ public sealed class CellDeckManager : Component
     private Func<ShapeTemplate, bool>? _fits;
     private readonly List<(BonusItemTemplate Kind, int Amount)> _remaining = new();
     private Action<Shape>? _onShapePlaced;
+    private ScheduledCall? _firstDeal;
 
     /// <summary>The slots, in deck order.</summary>
     public CellDeck[] cellDecks = [];
@@ -47,6 +49,9 @@ public sealed class CellDeckManager : Component
 
     /// <summary>The look-ahead of the last deal (for tests and the bot's figures).</summary>
     public CellDeckPlanner Planner => _planner;
+
+    /// <summary>Counts the sets put in the slots (dealt or restored), so a saver can tell a deck of this game from one left by the last.</summary>
+    public int Deals { get; private set; }
 
     private enum Deal
     {
@@ -124,7 +129,33 @@ public sealed class CellDeckManager : Component
     {
         if (IsTutorial())
             return;
-        Invoke(FillFitShapesOnly, FirstDealDelay);
+        _firstDeal?.Cancel();
+        _firstDeal = Invoke(FillFitShapesOnly, FirstDealDelay);
+    }
+
+    /// <summary>
+    /// A saved game's deck back in its slots, in place of the first deal: each slot gets its saved shape in its saved
+    /// colour (the dealer's colour when none was saved), an empty slot stays empty. Entries beyond the slots are left out.
+    /// </summary>
+    public void RestoreDeck(SavedShape?[] deck)
+    {
+        _firstDeal?.Cancel();
+        _firstDeal = null;
+        ClearCellDecks();
+        for (int i = 0; i < Math.Min(cellDecks.Length, deck.Length); i++)
+        {
+            if (deck[i]?.shape is not { } template)
+                continue;
+            Shape? shape = BuildShape(template, deck[i]!.color);
+            if (shape is not null)
+            {
+                cellDecks[i].FillCell(shape);
+                usedShapes.Add(template);
+            }
+        }
+        if (deck.Length > cellDecks.Length)
+            Log.LogWarning("The saved deck has {Saved} shapes for {Slots} slots; the first {Slots} are used", deck.Length, cellDecks.Length, cellDecks.Length);
+        Deals++;
     }
 
     /// <summary>
@@ -133,6 +164,7 @@ public sealed class CellDeckManager : Component
     /// </summary>
     public void FillFitShapesOnly()
     {
+        _firstDeal = null;
         bool allEmpty = true;
         foreach (CellDeck slot in cellDecks)
             allEmpty &= slot.IsEmpty;
@@ -245,6 +277,7 @@ public sealed class CellDeckManager : Component
                 usedShapes.Add(template);
         }
         field.ClearPridict();
+        Deals++;
         if (_planner.BudgetExceeded)
             Log.LogWarning("The deal's look-ahead ran out of budget after {Tests} tests; the set was dealt one shape at a time", _planner.Tests);
     }
@@ -297,14 +330,14 @@ public sealed class CellDeckManager : Component
         return null;
     }
 
-    private Shape? BuildShape(ShapeTemplate template)
+    private Shape? BuildShape(ShapeTemplate template, ItemTemplate? color = null)
     {
         Shape? shape = NewShapeObject().GetComponent<Shape>();
         if (shape is null)
             return null;
         shape.Transform.LocalScale = global::System.Numerics.Vector2.One;
         shape.UpdateShape(template);
-        shape.UpdateColor(itemFactory?.GetColor());
+        shape.UpdateColor(color ?? itemFactory?.GetColor());
         return shape;
     }
 

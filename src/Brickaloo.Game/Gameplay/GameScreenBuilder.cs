@@ -103,6 +103,7 @@ public static class GameScreenBuilder
         }
 
         ComboHandlerUI badge = ComboBadge(canvasEntity);
+        SaveNoticeLine.Build(canvasEntity);
         Entity explosions = Layer("Explosions", canvasEntity).Entity;
         Entity effects = Layer("FX", canvasEntity).Entity;
         // Pooled copies (deck shapes before they are dealt, sparkles of collected bonus items) wait on this canvas.

@@ -25,17 +25,55 @@ public static class GameDataManager
 
     private static Level? _level;
 
-    public static int GetLevelNum() => Preferences.GetInt(LevelKey, 1);
+    /// <summary>
+    /// The highest unlocked level, kept within the shipped levels (1 to their count): a stored number outside them
+    /// (an edited or damaged file) reads as the nearest shipped level, logged once.
+    /// </summary>
+    public static int GetLevelNum()
+    {
+        int stored = Preferences.GetInt(LevelKey, 1);
+        int kept = ClampToShipped(stored);
+        if (kept != stored && _reportedLevel != stored)
+        {
+            _reportedLevel = stored;
+            Log.LogError("The stored level {Stored} is not among the shipped levels (1 to {Count}); level {Kept} is used", stored, ShippedLevels(), kept);
+        }
+        return kept;
+    }
 
-    /// <summary>Raises the unlocked level to <paramref name="n"/>; a level once unlocked is never locked again.</summary>
+    /// <summary>Raises the unlocked level to <paramref name="n"/> (at most the last shipped level); a level once unlocked is never locked again.</summary>
     public static void UnlockLevel(int n)
     {
+        n = ClampToShipped(n);
         if (GetLevelNum() >= n)
             return;
         LevelNum = n;
         Preferences.SetInt(LevelKey, n);
         Preferences.Flush();
     }
+
+    /// <summary>The stored level last reported as out of range, so it is logged once.</summary>
+    private static int? _reportedLevel;
+
+    /// <summary>1 to the number of shipped levels; only the lower bound while no content is loaded.</summary>
+    private static int ClampToShipped(int level)
+    {
+        int count = ShippedLevels();
+        return count > 0 ? Math.Clamp(level, 1, count) : Math.Max(level, 1);
+    }
+
+    /// <summary>The number of shipped levels, counted once per content folder (the level map asks for every pin).</summary>
+    private static int ShippedLevels()
+    {
+        Brickaloo.Engine.Resources.ResourceLoader? content = GameResources.Loader;
+        if (content is null)
+            return 0;
+        if (!ReferenceEquals(_counted.Content, content))
+            _counted = (content, GameResources.CountIn(Level.AdventureFolder));
+        return _counted.Count;
+    }
+
+    private static (Brickaloo.Engine.Resources.ResourceLoader? Content, int Count) _counted;
 
     /// <summary>The stored mode; an unknown stored number reads as Classic.</summary>
     public static EGameMode GetGameMode()
@@ -117,5 +155,6 @@ public static class GameDataManager
         _level = null;
         isTestPlay = false;
         LevelNum = 0;
+        _reportedLevel = null;
     }
 }

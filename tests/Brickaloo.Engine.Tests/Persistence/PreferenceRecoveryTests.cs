@@ -42,6 +42,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
             Assert.Equal(backupToo ? PreferenceSource.Defaults : PreferenceSource.Backup, store.Source);
             Assert.Equal(backupToo ? 0 : 100, store.GetInt("Coins"));
             Assert.Contains(log.Errors, e => e.Contains(MainFile) && e.Contains(".corrupt-2"));
+            Assert.Contains(log.Errors, e => e.Contains(backupToo ? "start from defaults" : "restored from the backup"));
             Assert.NotNull(store.LastError);
             Assert.True(store.Flush());
         }
@@ -69,10 +70,10 @@ public sealed class PreferenceRecoveryTests : IDisposable
     }
 
     [Theory]
-    [InlineData(nameof(FaultyFileSystem.WriteDurably), true)] // the disk fills up while writing the temp file
-    [InlineData(nameof(FaultyFileSystem.Replace), true)] // the rename over the file is refused
-    [InlineData(nameof(FaultyFileSystem.Move), false)] // the same on the very first save, with no file yet
-    public void AFailedWriteKeepsTheOldFileAndTheValuesAndIsRetried(string failingOperation, bool hasFile)
+    [InlineData(nameof(FaultyFileSystem.WriteDurably), true, PreferenceProblemKind.DiskFull)] // the disk fills up while writing the temp file
+    [InlineData(nameof(FaultyFileSystem.Replace), true, PreferenceProblemKind.ReadOnly)] // the rename over the file is refused
+    [InlineData(nameof(FaultyFileSystem.Move), false, PreferenceProblemKind.ReadOnly)] // the same on the very first save, with no file yet
+    public void AFailedWriteKeepsTheOldFileAndTheValuesAndIsRetried(string failingOperation, bool hasFile, PreferenceProblemKind kind)
     {
         var disk = new FaultyFileSystem();
         var log = new ErrorLog();
@@ -92,6 +93,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
         string error = Assert.Single(log.Errors);
         Assert.Contains(MainFile, error);
         Assert.Equal(error, store.LastError);
+        Assert.Equal((kind, 1), (store.Problem?.Kind, store.ProblemCount));
         Assert.Equal((200, true), (store.GetInt("Coins"), store.IsDirty));
         Assert.Equal(before, hasFile ? File.ReadAllBytes(MainFile) : null);
         Assert.Equal(hasFile, File.Exists(MainFile));
@@ -100,6 +102,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
         disk.FailOn = null;
         Assert.True(store.Flush());
         Assert.Null(store.LastError);
+        Assert.Null(store.Problem);
         store.Dispose();
         using var reopened = PreferenceStore.Open(_folder.Root);
         Assert.Equal(200, reopened.GetInt("Coins"));
@@ -120,7 +123,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
         "half" => good[..(good.Length / 2)],
         "last byte cut" => good[..^1],
         "garbage" => [0x50, 0x4B, 0x03, 0x04, 0x00, 0xFF, 0xC3, 0x28, .. "{\"Coins\":"u8],
-        "wrong shape" => """{"v":1,"entries":{"Coins":{"i":"200"}}}"""u8.ToArray(),
+        "wrong shape" => """{"v":1,"entries":[{"Coins":{"i":200}}]}"""u8.ToArray(),
         "newer version" => """{"v":2,"entries":{"Coins":{"i":200}}}"""u8.ToArray(),
         "oversized" => [.. good, .. Encoding.ASCII.GetBytes(new string(' ', PreferenceStore.MaxFileBytes))],
         _ => throw new ArgumentOutOfRangeException(nameof(how), how, null),

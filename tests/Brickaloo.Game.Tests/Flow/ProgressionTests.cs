@@ -42,6 +42,27 @@ public sealed class ProgressionTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-5, 1)]
+    [InlineData(0, 1)]
+    [InlineData(int.MinValue, 1)]
+    [InlineData(int.MaxValue, -1)] // -1: the last shipped level
+    [InlineData(151, -1)]
+    [InlineData(12, 12)]
+    public void The_stored_level_is_kept_within_the_shipped_levels(int stored, int expected)
+    {
+        int count = GameResources.CountIn(Level.AdventureFolder);
+        Preferences.SetInt(GameDataManager.LevelKey, stored);
+        LogSink.Clear();
+
+        Assert.Equal(expected < 0 ? count : expected, GameDataManager.GetLevelNum());
+        Assert.Equal(expected < 0 ? count : expected, GameDataManager.GetLevelNum());
+        Assert.Equal(stored == expected ? 0 : 1, LogSink.At(Microsoft.Extensions.Logging.LogLevel.Error).Count(m => m.Contains("not among the shipped levels")));
+
+        GameDataManager.UnlockLevel(count + 1); // winning the last level unlocks no level past it
+        Assert.Equal(count, GameDataManager.GetLevelNum());
+    }
+
+    [Theory]
     [InlineData(EGameMode.Classic, 4, "Misc/ClassicLevel")]
     [InlineData(EGameMode.Adventure, 3, "Levels/Level_3")]
     [InlineData(EGameMode.Timed, 2, "Levels/Level_2")]

@@ -117,5 +117,6 @@ public sealed class GameLoopFixture : IDisposable
         ScreenNavigation.Current = new PlaceholderScreenNavigator();
         LevelManager.Instance = null;
         TimerManager.instance = null;
+        SaveNotices.Reset();
     }
 }

@@ -107,7 +107,8 @@ public sealed class ResumeTests : IDisposable
 
         Play(EGameMode.Classic);
 
-        Assert.Contains(LogSink.At(LogLevel.Error), m => m.StartsWith("Error loading game state: ", StringComparison.Ordinal));
+        // Read by the score keeper and the level loop alike, it is reported (and kept aside) once.
+        Assert.Single(LogSink.At(LogLevel.Error), m => m.StartsWith("Error loading game state: ", StringComparison.Ordinal));
         Assert.Equal("{ \"score\": 900, \"levelRows\": [ {", Preferences.GetString("GameState_Classic_corrupt"));
         Assert.Equal(0, _game.Screen.ModeHandler!.score);
         Assert.All(Board(), cell => Assert.Equal(".", cell));

@@ -11,14 +11,20 @@ namespace Brickaloo.Game.Tests.Saving;
 public sealed class SavedGameRecordTests : IDisposable
 {
     private readonly PreferenceStore _previous = Preferences.Store;
+    private readonly Brickaloo.Engine.Resources.ResourceLoader? _previousContent = GameResources.Loader;
 
     public SavedGameRecordTests()
     {
         Preferences.Store = PreferenceStore.InMemory();
+        GameResources.UseFolder(RepositoryContent.Folder);
         LogSink.Clear();
     }
 
-    public void Dispose() => Preferences.Store = _previous;
+    public void Dispose()
+    {
+        Preferences.Store = _previous;
+        GameResources.Use(_previousContent);
+    }
 
     [Fact]
     public void Records_are_written_with_their_keys_in_order_and_enums_as_numbers()
@@ -26,9 +32,10 @@ public sealed class SavedGameRecordTests : IDisposable
         GameState.Save(new TimedGameState { gameMode = EGameMode.Timed, gameStatus = EGameState.Playing, score = 7, bestScore = 9, remainingTime = 42 }, null);
         GameState.Save(new ClassicGameState { gameMode = EGameMode.Classic, score = 3 }, null);
 
-        Assert.Equal(["gameStatus", "currentLevel", "gameMode", "score", "levelRows", "quitTime", "bestScore", "remainingTime"],
+        // The deck and the combo come after the record's own keys, so older records read as before.
+        Assert.Equal(["gameStatus", "currentLevel", "gameMode", "score", "levelRows", "quitTime", "bestScore", "remainingTime", "deck", "combo", "misses"],
             KeysOf(Preferences.GetString("GameState_Timed")));
-        Assert.Equal(["gameStatus", "currentLevel", "gameMode", "score", "levelRows", "quitTime", "bestScore", "level"],
+        Assert.Equal(["gameStatus", "currentLevel", "gameMode", "score", "levelRows", "quitTime", "bestScore", "level", "deck", "combo", "misses"],
             KeysOf(Preferences.GetString("GameState_Classic")));
         using JsonDocument timed = JsonDocument.Parse(Preferences.GetString("GameState_Timed"));
         Assert.Equal(3, timed.RootElement.GetProperty("gameStatus").GetInt32());
@@ -54,14 +61,33 @@ public sealed class SavedGameRecordTests : IDisposable
         Assert.Equal(found, loaded is not null);
         if (found)
             Assert.Equal(55, loaded!.score);
-        Assert.False(Preferences.HasKey(GameState.CorruptKeyFor(asked)), "a wrong-mode record is not a broken one");
+        // A record of another mode under the asked mode's key is kept aside before a new game saves over it.
+        bool otherModeUnderKey = key == asked && recordMode != asked && asked != EGameMode.Adventure;
+        Assert.Equal(otherModeUnderKey, Preferences.HasKey(GameState.CorruptKeyFor(asked)));
+        if (otherModeUnderKey)
+            Assert.Contains(LogSink.At(LogLevel.Error), m => m.Contains(GameState.KeyFor(asked)) && m.Contains($"mode {recordMode}"));
     }
 
     [Theory]
     [InlineData("{ \"score\": 12, ", "")]
     [InlineData("{ \"score\": \"twelve\" }", "score")]
     [InlineData("null", "no record")]
-    [InlineData("{ \"gameMode\": 0, \"levelRows\": [ { \"cells\": [null, null] }, { \"cells\": [null] } ] }", "row 1")]
+    [InlineData("{ \"gameMode\": 0, \"levelRows\": [ { \"cells\": [null, null] }, { \"cells\": [null] } ] }", "levelRows[1]")]
+    [InlineData("{ \"score\": null }", "$.score")]
+    [InlineData("{ \"levelRows\": [ null ] }", "levelRows[0]")]
+    [InlineData("{ \"levelRows\": [ { \"cells\": [null], \"bonusItems\": [null] } ] }", "bonusItems")]
+    [InlineData("{ \"levelRows\": { \"cells\": [] } }", "levelRows")]
+    [InlineData("{ \"deck\": [ { \"color\": \"Items/ItemTemplate 1\" } ] }", "deck[0]")]
+    [InlineData("{ \"deck\": \"Shapes/Shape 1\" }", "deck")]
+    [InlineData("{ \"combo\": \"two\" }", "combo")]
+    // Blocks and shapes the game does not have: the record is unusable, not a board with holes.
+    [InlineData("{ \"levelRows\": [ { \"cells\": [\"Items/NoSuchBlock\"] } ] }", "Items/NoSuchBlock")]
+    [InlineData("{ \"levelRows\": [ { \"cells\": [\"../../../etc/passwd\"] } ] }", "not in the folder Items/")]
+    [InlineData("{ \"levelRows\": [ { \"cells\": [\"Levels/Level_1\"] } ] }", "not in the folder Items/")]
+    [InlineData("{ \"levelRows\": [ { \"cells\": [\"Items/../Items/ItemTemplate 1\"] } ] }", "not among the game's content")]
+    [InlineData("{ \"levelRows\": [ { \"cells\": [3] } ] }", "cells[0]")]
+    [InlineData("{ \"deck\": [ { \"shape\": \"Shapes/NoSuchShape\" } ] }", "Shapes/NoSuchShape")]
+    [InlineData("{ \"deck\": [ { \"shape\": \"Items/ItemTemplate 1\" } ] }", "not in the folder Shapes/")]
     public void An_unreadable_text_is_logged_kept_aside_and_reads_as_no_game(string text, string reasonHint)
     {
         Preferences.SetString("GameState_Classic", text);

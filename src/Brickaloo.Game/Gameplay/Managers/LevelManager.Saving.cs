@@ -6,10 +6,38 @@ using TessarineKit.Scripts.System;
 
 namespace TessarineKit.Scripts.Gameplay;
 
-/// <summary>Saving an unfinished Classic or Timed game when the app pauses or quits, and resuming it when the screen opens.</summary>
+/// <summary>
+/// Saving an unfinished Classic or Timed game after every settled move and when the app pauses or quits, and
+/// resuming it (board, scores, deck and combo) when the screen opens.
+/// </summary>
 public sealed partial class LevelManager
 {
     private static readonly ILogger SaveLog = EngineLog.For("LevelManager");
+
+    /// <summary>A move has happened since the last save; saved at the end of the first frame at which every move is scored.</summary>
+    private bool _saveDue;
+
+    /// <summary>Clearing moves dropped but not yet scored: until they are, the board and the score do not match.</summary>
+    private int _unscored;
+
+    /// <summary>The deck's count of deals when this level was loaded: a deck not dealt since belongs to the last game.</summary>
+    private int _dealsAtLoad = -1;
+
+    /// <summary>
+    /// The move-by-move save: the same record as on pause, made at the frame's end once the move has settled (its
+    /// lines cleared and scored, the deck refilled). The text is made here; the disk write runs off the frame.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!_saveDue || _unscored > 0)
+            return;
+        _saveDue = false;
+        if (IsSavedMode() && IsUnfinished(EventManager.GameStatus))
+            SaveGameState();
+    }
+
+    /// <summary>A move was made or scored: the game is saved once it has settled.</summary>
+    private void SaveWhenSettled() => _saveDue = true;
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -47,13 +75,12 @@ public sealed partial class LevelManager
                 SaveLog.LogWarning("TimedModeHandler not found, skipping save");
                 return;
             }
-            record = new TimedGameState
-            {
-                score = handler.score,
-                bestScore = handler.bestScore,
-                remainingTime = handler.GetRemainingTime(),
-                gameMode = EGameMode.Timed,
-            };
+            TimedGameState timed = _timedRecord ??= new TimedGameState();
+            timed.score = handler.score;
+            timed.bestScore = handler.bestScore;
+            timed.remainingTime = handler.GetRemainingTime();
+            timed.gameMode = EGameMode.Timed;
+            record = timed;
         }
         else if (gameMode == EGameMode.Classic)
         {
@@ -63,14 +90,65 @@ public sealed partial class LevelManager
                 SaveLog.LogWarning("ClassicModeHandler not found, skipping save");
                 return;
             }
-            record = new ClassicGameState { score = handler.score, bestScore = handler.bestScore, gameMode = EGameMode.Classic };
+            ClassicGameState classic = _classicRecord ??= new ClassicGameState();
+            classic.score = handler.score;
+            classic.bestScore = handler.bestScore;
+            classic.gameMode = EGameMode.Classic;
+            record = classic;
         }
         else
         {
             return;
         }
         record.gameStatus = EventManager.GameStatus;
+        record.combo = comboCounter;
+        record.misses = missCounter;
+        record.deck = SavedDeck();
         GameState.Save(record, field);
+    }
+
+    // The records and the deck written move after move, reused: a save makes only its text.
+    private ClassicGameState? _classicRecord;
+    private TimedGameState? _timedRecord;
+    private SavedShape?[] _savedDeck = [];
+    private SavedShape[] _savedSlots = [];
+
+    /// <summary>The deck's shapes in slot order; none while the deck still holds the last game's shapes (a restart before its deal).</summary>
+    private SavedShape?[]? SavedDeck()
+    {
+        if (cellDeck is null || cellDeck.Deals == _dealsAtLoad)
+            return null;
+        int slots = cellDeck.cellDecks.Length;
+        if (_savedDeck.Length != slots)
+        {
+            _savedDeck = new SavedShape?[slots];
+            _savedSlots = new SavedShape[slots];
+            for (int i = 0; i < slots; i++)
+                _savedSlots[i] = new SavedShape();
+        }
+        bool any = false;
+        for (int i = 0; i < slots; i++)
+        {
+            _savedDeck[i] = null;
+            if (cellDeck.cellDecks[i].shape is not { shapeTemplate: { } template } shape)
+                continue;
+            SavedShape saved = _savedSlots[i];
+            saved.shape = template;
+            saved.color = shape.activeItems.Count > 0 ? shape.activeItems[0].itemTemplate : null;
+            _savedDeck[i] = saved;
+            any = true;
+        }
+        return any ? _savedDeck : null;
+    }
+
+    /// <summary>The deck and the combo of a saved game; a record without a deck keeps the fresh deal.</summary>
+    private void RestoreDeckAndCombo(GameState saved)
+    {
+        comboCounter = Math.Max(0, saved.combo);
+        missCounter = Math.Max(0, saved.misses);
+        field?.ShowOutline(comboCounter >= 2);
+        if (saved.deck is { } deck && cellDeck is not null && Array.Exists(deck, static s => s?.shape is not null))
+            cellDeck.RestoreDeck(deck);
     }
 
     /// <summary>Puts a saved Classic game's board back; its scores are the Classic mode handler's to read.</summary>
@@ -80,6 +158,7 @@ public sealed partial class LevelManager
             return;
         if (saved.levelRows is { Length: > 0 } rows && (field ?? Scene.FindFirst<FieldManager>()) is { } board)
             Rebuild(board, rows);
+        RestoreDeckAndCombo(saved);
     }
 
     /// <summary>Puts a saved Timed game back: scores, the clock and the board; without one, a fresh countdown.</summary>
@@ -107,6 +186,7 @@ public sealed partial class LevelManager
                     SaveLog.LogError("Could not find FieldManager component to restore field state");
                 }
             }
+            RestoreDeckAndCombo(saved);
             handler.ResumeGame();
             return;
         }

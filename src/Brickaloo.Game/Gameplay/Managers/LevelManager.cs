@@ -164,6 +164,7 @@ public sealed partial class LevelManager : Component
         timerManager?.OnTimerExpired.Remove(_onTimerExpired!);
         _startGameCall?.Cancel();
         _clearsWaiting = 0; // disabling stopped the routines that would have cleared
+        _unscored = 0;
     }
 
     protected override void OnDestroy()
@@ -187,6 +188,8 @@ public sealed partial class LevelManager : Component
         StopAllRoutines();
         _endAnimations = null;
         _clearsWaiting = 0; // the stopped routines never reached their clears
+        _unscored = 0;
+        _saveDue = false;
         comboCounter = 0;
         missCounter = 0;
         field?.ShowOutline(false);
@@ -212,6 +215,7 @@ public sealed partial class LevelManager : Component
             return;
         }
         currentLevel = level.Number;
+        _dealsAtLoad = cellDeck?.Deals ?? -1;
 
         GameSettings settings = GameConfig.Settings;
         if (settings.enableTimedMode && level.enableTimer)
@@ -253,6 +257,7 @@ public sealed partial class LevelManager : Component
         // The dropped shape goes back to the deck's pool during this same delivery and may be dealt again before
         // the clear ends, so what the score and the flash need of it is read now.
         MoveClear move = RentMove().ForDrop(shape, field);
+        SaveWhenSettled();
         if (move.Lines.Count == 0)
         {
             if (gameMode == EGameMode.Adventure)
@@ -270,6 +275,7 @@ public sealed partial class LevelManager : Component
 
         comboCounter++;
         move.Combo = comboCounter;
+        _unscored++;
         if (IsVibrationOn())
             Shake();
         RunRoutine(move);
@@ -323,6 +329,8 @@ public sealed partial class LevelManager : Component
             Shake();
         MoveClear move = RentMove().ForLine(shape, line);
         move.Combo = comboCounter;
+        _unscored++;
+        SaveWhenSettled();
         RunRoutine(move);
         shapeObject.Destroy();
     }
@@ -446,6 +454,8 @@ public sealed partial class LevelManager : Component
     {
         move.Points = ScoreFor(GameConfig.Settings.ScorePerLine, move.Lines.Count, move.Combo, move.Blocks);
         OnScored?.Invoke(move.Points);
+        _unscored = Math.Max(0, _unscored - 1);
+        SaveWhenSettled();
         if (gameMode == EGameMode.Adventure)
             targetManager?.UpdateScoreTarget(move.Points);
         if (move.Combo < 2)

@@ -38,10 +38,16 @@ public sealed class ClassicModeHandler : BaseModeHandler
         DeleteGameState();
     }
 
+    /// <summary>The level loop's save when it is there (it adds the deck and the combo), else this mode's record with the field.</summary>
     public override void SaveGameState()
     {
         if (_levelManager?.GetFieldManager() is not { } field)
             return;
+        if (_levelManager.GetGameMode() == EGameMode.Classic)
+        {
+            _levelManager.SaveGameState();
+            return;
+        }
         GameState.Save(new ClassicGameState
         {
             score = score,

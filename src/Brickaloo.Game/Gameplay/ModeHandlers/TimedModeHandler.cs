@@ -107,10 +107,16 @@ public sealed class TimedModeHandler : BaseModeHandler
             timer.InitializeTimer(Math.Min(scoreValue / 10 + timer.RemainingTime, gameDuration));
     }
 
+    /// <summary>The level loop's save when it is there (it adds the deck and the combo), else this mode's record with the field.</summary>
     public override void SaveGameState()
     {
         if (_levelManager?.GetFieldManager() is not { } field)
             return;
+        if (_levelManager.GetGameMode() == EGameMode.Timed)
+        {
+            _levelManager.SaveGameState();
+            return;
+        }
         GameState.Save(new TimedGameState
         {
             score = score,
