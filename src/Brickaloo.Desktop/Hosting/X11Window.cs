@@ -61,5 +61,4 @@ internal static class X11Window
     [DllImport(X11, CallingConvention = CallingConvention.Cdecl)]
     private static extern int XGetGeometry(IntPtr display, IntPtr drawable, out IntPtr root, out int x, out int y,
         out uint width, out uint height, out uint borderWidth, out uint depth);
-
 }
