@@ -7,6 +7,7 @@ using Brickaloo.Engine.UI;
 using Brickaloo.Game.Tests.LevelLoop;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.GUI;
+using TessarineKit.Scripts.GUI.Targets;
 using TessarineKit.Scripts.Gameplay;
 using TessarineKit.Scripts.Gameplay.FX;
 using TessarineKit.Scripts.System;
@@ -96,6 +97,36 @@ public sealed class GameScreenTests : IDisposable
             _game.Drop(7, miss, "#");
         _game.StepSeconds(1.5);
         Assert.Equal(resting, frame.Color);
+    }
+
+    [Fact]
+    public void The_adventure_collect_counter_is_drawn_over_the_board_s_combo_frame()
+    {
+        GameScreen screen = _game.Start(EGameMode.Adventure, adventureLevel: 2);
+        _game.StepSeconds(1.0);
+        screen.Field.ShowOutline(true); // a combo runs
+        Entity counter = Assert.Single(Scene.FindAll<TargetGUIElement>(), t => t.Entity.ActiveInHierarchy).Entity;
+        Entity frame = screen.Field.Entity.Parent!.Find("BoardFrame")!;
+        Entity outline = screen.Field.outline!.Entity;
+
+        // The frames reach up into the goal row, so the counter must come later in drawing order.
+        Assert.True(counter.RectTransform!.WorldRect.Overlaps(outline.RectTransform!.WorldRect), "the frame reaches the counter");
+        List<Entity> order = DrawOrder(screen.Canvas.Entity);
+        Assert.True(order.IndexOf(counter) > order.IndexOf(frame), "the board's frame covers the counter");
+        Assert.True(order.IndexOf(counter) > order.IndexOf(outline), "the combo frame covers the counter");
+    }
+
+    private static List<Entity> DrawOrder(Entity root)
+    {
+        var order = new List<Entity>();
+        void Visit(Entity e)
+        {
+            order.Add(e);
+            foreach (Entity child in e.Children)
+                Visit(child);
+        }
+        Visit(root);
+        return order;
     }
 
     [Fact]
