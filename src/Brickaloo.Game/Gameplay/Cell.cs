@@ -234,7 +234,7 @@ public sealed class Cell : Component
 
     public void DisableCell()
     {
-        Log.LogInformation("*** DisableCell");
+        Log.LogDebug("{Cell} disabled: it takes no block", Name);
         if (collider is not null)
             collider.Enabled = false;
         if (image is not null)

@@ -48,8 +48,8 @@ public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
 
     public static void StartMapScene() => ScreenNavigation.Current.OpenSpecificScreen(ScreenName.Map);
 
-    private static void SendEvent(string name) => Log.LogInformation("*** analytics event " + name);
+    private static void SendEvent(string name) => Log.LogInformation("Analytics event {Event}", name);
 
     private static void LevelStart(int level) =>
-        Log.LogInformation("*** portal level start " + level.ToString(CultureInfo.InvariantCulture));
+        Log.LogInformation("Portal level start {Level}", level.ToString(CultureInfo.InvariantCulture));
 }

@@ -203,7 +203,7 @@ public sealed class CellTests : IDisposable
 
         Assert.Equal((true, false), (_cell.IsDisabled(), _cell.IsHighlighted()));
         Assert.Equal(Cell.DisabledColor, _cell.image!.Color); // reads as a hole in the board
-        Assert.Contains("*** DisableCell", LogSink.Messages);
+        Assert.Contains("Cell 0, 0 disabled: it takes no block", LogSink.Messages);
     }
 
     [Fact]
