@@ -208,6 +208,19 @@ public sealed class GameScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_click_on_the_pause_button_quicker_than_a_frame_still_pauses()
+    {
+        GameScreen screen = _game.Start(EGameMode.Classic);
+        ScriptedInput input = _game.Game.Host.Input;
+
+        input.QuickClick(ScreenPoint.FromWorld(Scene, screen.Pause!.pauseButton!.Transform.Position));
+        _game.Game.Host.Step(3);
+
+        Assert.Equal(EGameState.Pause, EventManager.GameStatus);
+        Assert.True(screen.Pause.IsShown);
+    }
+
+    [Fact]
     public void A_lost_game_shows_the_final_score_and_a_restart()
     {
         GameScreen screen = _game.Start(EGameMode.Classic);
