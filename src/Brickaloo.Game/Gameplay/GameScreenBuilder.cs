@@ -74,8 +74,8 @@ public static class GameScreenBuilder
         RectTransform canvas = canvasEntity.RectTransform!;
         Background(canvasEntity);
 
-        Button pauseButton = RoundButton(canvasEntity, "PauseButton", "Icon/Pause", new Vector2(-430f, TopBarY));
-        TextLabel best = BestScorePill(canvasEntity, mode);
+        CustomButton setting = SettingButton(canvasEntity);
+        TextLabel best = BestScorePill(canvasEntity, out Image bestIcon);
         Entity timerPanel = TimerPanel(canvasEntity, out TextLabel timerText);
         TextLabel score = ScoreLabel(canvasEntity);
 
@@ -108,7 +108,7 @@ public static class GameScreenBuilder
         // Pooled copies (deck shapes before they are dealt, sparkles of collected bonus items) wait on this canvas.
         Layer(Pool.PoolObject.FxPoolName, canvasEntity);
         VirtualMousePrefab.Build(canvasEntity);
-        PauseMenu pause = PauseMenuBuilder.Build(canvasEntity, pauseButton);
+        PauseMenu pause = PauseMenuBuilder.Build(canvasEntity);
 
         // The level loop comes first on its entity, so it hears each drop before the deck refills: the deck gives
         // the dropped shape back to the pool and may deal that very object again within the same drop.
@@ -143,12 +143,9 @@ public static class GameScreenBuilder
         // The board's frame, lit during a combo, reaches up into the goal row: the goals are drawn over the board.
         goals.SiblingIndex = shake.Entity.SiblingIndex + 1;
 
-        BaseModeHandler? handler = mode switch
-        {
-            EGameMode.Classic => systems.AddComponent(new ClassicModeHandler { scoreText = score, bestScoreText = best }),
-            EGameMode.Timed => systems.AddComponent(new TimedModeHandler { scoreText = score, bestScoreText = best }),
-            _ => null,
-        };
+        GameModeHandlers modes = ModeHandlers(systems, score, best);
+        modes.bestScoreIcon = bestIcon;
+        BaseModeHandler? handler = modes.Use(mode);
 
         // The targets make their working copies before the deck deals, so the first shapes can carry bonus marks.
         level.OnLevelLoaded.Add(targets.OnLevelLoaded);
@@ -164,15 +161,37 @@ public static class GameScreenBuilder
             BestScoreLabel = best,
             TimerPanel = timerPanel,
             Pause = pause,
+            SettingButton = setting,
         };
     }
 
-    /// <summary>The managers that outlive screens: the game manager and the scene loader.</summary>
+    /// <summary>Both modes' score keepers, inactive until a game of their mode starts.</summary>
+    private static GameModeHandlers ModeHandlers(Entity systems, TextLabel score, TextLabel best)
+    {
+        var classic = new Entity("ClassicMode", parent: systems);
+        classic.SetActive(false);
+        var timed = new Entity("TimedMode", parent: systems);
+        timed.SetActive(false);
+        return systems.AddComponent(new GameModeHandlers
+        {
+            classic = classic.AddComponent(new ClassicModeHandler { scoreText = score, bestScoreText = best }),
+            timed = timed.AddComponent(new TimedModeHandler { scoreText = score, bestScoreText = best }),
+        });
+    }
+
+    /// <summary>
+    /// The managers that outlive screens: the game manager, the scene loader, the sound manager, the main-thread
+    /// dispatcher and the coin facade (seeding a new player's coins), and the toast on its own canvas.
+    /// </summary>
     public static Entity BuildManagers(SceneGraph scene)
     {
         var managers = new Entity("Managers", scene: scene);
         managers.AddComponent<GameManager>();
         managers.AddComponent<SceneLoader>();
+        managers.AddComponent<OrrisGameModule.SoundManager>();
+        managers.AddComponent<OrrisGameModule.MainThreadDispatcher>();
+        managers.AddComponent(new GameCurrencyManager { currencies = [new Currency(CurrencyName.Coins, Settings.GameConfig.Settings.coins)] });
+        OrrisGameModule.ToastBuilder.Build(scene);
         return managers;
     }
 
@@ -186,11 +205,11 @@ public static class GameScreenBuilder
     }
 
     /// <summary>The best score of the mode on a dark pill, behind a crown (Classic) or a star (Timed).</summary>
-    private static TextLabel BestScorePill(Entity canvas, EGameMode mode)
+    private static TextLabel BestScorePill(Entity canvas, out Image icon)
     {
         Entity pill = Picture("BestScore", canvas, "UI/PanelDark", PillColor, Top, new Vector2(0f, TopBarY),
             new Vector2(330f, 100f), ImageType.Sliced).Entity;
-        Picture("Icon", pill, mode == EGameMode.Timed ? "Icon/Star" : "Icon/Crown", Color.White, new Vector2(0f, 0.5f),
+        icon = Picture("Icon", pill, GameModeHandlers.ClassicIcon, Color.White, new Vector2(0f, 0.5f),
             new Vector2(20f, 6f), new Vector2(104f));
         TextLabel best = Label(pill, "Value", "0", 58f, new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(230f, 90f));
         best.Color = Gold;
@@ -264,13 +283,16 @@ public static class GameScreenBuilder
         boardFrame.Entity.AddComponent(new ComboGlow { source = combo, frame = boardFrame, resting = FrameColor, lit = ComboFrameColor });
     }
 
-    /// <summary>A round blue button with a white icon, top-anchored.</summary>
-    private static Button RoundButton(Entity canvas, string name, string icon, Vector2 position)
+    /// <summary>The round pause button, top left: it pauses the game under the settings popup.</summary>
+    private static CustomButton SettingButton(Entity canvas)
     {
-        Image image = Picture(name, canvas, "UI/ButtonRound", ButtonBlue, Top, position, new Vector2(124f));
+        Image image = Picture("setting", canvas, "UI/ButtonRound", ButtonBlue, Top, new Vector2(-430f, TopBarY), new Vector2(124f));
         image.RaycastTarget = true;
-        Picture("Icon", image.Entity, icon, Color.White, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(62f));
-        return image.Entity.AddComponent(new Button { TargetGraphic = image, Cooldown = 0.25f });
+        Picture("Icon", image.Entity, "Icon/Pause", Color.White, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(62f));
+        var button = image.Entity.AddComponent(new CustomButton { TargetGraphic = image, cooldownTime = 0.25f });
+        image.Entity.AddComponent(new UIManager { pauseButton = button });
+        image.Entity.AddComponent<OrrisGameModule.ButtonClickSound>();
+        return button;
     }
 
     private static RectTransform Layer(string name, Entity parent)

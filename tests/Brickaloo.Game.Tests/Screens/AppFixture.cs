@@ -1,0 +1,82 @@
+using Brickaloo.Engine.Input;
+using Brickaloo.Engine.Persistence;
+using Brickaloo.Engine.UI;
+using Brickaloo.Game.Tests.Support;
+using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.GUI;
+using TessarineKit.Scripts.Gameplay;
+using TessarineKit.Scripts.Gameplay.Managers;
+using TessarineKit.Scripts.Popups;
+using TessarineKit.Scripts.System;
+
+namespace Brickaloo.Game.Tests.Screens;
+
+/// <summary>The whole game as the player meets it (every screen, the screen manager as navigator) on a headless host with a real store, the tutorial done.</summary>
+public sealed class AppFixture : IDisposable
+{
+    public AppFixture()
+    {
+        ResetSharedState();
+        Game = new GameTestHost();
+        Game.Host.UsePreferences();
+        Preferences.SetInt(GameManager.TutorialKey, 1);
+        App = AppSceneBuilder.Build(Game.Host.Scene);
+        Game.Host.Step(); // the screen manager lands on the main menu
+    }
+
+    public GameTestHost Game { get; }
+
+    public AppScene App { get; }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+            Game.Host.Step();
+    }
+
+    public void StepSeconds(double seconds) => Game.Host.StepSeconds(seconds);
+
+    /// <summary>Presses and releases the mouse on the button's centre through the real input path, then lets two frames pass.</summary>
+    public void ClickOn(Button button)
+    {
+        ScriptedInput input = Game.Host.Input;
+        input.Click(ScreenPoint.FromWorld(Game.Host.Scene, button.Transform.Position));
+        Assert.True(Game.Host.RunUntil(() => input.PendingSteps == 0, 30));
+        Game.Host.Step(2);
+    }
+
+    /// <summary>Starts <paramref name="mode"/> from the main menu and runs until play begins.</summary>
+    public void Play(EGameMode mode)
+    {
+        MainMenuScreen menu = App.MainMenu;
+        StepSeconds(0.7); // the menu's entry animation
+        ClickOn(mode switch { EGameMode.Classic => menu.classicMode!, EGameMode.Timed => menu.timedMode!, _ => menu.adventureMode! });
+        Assert.True(RunUntilStatus(EGameState.Playing), "play did not start");
+    }
+
+    public MenuManager Popups => MenuManager.instance!;
+
+    public bool RunUntilStatus(EGameState state, int maxFrames = 600) =>
+        Game.Host.RunUntil(() => EventManager.GameStatus == state, maxFrames);
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        ResetSharedState();
+    }
+
+    private static void ResetSharedState()
+    {
+        Popup.ResetNotifications();
+        MenuManager.ForgetInstance();
+        MenuManager.SetAdShowing(false);
+        CustomButton.BlockInput(false);
+        EventManager.Clear();
+        GameDataManager.Reset();
+        GameManager.ForgetInstance();
+        SceneLoader.ForgetInstance();
+        ScreenNavigation.Current = new PlaceholderScreenNavigator();
+        LevelManager.Instance = null;
+        TimerManager.instance = null;
+    }
+}
