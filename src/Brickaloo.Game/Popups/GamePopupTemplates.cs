@@ -14,7 +14,7 @@ namespace TessarineKit.Scripts.Popups;
 public static class GamePopupTemplates
 {
     public const string SettingsGamePath = MenuManager.PopupsFolder + "SettingsGame";
-    public const string QuitQuestion = "Leave Brickaloo? Your game is kept for next time.";
+    public const string QuitQuestion = "Are you sure you want to leave? Your game is saved.";
     public static readonly Vector2 SettingsCard = new(860f, 900f);
     public static readonly Color Track = new(0.06f, 0.08f, 0.3f, 0.85f);
 
@@ -29,7 +29,8 @@ public static class GamePopupTemplates
     public static Entity BuildSettings(Entity? parent)
     {
         RectTransform content = PopupLook.Root(parent, nameof(Settings), out CanvasGroup group, out AnimationPlayer animator);
-        Image card = PopupLook.Card(content, SettingsCard, "Settings", out _);
+        Image card = PopupLook.Card(content, SettingsCard, "Settings", out TextLabel? title);
+        Localize(title, "Settings_Title");
         var switches = new Entity("Switches", ui: true, parent: card.Entity);
         switches.RectTransform!.AnchoredPosition = new Vector2(0f, 170f);
         switches.RectTransform.SizeDelta = new Vector2(SettingsCard.X - 120f, 200f);
@@ -39,6 +40,8 @@ public static class GamePopupTemplates
             new Vector2(340f, 170f));
         CustomButton retry = PopupLook.WideButton(card.Entity, "retryButton", "Retry", "Icon/Restart", PopupLook.Green,
             new Vector2(190f, -250f), new Vector2(340f, 170f));
+        ScreenParts.Localize(home, "Settings_Home");
+        ScreenParts.Localize(retry, "Settings_Retry");
         CustomButton close = PopupLook.CloseButton(card);
         content.Entity.Parent!.AddComponent(new Settings
         {
@@ -56,13 +59,21 @@ public static class GamePopupTemplates
     public static Entity BuildQuit(Entity? parent)
     {
         RectTransform content = PopupLook.Root(parent, nameof(Quit), out CanvasGroup group, out AnimationPlayer animator);
-        Image card = PopupLook.Card(content, new Vector2(860f, 660f), "Quit", out _);
-        PopupLook.Message(card, "Message", QuitQuestion, 40f, 260f);
+        Image card = PopupLook.Card(content, new Vector2(860f, 660f), "Quit", out TextLabel? title);
+        Localize(title, "Quit_Title");
+        ScreenParts.Localize(PopupLook.Message(card, "Message", QuitQuestion, 40f, 260f), "Quit_Message");
         CustomButton yes = PopupLook.WideButton(card.Entity, "yes", "Yes", "Icon/Check", PopupLook.Green, new Vector2(0f, -210f),
             new Vector2(400f, 170f));
+        ScreenParts.Localize(yes, "Quit_Yes");
         CustomButton close = PopupLook.CloseButton(card);
         content.Entity.Parent!.AddComponent(new Quit { animator = animator, canvasGroup = group, closeButton = close, yes = yes });
         return content.Entity.Parent!;
+    }
+
+    private static void Localize(TextLabel? label, string key)
+    {
+        if (label is not null)
+            ScreenParts.Localize(label, key);
     }
 
     /// <summary>A captioned track with a fill and a round handle, from 0 (no pulses) to 1 (full strength).</summary>

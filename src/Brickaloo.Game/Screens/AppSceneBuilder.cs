@@ -25,6 +25,7 @@ public static class AppSceneBuilder
         Entity managers = GameScreenBuilder.BuildManagers(scene);
         UIManager screens = managers.AddComponent(new UIManager { defaultLandingScreen = ScreenName.MainMenuScreen });
         managers.AddComponent<BackKey>();
+        managers.AddComponent(new LocalizationManager());
         ScreenNavigation.Current = screens;
         screens.popups = MenuManagerBuilder.Build(scene);
         GamePopupTemplates.Register();
@@ -38,10 +39,12 @@ public static class AppSceneBuilder
             setting = game.SettingButton?.Entity,
         });
         SettingsScreen settings = SettingsScreenBuilder.Build(scene);
+        LanguageScreen languages = LanguageScreenBuilder.Build(scene);
 
         screens.screens.Add(menu);
         screens.screens.Add(gameScreen);
         screens.screens.Add(settings);
+        screens.screens.Add(languages);
         foreach (ScreenName name in StandIns)
         {
             var holder = new Entity(name.ToString(), scene: scene);

@@ -57,6 +57,21 @@ public static class ScreenParts
         return image.Entity.AddComponent(new Button { TargetGraphic = image, Cooldown = 0.25f });
     }
 
+    /// <summary>Shows <paramref name="label"/> in the player's language, by <paramref name="key"/>.</summary>
+    public static TextLabel Localize(TextLabel label, string key)
+    {
+        label.Entity.AddComponent(new LocalizedText { localizationKey = key, text = label });
+        return label;
+    }
+
+    /// <summary>A captioned button's caption shown in the player's language.</summary>
+    public static Button Localize(Button button, string key)
+    {
+        if (button.Entity.Find("Caption")?.GetComponent<TextLabel>() is { } caption)
+            Localize(caption, key);
+        return button;
+    }
+
     public static void Background(Entity parent)
     {
         var background = new Entity("Background", ui: true, parent: parent);

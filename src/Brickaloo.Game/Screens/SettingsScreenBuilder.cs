@@ -22,7 +22,7 @@ public static class SettingsScreenBuilder
 
         Image card = GameScreenBuilder.Picture("Card", panel, "UI/Panel", Color.White, new Vector2(0.5f), new Vector2(0f, 40f),
             CardSize, ImageType.Sliced);
-        ScreenParts.Heading(card.Entity, "Title", "Settings", 110f, new Vector2(0f, CardSize.Y / 2f - 120f), new Vector2(700f, 150f));
+        TextLabel title = ScreenParts.Heading(card.Entity, "Title", "Settings", 110f, new Vector2(0f, CardSize.Y / 2f - 120f), new Vector2(700f, 150f));
         screen.closeButton = ScreenParts.RoundButton(card.Entity, "closeButton", "Icon/Close", new Vector2(CardSize.X / 2f - 40f, 40f),
             ScreenParts.Orange);
         screen.closeButton.RectTransform!.AnchorMin = screen.closeButton.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
@@ -35,10 +35,11 @@ public static class SettingsScreenBuilder
 
         screen.languageButton = ScreenParts.CaptionButton(card.Entity, "languageButton", "Language", "Icon/Settings",
             GameScreenBuilder.ButtonBlue, new Vector2(0f, -150f), new Vector2(560f, 170f));
-        // No language screen yet: the button appears with it.
-        screen.languageButton.Entity.SetActive(false);
+        ScreenParts.Localize(title, "Settings_Title");
+        ScreenParts.Localize(screen.languageButton, "Settings_Language");
         screen.homeButton = ScreenParts.CaptionButton(card.Entity, "homeButton", "Home", "Icon/Home", ScreenParts.Green,
             new Vector2(0f, -340f), new Vector2(560f, 170f));
+        ScreenParts.Localize(screen.homeButton, "Settings_Home");
         screen.animatedObjects.Add(card.RectTransform!);
         return screen;
     }
