@@ -20,7 +20,7 @@ namespace TessarineKit.Scripts.Gameplay;
 public sealed class Cell : Component
 {
     public const float EmptyAlpha = 0f;
-    public const float PreviewAlpha = 0.45f;
+    public const float PreviewAlpha = 0.3f;
     public const float ShownAlpha = 1f;
     public const float DestroyDuration = 0.2f;
     public const float FitDelay = 0.1f;
