@@ -27,7 +27,6 @@ public static class GameStart
         AppScene app = AppSceneBuilder.Build(scene);
         if (mode is { } chosen)
             StartGame(chosen, level);
-        DebugPopup.OpenIfAsked(scene);
         return new StartScreen(scene, app.Game);
     }
 

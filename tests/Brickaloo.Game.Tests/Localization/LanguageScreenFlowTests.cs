@@ -1,5 +1,4 @@
 using Brickaloo.Engine.Persistence;
-using Brickaloo.Engine.Scene;
 using Brickaloo.Game.Tests.Screens;
 using OrrisGameModule;
 using TessarineKit.Scripts.Enums;
@@ -27,15 +26,11 @@ public sealed class LanguageScreenFlowTests : IDisposable
     [Fact]
     public void ChoosingALanguageDuringAGameClosesTheListResumesAndStoresTheChoice()
     {
-        SceneGraph scene = _app.Game.Host.Scene;
-        new Entity("LocalizationManager", scene: scene).AddComponent(new LocalizationManager());
-        var holder = new Entity("LanguageScreen", ui: true, parent: _app.Game.CanvasEntity);
-        LanguageSelection list = LanguageSelectionBuilder.Build(holder);
-        _app.App.Screens.screens.Add(holder.AddComponent(new UIScreen { screenName = ScreenName.LanguageScreen, screenObject = list.Entity }));
         _app.App.Screens.OpenSpecificScreen(ScreenName.GameplayScreen);
         EventManager.GameStatus = EGameState.Paused;
         _app.App.Screens.OpenScreen(ScreenName.LanguageScreen);
         _app.Step();
+        LanguageSelection list = _app.Game.Host.Scene.FindFirst<LanguageSelection>()!;
 
         Assert.True(list.Buttons[(int)Language.Spanish].button!.Click());
 

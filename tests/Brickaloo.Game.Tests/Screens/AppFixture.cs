@@ -70,6 +70,8 @@ public sealed class AppFixture : IDisposable
     private static void ResetSharedState()
     {
         Popup.ResetNotifications();
+        OrrisGameModule.LocalizationManager.ForgetInstance();
+        OrrisGameModule.LocalizationManager.ResetListeners();
         MenuManager.ForgetInstance();
         MenuManager.SetAdShowing(false);
         CustomButton.BlockInput(false);
