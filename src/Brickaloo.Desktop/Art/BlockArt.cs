@@ -27,6 +27,7 @@ internal static class BlockArt
         yield return ArtRecipe.Plain("Block/Right", Size, true, c => DrawBand(c, Side.Right));
         yield return ArtRecipe.Plain("Block/Overlay", Size, true, DrawOverlay);
         yield return ArtRecipe.Plain("Cell/Background", Size, true, DrawCell);
+        yield return ArtRecipe.Plain("Block/Ghost", Size, true, DrawGhost);
     }
 
     private enum Side { Top, Bottom, Left, Right }
@@ -107,6 +108,22 @@ internal static class BlockArt
         }
         using (var dot = Paints.Blurred(Paints.White(1f), 1f))
             canvas.DrawCircle(Margin + 8.5f, Margin + 26f, 2.6f, dot);
+    }
+
+    // The landing ghost's frame: a crisp ring along the block's outline with a soft glow inside it and a faint
+    // wash over the face, so the spot reads on any block colour in a bright room and never as a placed block.
+    private static void DrawGhost(SKCanvas canvas)
+    {
+        var ring = Outer.Inset(4f);
+        using (var wash = Paints.Fill(Paints.White(0.16f)))
+            ring.Draw(canvas, wash);
+        canvas.Save();
+        ring.Clip(canvas);
+        using (var glow = Paints.BlurredStroke(Paints.White(0.55f), 10f, 6f))
+            ring.Draw(canvas, glow);
+        canvas.Restore();
+        using var edge = Paints.Stroke(Paints.White(1f), 6f);
+        ring.Draw(canvas, edge);
     }
 
     // The empty cell: a recessed rounded square, shaded darker under its top edge and lit along its bottom edge.

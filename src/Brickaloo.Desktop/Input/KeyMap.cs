@@ -25,6 +25,19 @@ internal static class KeyMap
 
     public static IReadOnlyList<(Xna.Keys From, Key To)> Pairs { get; } = Build();
 
+    private static readonly Dictionary<Xna.Keys, Key> ByXna = BuildLookup();
+
+    /// <summary>The engine's key for one of MonoGame's; false for a key the game does not know.</summary>
+    public static bool TryMap(Xna.Keys from, out Key to) => ByXna.TryGetValue(from, out to);
+
+    private static Dictionary<Xna.Keys, Key> BuildLookup()
+    {
+        var lookup = new Dictionary<Xna.Keys, Key>(Pairs.Count);
+        foreach (var (from, to) in Pairs)
+            lookup.TryAdd(from, to);
+        return lookup;
+    }
+
     private static (Xna.Keys, Key)[] Build()
     {
         var pairs = new List<(Xna.Keys, Key)>(Renamed);

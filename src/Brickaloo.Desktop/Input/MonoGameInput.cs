@@ -11,7 +11,8 @@ namespace Brickaloo.Desktop.Input;
 
 /// <summary>
 /// Reads the mouse (through SDL, see <see cref="UseSdlMouse"/>), MonoGame's keyboard, first gamepad and touch
-/// panel into the engine's snapshot once a frame. Allocates nothing per frame.
+/// panel into the engine's snapshot once a frame, with the button and key presses and releases the window
+/// reported in between (so a click quicker than a frame still clicks). Allocates nothing per frame.
 /// </summary>
 internal sealed class MonoGameInput : IInputSource
 {
@@ -20,6 +21,7 @@ internal sealed class MonoGameInput : IInputSource
 
     private readonly GameWindow _window;
     private readonly bool _touchPanel;
+    private readonly PressRecorder _presses = new();
     private int _lastWheel, _lastHorizontalWheel;
     private bool _wheelKnown;
 
@@ -29,6 +31,9 @@ internal sealed class MonoGameInput : IInputSource
         _touchPanel = TouchPanel.GetCapabilities().IsConnected;
         if (_touchPanel)
             TouchPanel.WindowHandle = window.Handle;
+        window.KeyDown += (_, e) => { if (KeyMap.TryMap(e.Key, out var key)) _presses.KeyDown(key); };
+        window.KeyUp += (_, e) => { if (KeyMap.TryMap(e.Key, out var key)) _presses.KeyUp(key); };
+        SdlButtonEvents.Watch(_presses);
     }
 
     /// <summary>
@@ -44,6 +49,7 @@ internal sealed class MonoGameInput : IInputSource
         PollKeyboard(into);
         PollGamepad(into);
         PollTouches(into);
+        _presses.Drain(into);
     }
 
     private void PollMouse(InputSnapshot into)

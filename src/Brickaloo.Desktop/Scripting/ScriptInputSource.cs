@@ -23,13 +23,19 @@ internal sealed class ScriptInputSource(IInputSource devices) : IInputSource
         into.MousePresent = true;
         into.MousePosition = _scripted.MousePosition;
         into.MouseButtons = _scripted.MouseButtons;
+        into.MousePresses = _scripted.MousePresses; // the real mouse's quick clicks are ignored as well
+        into.MouseReleases = _scripted.MouseReleases;
         into.ScrollDelta = _scripted.ScrollDelta;
-        if (_scripted.Keys.IsEmpty)
+        if (_scripted.Keys.IsEmpty && _scripted.KeyPresses.IsEmpty && _scripted.KeyReleases.IsEmpty)
             return;
         for (int k = 0; k < KeySet.Capacity; k++)
         {
             if (_scripted.IsKeyHeld((Key)k))
                 into.SetKey((Key)k, true);
+            if (_scripted.WasKeyPressed((Key)k))
+                into.NoteKeyPress((Key)k);
+            if (_scripted.WasKeyReleased((Key)k))
+                into.NoteKeyRelease((Key)k);
         }
     }
 }

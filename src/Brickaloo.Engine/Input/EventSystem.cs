@@ -103,12 +103,17 @@ public sealed class EventSystem
         if (!_data.IsPressed)
             _data.PointerId = sample.Id;
 
+        // Both edges in one frame: a quick click (press, then release) or, with the button held on both sides,
+        // the end of one press and the start of the next. Either way each press gets its own release.
+        var releasedFirst = sample.Down && sample.Up && _data.IsPressed;
+        if (releasedFirst)
+            Release(hit, sample.Canceled);
         if (sample.Down && !_data.IsPressed)
             Press(hit, sample);
         if (_data.IsPressed)
         {
             Drag();
-            if (sample.Up)
+            if (sample.Up && !releasedFirst)
                 Release(hit, sample.Canceled);
         }
 
@@ -144,9 +149,9 @@ public sealed class EventSystem
         if (device == PointerDevice.Mouse)
         {
             var held = current.IsMouseButtonHeld(MouseButton.Left);
-            var was = _input.Previous.IsMouseButtonHeld(MouseButton.Left);
-            return new PointerSample(true, current.MousePosition, held && !was, (_data.IsPressed && !held) || (!held && was),
-                false, PointerEventData.MousePointerId, device, false);
+            var down = _input.GetMouseButtonDown(MouseButton.Left);
+            var up = (_data.IsPressed && !held) || _input.GetMouseButtonUp(MouseButton.Left);
+            return new PointerSample(true, current.MousePosition, down, up, false, PointerEventData.MousePointerId, device, false);
         }
         return new PointerSample(false, _data.Position, false, _data.IsPressed, true, _data.PointerId, PointerDevice.None, false);
     }

@@ -6,7 +6,9 @@ namespace Brickaloo.Engine.Input;
 /// <summary>
 /// The scene's input: at the start of every frame it polls <see cref="Source"/> into <see cref="Current"/>, keeps
 /// the previous frame in <see cref="Previous"/>, steps the virtual mouse and routes the pointer to the interface.
-/// Pressed and released edges are the difference between the two snapshots, so they last exactly one frame.
+/// Pressed and released edges are the difference between the two snapshots, or a press or release the source saw
+/// in between (a click that began and ended between two frames is both pressed and released in one), so they
+/// last exactly one frame.
 /// </summary>
 public sealed class InputSystem : IEngineSystem
 {
@@ -48,15 +50,18 @@ public sealed class InputSystem : IEngineSystem
     public Vector2 MousePosition => Current.MousePosition;
     public Vector2 MouseScrollDelta => Current.ScrollDelta;
     public bool GetMouseButton(MouseButton b) => Current.IsMouseButtonHeld(b);
-    public bool GetMouseButtonDown(MouseButton b) => Current.IsMouseButtonHeld(b) && !Previous.IsMouseButtonHeld(b);
-    public bool GetMouseButtonUp(MouseButton b) => !Current.IsMouseButtonHeld(b) && Previous.IsMouseButtonHeld(b);
+    public bool GetMouseButtonDown(MouseButton b) =>
+        Current.WasMousePressed(b) || (Current.IsMouseButtonHeld(b) && !Previous.IsMouseButtonHeld(b));
+
+    public bool GetMouseButtonUp(MouseButton b) =>
+        Current.WasMouseReleased(b) || (!Current.IsMouseButtonHeld(b) && Previous.IsMouseButtonHeld(b));
 
     // ----- keyboard -----
 
     public bool GetKey(Key k) => Current.IsKeyHeld(k);
-    public bool GetKeyDown(Key k) => Current.IsKeyHeld(k) && !Previous.IsKeyHeld(k);
-    public bool GetKeyUp(Key k) => !Current.IsKeyHeld(k) && Previous.IsKeyHeld(k);
-    public bool AnyKey => !Current.Keys.IsEmpty;
+    public bool GetKeyDown(Key k) => Current.WasKeyPressed(k) || (Current.IsKeyHeld(k) && !Previous.IsKeyHeld(k));
+    public bool GetKeyUp(Key k) => Current.WasKeyReleased(k) || (!Current.IsKeyHeld(k) && Previous.IsKeyHeld(k));
+    public bool AnyKey => !Current.Keys.IsEmpty || !Current.KeyPresses.IsEmpty;
 
     // ----- touch -----
 
@@ -80,6 +85,7 @@ public sealed class InputSystem : IEngineSystem
             LastPointerDevice = PointerDevice.VirtualMouse;
         else if (Current.MousePresent && (Current.MousePosition != Previous.MousePosition
                                           || Current.MouseButtons != Previous.MouseButtons
+                                          || Current.MousePresses != 0
                                           || Current.ScrollDelta != Vector2.Zero))
             LastPointerDevice = PointerDevice.Mouse;
         if (!Current.GamepadConnected && LastPointerDevice == PointerDevice.VirtualMouse)

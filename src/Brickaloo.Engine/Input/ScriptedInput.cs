@@ -7,14 +7,16 @@ namespace Brickaloo.Engine.Input;
 /// Fake devices for tests and bots. Set state directly (it holds until changed), or queue a script with
 /// <see cref="DragMouse"/>, <see cref="Click"/>, <see cref="Wait"/> … whose steps run one per polled frame.
 /// Touch phases are derived like a real screen's: a begun finger reports Began once, then Moved or Stationary,
-/// and an ended finger reports Ended once (after at least one Began frame) and disappears.
+/// and an ended finger reports Ended once (after at least one Began frame) and disappears. Presses and releases
+/// between two polls are reported like a real device's, so a button or key pressed and released in the same step
+/// (<see cref="QuickClick"/>, <see cref="QuickTapKey"/>) is a click or tap within one frame.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
     private readonly Queue<Action<ScriptedInput>> _script = new();
     private readonly List<Finger> _fingers = new();
-    private KeySet _keys;
-    private int _mouseButtons;
+    private KeySet _keys, _keyPresses, _keyReleases;
+    private int _mouseButtons, _mousePresses, _mouseReleases;
     private Vector2 _pendingScroll;
 
     public Vector2 MousePosition { get; set; }
@@ -47,11 +49,22 @@ public sealed class ScriptedInput : IInputSource
         into.TouchSupported = TouchSupported;
         into.MousePosition = MousePosition;
         into.MouseButtons = _mouseButtons;
+        into.MousePresses = _mousePresses;
+        into.MouseReleases = _mouseReleases;
+        _mousePresses = _mouseReleases = 0;
         into.ScrollDelta = _pendingScroll;
         _pendingScroll = Vector2.Zero;
         for (var k = 0; k < KeySet.Capacity; k++)
+        {
             if (_keys.Contains((Key)k))
                 into.SetKey((Key)k, true);
+            if (_keyPresses.Contains((Key)k))
+                into.NoteKeyPress((Key)k);
+            if (_keyReleases.Contains((Key)k))
+                into.NoteKeyRelease((Key)k);
+        }
+        _keyPresses.Clear();
+        _keyReleases.Clear();
         into.GamepadConnected = GamepadConnected;
         into.GamepadLeftStick = GamepadConnected ? GamepadLeftStick : Vector2.Zero;
         into.GamepadA = GamepadConnected && GamepadA;
@@ -61,8 +74,17 @@ public sealed class ScriptedInput : IInputSource
 
     // ----- immediate state -----
 
-    public void SetMouseButton(MouseButton button, bool held) =>
-        _mouseButtons = held ? _mouseButtons | (1 << (int)button) : _mouseButtons & ~(1 << (int)button);
+    public void SetMouseButton(MouseButton button, bool held)
+    {
+        int bit = 1 << (int)button;
+        if (held == ((_mouseButtons & bit) != 0))
+            return;
+        _mouseButtons ^= bit;
+        if (held)
+            _mousePresses |= bit;
+        else
+            _mouseReleases |= bit;
+    }
 
     public void PressMouse(MouseButton button = MouseButton.Left) => SetMouseButton(button, true);
     public void ReleaseMouse(MouseButton button = MouseButton.Left) => SetMouseButton(button, false);
@@ -70,8 +92,19 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Wheel notches reported in the next polled frame.</summary>
     public void Scroll(float notches) => _pendingScroll += new Vector2(0f, notches);
 
-    public void PressKey(Key key) => _keys.Set(key, true);
-    public void ReleaseKey(Key key) => _keys.Set(key, false);
+    public void PressKey(Key key) => SetKey(key, true);
+    public void ReleaseKey(Key key) => SetKey(key, false);
+
+    public void SetKey(Key key, bool held)
+    {
+        if (key == Key.None || held == _keys.Contains(key))
+            return;
+        _keys.Set(key, held);
+        if (held)
+            _keyPresses.Set(key, true);
+        else
+            _keyReleases.Set(key, true);
+    }
 
     public void BeginTouch(int fingerId, Vector2 position)
     {
@@ -108,6 +141,10 @@ public sealed class ScriptedInput : IInputSource
         Then(s => { s.MousePosition = position; s.PressMouse(button); })
             .Then(s => s.ReleaseMouse(button));
 
+    /// <summary>Press and release at <paramref name="position"/> between two frames: a click quicker than a frame.</summary>
+    public ScriptedInput QuickClick(Vector2 position, MouseButton button = MouseButton.Left) =>
+        Then(s => { s.MousePosition = position; s.PressMouse(button); s.ReleaseMouse(button); });
+
     /// <summary>
     /// Press at <paramref name="from"/>, move in <paramref name="frames"/> even steps to <paramref name="to"/>
     /// (one step a frame), then release there in the following frame.
@@ -141,6 +178,9 @@ public sealed class ScriptedInput : IInputSource
 
     /// <summary>Holds a key for one frame.</summary>
     public ScriptedInput TapKey(Key key) => Then(s => s.PressKey(key)).Then(s => s.ReleaseKey(key));
+
+    /// <summary>Presses and releases a key between two frames: a tap quicker than a frame.</summary>
+    public ScriptedInput QuickTapKey(Key key) => Then(s => { s.PressKey(key); s.ReleaseKey(key); });
 
     /// <summary>Presses and releases the gamepad's A button over two frames.</summary>
     public ScriptedInput TapGamepadA() => Then(s => s.GamepadA = true).Then(s => s.GamepadA = false);

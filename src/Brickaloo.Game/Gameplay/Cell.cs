@@ -20,7 +20,7 @@ namespace TessarineKit.Scripts.Gameplay;
 public sealed class Cell : Component
 {
     public const float EmptyAlpha = 0f;
-    public const float PreviewAlpha = 0.05f;
+    public const float PreviewAlpha = 0.3f;
     public const float ShownAlpha = 1f;
     public const float DestroyDuration = 0.2f;
     public const float FitDelay = 0.1f;
@@ -43,7 +43,7 @@ public sealed class Cell : Component
     /// <summary>The block shown: the cell's own item, or a custom item standing in for it.</summary>
     public Item item = null!;
 
-    /// <summary>Alpha of the shown item: 0 empty, 0.05 placement preview, 1 shown.</summary>
+    /// <summary>Alpha of the shown item: 0 empty, 0.3 placement preview (with its frame), 1 shown.</summary>
     public CanvasGroup group = null!;
 
     /// <summary>Occupied by a placed or prefilled block: the only logical occupancy flag.</summary>
@@ -66,6 +66,9 @@ public sealed class Cell : Component
 
     /// <summary>The cell's background square.</summary>
     public Image? image;
+
+    /// <summary>The landing ghost's frame over the block, shown only with the ghost.</summary>
+    public Image? ghost;
 
     /// <summary>Used only when the cell serves as a pin of the tiled level map.</summary>
     public Image? crown;
@@ -116,7 +119,7 @@ public sealed class Cell : Component
         busy = true;
     }
 
-    /// <summary>The placement preview: the block's look at 5 % opacity; occupancy unchanged.</summary>
+    /// <summary>The placement preview: the block's look, translucent, in a bright frame of its colour; occupancy unchanged.</summary>
     public void HighlightCell(ItemTemplate? template) => Paint(template, PreviewAlpha);
 
     /// <summary>The line-fill preview: the block repainted in the dragged shape's look (a block with a bonus keeps its own).</summary>
@@ -141,6 +144,7 @@ public sealed class Cell : Component
     /// <summary>The lost-game grey: paints and shows the item without touching occupancy or a custom item.</summary>
     public void FillCellFailed(ItemTemplate? template)
     {
+        ShowGhost(null);
         item.FillIcon(template);
         group.Alpha = ShownAlpha;
     }
@@ -151,6 +155,7 @@ public sealed class Cell : Component
     /// </summary>
     public void ClearCell()
     {
+        ShowGhost(null);
         bool restore = saveTemplate is not null && busy;
         _fillPreviewShown = false;
         if (busy && !restore)
@@ -178,6 +183,7 @@ public sealed class Cell : Component
     /// <summary>Frees the cell at once and shrinks its block away over 0.2 s; then it looks empty and loses its bonus.</summary>
     public void DestroyCell()
     {
+        ShowGhost(null);
         saveTemplate = null;
         _fillPreviewShown = false;
         busy = false;
@@ -228,7 +234,7 @@ public sealed class Cell : Component
 
     public void DisableCell()
     {
-        Log.LogInformation("*** DisableCell");
+        Log.LogDebug("{Cell} disabled: it takes no block", Name);
         if (collider is not null)
             collider.Enabled = false;
         if (image is not null)
@@ -303,6 +309,21 @@ public sealed class Cell : Component
         }
         item.FillIcon(template);
         group.Alpha = alpha;
+        ShowGhost(alpha == PreviewAlpha ? template : null);
+    }
+
+    /// <summary>Shows the ghost's frame in a lighter shade of <paramref name="template"/>'s colour, or hides it for none.</summary>
+    private void ShowGhost(ItemTemplate? template)
+    {
+        if (ghost is null)
+            return;
+        if (template is null)
+        {
+            ghost.Enabled = false;
+            return;
+        }
+        ghost.Color = Color.Lerp(template.topColor.WithAlpha(1f), Color.White, Prefabs.BoardStyle.GhostLighten);
+        ghost.Enabled = true;
     }
 
     private void ReturnCustomItem()

@@ -140,7 +140,9 @@ public static class GameScreenBuilder
         level.cellDeck = deck;
         level.itemFactory = dealer;
         level.targetManager = targets;
-        GUI.Targets.TargetViewsBuilder.Build(canvasEntity, targets, effects, score.Entity);
+        Entity goals = GUI.Targets.TargetViewsBuilder.Build(canvasEntity, targets, effects, score.Entity);
+        // The board's frame, lit during a combo, reaches up into the goal row: the goals are drawn over the board.
+        goals.SiblingIndex = shake.Entity.SiblingIndex + 1;
 
         GameModeHandlers modes = ModeHandlers(systems, score, best);
         modes.bestScoreIcon = bestIcon;

@@ -56,7 +56,7 @@ public class ItemFactory : Component
     {
         LoadShapes();
         LoadItems();
-        Log.LogInformation("*** ItemFactory :: items ::: " + items.Length);
+        Log.LogDebug("Dealer ready with {Count} block looks", items.Length);
     }
 
     /// <summary>The running score of the Classic mode handler if there is one, else of the Timed one, else 0.</summary>

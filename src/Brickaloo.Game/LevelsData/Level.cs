@@ -21,6 +21,8 @@ public sealed partial class Level : Asset, IValidatable, IJsonOnDeserialized
     public const string AdventureFolder = "Levels";
     public const string ClassicPath = "Misc/ClassicLevel";
     public const string TimedPath = "Misc/TimeLevel";
+    private const string ClassicName = "ClassicLevel";
+    private const string TimedName = "TimeLevel";
     public const int MinSize = 1;
     public const int MaxSize = 16;
 
@@ -86,9 +88,13 @@ public sealed partial class Level : Asset, IValidatable, IJsonOnDeserialized
     [JsonIgnore]
     public int Number => GetLevelNum();
 
+    /// <summary>The endless Classic or Timed board ("Misc/ClassicLevel", "Misc/TimeLevel"), which has no number.</summary>
+    [JsonIgnore]
+    public bool IsFixedBoard => name is ClassicName or TimedName;
+
     /// <summary>
-    /// All digits of the name joined and read as a number: Level_12 gives 12, and so does Level_1_2. -1 (with a
-    /// warning) when the name has no digit or the number is too large.
+    /// All digits of the name joined and read as a number: Level_12 gives 12, and so does Level_1_2. -1 when the
+    /// name has no digit or the number is too large (with a warning, unless this is the Classic or Timed board).
     /// </summary>
     public int GetLevelNum()
     {
@@ -96,7 +102,9 @@ public sealed partial class Level : Asset, IValidatable, IJsonOnDeserialized
         if (digits.Length > 0 && int.TryParse(digits, NumberStyles.None,
                 CultureInfo.InvariantCulture, out int number))
             return number;
-        Log.LogWarning("Unable to parse the numeric part from the level name.");
+        // The fixed Classic and Timed boards have no number, by design; only another level's missing number is a fault.
+        if (!IsFixedBoard)
+            Log.LogWarning("The level name \"{Name}\" has no number; the level counts as number -1", name);
         return -1;
     }
 

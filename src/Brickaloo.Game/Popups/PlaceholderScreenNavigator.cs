@@ -31,7 +31,7 @@ public sealed class PlaceholderScreenNavigator : IScreenNavigator
 
     public void OpenScreen(ScreenName name)
     {
-        Log.LogInformation("*** Open screen " + name);
+        Log.LogInformation("Screen {Screen} opened", name);
         ActiveScreens.Add(name);
         History.Add(name);
         Show(name, true);
@@ -39,7 +39,7 @@ public sealed class PlaceholderScreenNavigator : IScreenNavigator
 
     public void OpenSpecificScreen(ScreenName name)
     {
-        Log.LogInformation("*** Open only screen " + name);
+        Log.LogInformation("Screen {Screen} opened alone", name);
         foreach (var (other, root) in _screens)
         {
             if (other != name && !root.IsDestroyed)
@@ -53,7 +53,7 @@ public sealed class PlaceholderScreenNavigator : IScreenNavigator
 
     public void ShowPopup(string popupName)
     {
-        Log.LogInformation("*** Show popup " + popupName);
+        Log.LogInformation("Popup {Popup} shown", popupName);
         Popups.Add(popupName);
     }
 

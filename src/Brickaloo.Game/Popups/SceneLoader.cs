@@ -74,8 +74,8 @@ public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
             GameManager.instance?.RestartLevel();
     }
 
-    private static void SendEvent(string name) => Log.LogInformation("*** analytics event " + name);
+    private static void SendEvent(string name) => Log.LogInformation("Analytics event {Event}", name);
 
     private static void LevelStart(int level) =>
-        Log.LogInformation("*** portal level start " + level.ToString(CultureInfo.InvariantCulture));
+        Log.LogInformation("Portal level start {Level}", level.ToString(CultureInfo.InvariantCulture));
 }

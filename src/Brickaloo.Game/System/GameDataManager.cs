@@ -81,7 +81,7 @@ public static class GameDataManager
         int stored = Preferences.GetInt(GameModeKey, (int)EGameMode.Classic);
         if (Enum.IsDefined((EGameMode)stored))
             return (EGameMode)stored;
-        Log.LogError("*** Stored game mode {Mode} is unknown; playing Classic", stored);
+        Log.LogError("Stored game mode {Mode} is unknown; playing Classic", stored);
         return EGameMode.Classic;
     }
 
@@ -116,17 +116,17 @@ public static class GameDataManager
     {
         if (level is null)
         {
-            Log.LogError("*** level NULL");
+            Log.LogError("No level to give a level type to: the level is missing");
             return;
         }
         if (level.levelType is not null)
         {
-            Log.LogInformation("*** SetLevelType :: " + AssetName.Of(level.levelType) + " Already Setup. No Need tp Setup manually ");
+            Log.LogDebug("The level already has its level type {Type}", AssetName.Of(level.levelType));
             return;
         }
         string name = GetGameMode() == EGameMode.Timed ? "TimedClassic" : "Classic";
         level.levelType = GetLevelType(name);
-        Log.LogInformation("*** SetLevelType => " + AssetName.Of(level.levelType));
+        Log.LogDebug("The level is given the level type {Type}", AssetName.Of(level.levelType));
     }
 
     public static LevelTypeScriptable? GetLevelType(string name) =>

@@ -162,7 +162,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             if (TryParseDay(stored, out DateTime parsed))
                 last = parsed.Date;
             else
-                Log.LogWarning("*** DailyBonusDay \"{Stored}\" is not a date; offering the daily bonus", stored);
+                Log.LogWarning("DailyBonusDay \"{Stored}\" is not a date; offering the daily bonus", stored);
         }
         return today > last && dailyBonusSettings?.dailyBonusEnabled == true;
     }

@@ -17,7 +17,7 @@ public sealed class AdventureStartHostTests : IDisposable
         Assert.Equal(0, exit);
         Assert.Contains(started, log);
         Assert.Contains("PrePlayPopup is not in the game yet; going on without it", log);
-        Assert.Contains("Load IsTutorialMode => False", log); // a first-run player still gets the level, not the tutorial's deal
+        Assert.Contains("Loading the level (tutorial mode off)", log); // a first-run player still gets the level, not the tutorial's deal
         if (error is not null)
             Assert.Contains(error, log);
         Assert.DoesNotContain("tutorial", File.ReadAllText(Path.Combine(_dataDir, "prefs.json")));

@@ -21,7 +21,7 @@ public sealed class SavedGameHostTests : IDisposable
         SavedGame played = RunAndTerminate("Autoplay made its 4 moves", TimeSpan.FromSeconds(1), "--mode", "classic", "--autoplay", "4");
         Assert.Contains(played.Cells, cell => cell is not null); // the moves left blocks on the board
 
-        SavedGame resumed = RunAndTerminate("*** Load IsTutorialMode", TimeSpan.FromSeconds(3), "--mode", "classic");
+        SavedGame resumed = RunAndTerminate("Loading the level", TimeSpan.FromSeconds(3), "--mode", "classic");
 
         Assert.Equal(played.Score, resumed.Score);
         Assert.Equal(played.Cells, resumed.Cells);
@@ -44,7 +44,7 @@ public sealed class SavedGameHostTests : IDisposable
             JsonSerializer.Serialize(new { v = 1, entries = new Dictionary<string, object> { [SaveKey] = new { s = record } } }));
         SavedGame written = ReadSave("");
 
-        SavedGame resumed = RunAndTerminate("*** Load IsTutorialMode", TimeSpan.FromSeconds(3), "--mode", "classic");
+        SavedGame resumed = RunAndTerminate("Loading the level", TimeSpan.FromSeconds(3), "--mode", "classic");
 
         using (JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dataDir, "prefs.json"))))
             Assert.Equal("Classic", prefs.RootElement.GetProperty("entries").GetProperty("LastPlayedMode").GetProperty("s").GetString()); // the host saved anew

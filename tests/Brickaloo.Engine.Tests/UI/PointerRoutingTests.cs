@@ -107,6 +107,34 @@ public class PointerRoutingTests
         Assert.Equal(expected, string.Join(",", rec.Log.Where(x => x is not ("enter" or "exit"))));
     }
 
+    public static TheoryData<string, Action<ScriptedInput>, string> BetweenFramesCases => new()
+    {
+        { "pressed and released between two frames: a click", s => s.QuickClick(UiFixture.Screen(Vector2.Zero)),
+            "down,up,click" },
+        { "held, then released and pressed again between two frames, then released: two clicks", s => s
+            .Then(i => { i.MousePosition = UiFixture.Screen(Vector2.Zero); i.PressMouse(); })
+            .Then(i => { i.ReleaseMouse(); i.PressMouse(); })
+            .Then(i => i.ReleaseMouse()), "down,up,click,down,up,click" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BetweenFramesCases))]
+    public void PressesAndReleasesBetweenFramesAreEachDelivered(string name, Action<ScriptedInput> script, string expected)
+    {
+        using var f = new UiFixture();
+        var target = UiFixture.Box("Target", f.Canvas, Vector2.Zero, new Vector2(400, 400));
+        var rec = target.AddComponent<PointerRecorder>();
+        var button = f.AddButton("A", f.Canvas, new Vector2(0, 600), new Vector2(200, 200));
+
+        script(f.Input);
+        f.Run();
+        f.Input.QuickClick(UiFixture.Screen(new Vector2(0, 600)));
+        f.Run();
+
+        Assert.True(expected == string.Join(",", rec.Log.Where(x => x is not ("enter" or "exit"))), $"{name}: {string.Join(",", rec.Log)}");
+        Assert.Equal(["A"], f.Clicks); // a button clicked quicker than a frame
+    }
+
     [Fact]
     public void EventsGoToTheNearestHandlerUpTheHierarchyAndHoverFollowsThePointer()
     {

@@ -77,6 +77,49 @@ public sealed class ShapeDraggableTests : IDisposable
         Assert.All(_rig.Picture(), line => Assert.DoesNotContain('g', line));
     }
 
+    [Theory]
+    [InlineData(0.40f)]
+    [InlineData(0.47f)]
+    [InlineData(0.50f)]
+    [InlineData(0.53f)]
+    [InlineData(0.60f)]
+    public void ABlockHeldBetweenTwoColumnsLandsOnTheRowItIsDrawnOver(float across)
+    {
+        // A block slides up onto row 5 and a corner down onto rows 2 and 3, each with its first block held `across`
+        // of a cell right of column 3's centre: over the gap between columns 3 and 4 from 0.475 to 0.525.
+        ShapeDraggable up = _rig.AddShape(0, color: 2, "#");
+        ShapeDraggable down = _rig.AddShape(2, color: 4, "##", "#.");
+        int upColumn = Slide(up, fromRow: 7, toRow: 5, across);
+        int downColumn = Slide(down, fromRow: 0, toRow: 2, across);
+
+        int nearest = across < 0.5f ? 3 : 4;
+        if (across != 0.5f)
+            Assert.Equal(nearest, upColumn);
+        Assert.InRange(upColumn, 3, 4);
+        Assert.Equal(upColumn, downColumn); // the same rule whichever way the block came
+        Assert.Equal([up.shape, down.shape], _rig.Drops);
+        Assert.Equal("##", _rig.Picture()[2].Substring(downColumn, 2)); // the corner landed whole
+        Assert.Equal('#', _rig.Picture()[3][downColumn]);
+    }
+
+    /// <summary>Drags a one-block shape a quarter row a frame from one row to another and drops it; the column it landed in.</summary>
+    private int Slide(ShapeDraggable drag, int fromRow, int toRow, float across)
+    {
+        int before = _rig.Drops.Count;
+        var path = new List<Vector2> { _rig.Grip(drag) };
+        int sign = Math.Sign(toRow - fromRow);
+        for (float row = fromRow; sign * (toRow - row) >= 0f; row += 0.25f * sign)
+            path.Add(_rig.PointerFor(drag, toRow, 3, new Vector2(across, row - toRow)));
+        _rig.MouseThrough(path.ToArray());
+        _rig.RunScript();
+
+        string[] picture = _rig.Picture();
+        Assert.True(_rig.Drops.Count == before + 1, $"sent home from row {fromRow}: {string.Join(" / ", picture)}");
+        int landed = picture[toRow].IndexOf('#');
+        Assert.True(landed >= 0, $"landed off row {toRow}: {string.Join(" / ", picture)}");
+        return landed;
+    }
+
     [Fact]
     public void ASecondFingerNeitherMovesTheDraggedShapeNorStartsAnotherDrag()
     {

@@ -1,5 +1,6 @@
 using Brickaloo.Engine.Persistence;
 using Brickaloo.Game.Tests.Support;
+using Microsoft.Extensions.Logging;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.LevelsData;
 using TessarineKit.Scripts.Popups;
@@ -112,7 +113,7 @@ public sealed class ProgressionTests : IDisposable
         GameDataManager.SetLevelType(adventure);
         GameDataManager.SetLevelType(null);
         Assert.Same(own, adventure.levelType);
-        Assert.Contains("*** level NULL", LogSink.Messages);
+        Assert.Contains("No level to give a level type to: the level is missing", LogSink.At(LogLevel.Error));
     }
 
     [Fact]

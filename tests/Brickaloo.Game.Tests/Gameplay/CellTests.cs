@@ -1,6 +1,8 @@
 using Brickaloo.Engine.Scene;
 using Brickaloo.Game.Tests.Support;
+using Brickaloo.Engine.Core;
 using TessarineKit.Scripts.Gameplay;
+using TessarineKit.Scripts.Gameplay.Prefabs;
 using TessarineKit.Scripts.LevelsData;
 
 namespace Brickaloo.Game.Tests.Gameplay;
@@ -45,6 +47,7 @@ public sealed class CellTests : IDisposable
         _cell.ClearCell();
 
         Assert.True(busy == _cell.busy, name);
+        Assert.False(_cell.ghost!.Enabled, name); // no landing frame is left behind
         Assert.Null(_cell.saveTemplate);
         Assert.Equal(expected == Look.Empty ? Cell.EmptyAlpha : Cell.ShownAlpha, _cell.group.Alpha);
         Assert.Same(expected switch { Look.Red => _red, Look.Blue => _blue, _ => null }, _cell.item.itemTemplate);
@@ -66,6 +69,43 @@ public sealed class CellTests : IDisposable
         Assert.Equal(_red.topColor, _cell.item.topColor!.Color); // a block with a bonus keeps its own colours
         Assert.Equal(Cell.ShownAlpha, _cell.group.Alpha);
         Assert.True(_cell.busy);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void TheLandingGhostStandsOutOnTheBoardAndIsNoPlacedBlock(int colour)
+    {
+        ItemTemplate look = _game.Color(colour);
+
+        _cell.HighlightCell(look);
+        Color frame = _cell.ghost!.Color;
+        Assert.True(_cell.ghost.Enabled);
+        Assert.True(Contrast(frame, BoardStyle.CellColor) >= 4.5f,
+            $"look {colour}: its frame stands {Contrast(frame, BoardStyle.CellColor):0.0}:1 against an empty cell");
+        Assert.True(Luminance(frame) > Luminance(look.topColor), $"look {colour}: the frame is a lighter shade than the block");
+        Assert.True(_cell.group.Alpha is > Cell.EmptyAlpha and < Cell.ShownAlpha);
+
+        _cell.FillCell(look);
+        Assert.False(_cell.ghost.Enabled); // a placed block has no frame
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static float Luminance(Color c)
+    {
+        static float Linear(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
     }
 
     public static TheoryData<string, Action<Cell, ItemTemplate>, bool, bool> EmptinessCases => new()
@@ -163,7 +203,7 @@ public sealed class CellTests : IDisposable
 
         Assert.Equal((true, false), (_cell.IsDisabled(), _cell.IsHighlighted()));
         Assert.Equal(Cell.DisabledColor, _cell.image!.Color); // reads as a hole in the board
-        Assert.Contains("*** DisableCell", LogSink.Messages);
+        Assert.Contains("Cell 0, 0 disabled: it takes no block", LogSink.Messages);
     }
 
     [Fact]

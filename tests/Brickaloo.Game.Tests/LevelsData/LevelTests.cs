@@ -1,4 +1,5 @@
 using Brickaloo.Game.Tests.Support;
+using Microsoft.Extensions.Logging;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.LevelsData;
 
@@ -11,19 +12,22 @@ public sealed class LevelTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Theory]
-    [InlineData("Level_7", 7)]
-    [InlineData("Level_12", 12)]
-    [InlineData("Level_1_2", 12)]
-    [InlineData("3rd_Level_04", 304)]
-    [InlineData("Tutorial", -1)]
-    [InlineData("Level_99999999999", -1)]
-    public void GetLevelNumJoinsEveryDigitOfTheName(string name, int expected)
+    [InlineData("Level_7", 7, false)]
+    [InlineData("Level_12", 12, false)]
+    [InlineData("Level_1_2", 12, false)]
+    [InlineData("3rd_Level_04", 304, false)]
+    [InlineData("Tutorial", -1, true)]
+    [InlineData("Level_99999999999", -1, true)]
+    [InlineData("ClassicLevel", -1, false)] // the endless boards have no number, and that is no fault
+    [InlineData("TimeLevel", -1, false)]
+    public void GetLevelNumJoinsEveryDigitOfTheName(string name, int expected, bool warns)
     {
         var level = new Level { name = name };
+        LogSink.Clear();
 
         Assert.Equal(expected, level.GetLevelNum());
         Assert.Equal(expected, level.Number);
-        Assert.Equal(expected < 0, LogSink.Messages.Contains("Unable to parse the numeric part from the level name."));
+        Assert.Equal(warns, LogSink.At(LogLevel.Warning).Contains($"The level name \"{name}\" has no number; the level counts as number -1"));
     }
 
     [Fact]

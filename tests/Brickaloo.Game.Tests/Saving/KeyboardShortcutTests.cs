@@ -23,17 +23,37 @@ public sealed class KeyboardShortcutTests : IDisposable
     [InlineData(Key.W, false, EGameState.Playing)]
     [InlineData(Key.L, true, EGameState.PreFailed)]
     [InlineData(Key.L, false, EGameState.Playing)]
-    public void Win_and_lose_keys_need_the_hotkeys_switch(Key key, bool hotkeys, EGameState after)
+    [InlineData(Key.A, true, EGameState.PreFailed)]
+    [InlineData(Key.A, false, EGameState.Playing)]
+    public void Win_lose_and_lose_check_keys_need_the_hotkeys_switch(Key key, bool hotkeys, EGameState after)
     {
         Play(hotkeys);
+        _game.Paint(Enumerable.Repeat("########", 8).ToArray()); // no room left: a lose check loses
 
         _game.Statuses.Clear();
         Press(key);
+        _game.StepSeconds(1.0);
 
         if (after == EGameState.Playing)
             Assert.Empty(_game.Statuses);
         else
             Assert.Equal(after, _game.Statuses[0]);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_restart_key_throws_the_game_away_only_with_the_hotkeys_switch(bool hotkeys)
+    {
+        Play(hotkeys);
+        var restarts = 0;
+        Action count = () => restarts++;
+        EventManager.GetEvent(EGameEvent.RestartLevel).Subscribe(count);
+
+        Press(Key.R);
+
+        Assert.Equal(hotkeys ? 1 : 0, restarts);
+        EventManager.GetEvent(EGameEvent.RestartLevel).Unsubscribe(count);
     }
 
     [Fact]

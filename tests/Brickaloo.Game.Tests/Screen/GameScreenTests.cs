@@ -7,6 +7,7 @@ using Brickaloo.Engine.UI;
 using Brickaloo.Game.Tests.LevelLoop;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.GUI;
+using TessarineKit.Scripts.GUI.Targets;
 using TessarineKit.Scripts.Gameplay;
 using TessarineKit.Scripts.Gameplay.FX;
 using TessarineKit.Scripts.System;
@@ -99,6 +100,36 @@ public sealed class GameScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_adventure_collect_counter_is_drawn_over_the_board_s_combo_frame()
+    {
+        GameScreen screen = _game.Start(EGameMode.Adventure, adventureLevel: 2);
+        _game.StepSeconds(1.0);
+        screen.Field.ShowOutline(true); // a combo runs
+        Entity counter = Assert.Single(Scene.FindAll<TargetGUIElement>(), t => t.Entity.ActiveInHierarchy).Entity;
+        Entity frame = screen.Field.Entity.Parent!.Find("BoardFrame")!;
+        Entity outline = screen.Field.outline!.Entity;
+
+        // The frames reach up into the goal row, so the counter must come later in drawing order.
+        Assert.True(counter.RectTransform!.WorldRect.Overlaps(outline.RectTransform!.WorldRect), "the frame reaches the counter");
+        List<Entity> order = DrawOrder(screen.Canvas.Entity);
+        Assert.True(order.IndexOf(counter) > order.IndexOf(frame), "the board's frame covers the counter");
+        Assert.True(order.IndexOf(counter) > order.IndexOf(outline), "the combo frame covers the counter");
+    }
+
+    private static List<Entity> DrawOrder(Entity root)
+    {
+        var order = new List<Entity>();
+        void Visit(Entity e)
+        {
+            order.Add(e);
+            foreach (Entity child in e.Children)
+                Visit(child);
+        }
+        Visit(root);
+        return order;
+    }
+
+    [Fact]
     public void Every_clear_shows_a_praise_word_and_plays_that_word_s_sound()
     {
         _game.Start(EGameMode.Classic);
@@ -147,6 +178,19 @@ public sealed class GameScreenTests : IDisposable
         Clear(0);
         _game.StepSeconds(1);
         Assert.Equal(before, _game.Game.Host.Audio.RecentEffects.Count);
+    }
+
+    [Fact]
+    public void A_click_on_the_pause_button_quicker_than_a_frame_still_pauses()
+    {
+        _game.Start(EGameMode.Classic);
+        ScriptedInput input = _game.Game.Host.Input;
+        CustomButton pause = Scene.FindFirst<UIManager>()!.pauseButton!;
+
+        input.QuickClick(ScreenPoint.FromWorld(Scene, pause.Transform.Position));
+        _game.Game.Host.Step(3);
+
+        Assert.Equal(EGameState.Pause, EventManager.GameStatus);
     }
 
     [Fact]

@@ -368,13 +368,25 @@ public sealed class ShapeDraggable : Component
 
     // ----- landing -----
 
-    /// <summary>Fills <see cref="_targets"/> with the cell under each block; false unless every block is over its own free cell.</summary>
+    /// <summary>
+    /// Fills <see cref="_targets"/> with the cell under each block; false unless every block is over its own free
+    /// cell. The shape is lined up on the field as a whole: the first block's cell (the one it is over, or the nearer
+    /// one when it is held in the gap between cells) gives the shift that centres it there, and every block is
+    /// looked up with that shift, so the blocks land together on the row and column the shape is drawn over.
+    /// </summary>
     private bool FindTargets()
     {
         _targets.Clear();
+        if (_items.Count == 0)
+            return false;
+        Vector2 first = _items[0].Transform.Position;
+        Cell? anchor = CellUnder(first) ?? CellSnap.Nearest(field?.cells, first, FieldPitchWorld());
+        if (anchor is null)
+            return false;
+        Vector2 shift = anchor.Transform.Position - first;
         foreach (Item item in _items)
         {
-            Cell? cell = CellUnder(item.Transform.Position);
+            Cell? cell = CellUnder(item.Transform.Position + shift);
             if (cell is null || !cell.IsEmpty(false) || cell.IsDestroying() || _targets.Contains(cell))
                 return false;
             _targets.Add(cell);

@@ -5,9 +5,10 @@ using TessarineKit.Scripts.System;
 namespace TessarineKit.Scripts.Gameplay;
 
 /// <summary>
-/// Keys for testing a level, read every frame by the level loop while a keyboard is attached. The keys that decide
-/// or feed a game (win, lose, new deck, fill a row) work only with the debug settings' hotkeys switch on, which
-/// the shipped settings leave off; the lose check (A) and restart (R) are always there.
+/// Keys for testing a level, read every frame by the level loop while a keyboard is attached. Every one of them
+/// decides, feeds or throws away a game (win, lose, new deck, fill a row, lose check, restart), so they work only
+/// with the debug settings' hotkeys switch on, which the shipped settings leave off. A player's restart goes
+/// through a confirmation instead.
 /// </summary>
 public sealed class KeyboardShortcuts(LevelManager level)
 {
@@ -20,19 +21,18 @@ public sealed class KeyboardShortcuts(LevelManager level)
         if (!Input.KeyboardPresent)
             return;
         DebugSettings debug = GameConfig.Debug;
-        if (debug.enableHotkeys)
+        if (!debug.enableHotkeys)
+            return;
+        if (Input.GetKeyDown(debug.Win))
+            level.SetWin();
+        if (Input.GetKeyDown(debug.Lose))
+            level.SetLose();
+        if (Input.GetKeyDown(FillRowKey))
+            level.FillFirstRow();
+        if (Input.GetKeyDown(debug.UpdateDeck) && level.cellDeck is { } deck)
         {
-            if (Input.GetKeyDown(debug.Win))
-                level.SetWin();
-            if (Input.GetKeyDown(debug.Lose))
-                level.SetLose();
-            if (Input.GetKeyDown(FillRowKey))
-                level.FillFirstRow();
-            if (Input.GetKeyDown(debug.UpdateDeck) && level.cellDeck is { } deck)
-            {
-                deck.ClearCellDecks();
-                deck.FillCellDecks(null);
-            }
+            deck.ClearCellDecks();
+            deck.FillCellDecks(null);
         }
         if (Input.GetKeyDown(LoseCheckKey))
             level.StartRoutine(level.CheckLose());

@@ -204,14 +204,14 @@ public sealed partial class LevelManager : Component
     public void Load()
     {
         bool tutorial = GameManager.instance?.IsTutorialMode() == true;
-        Log.LogError("*** Load IsTutorialMode => " + (tutorial ? "True" : "False"));
+        Log.LogInformation("Loading the level (tutorial mode {Tutorial})", tutorial ? "on" : "off");
         if (tutorial)
-            Log.LogWarning("*** The tutorial is not on this game screen; playing the chosen level");
+            Log.LogWarning("The tutorial is not on this game screen; playing the chosen level");
         gameMode = GameDataManager.GetGameMode();
         Level? level = GameDataManager.GetLevel();
         if (level is null)
         {
-            Log.LogError("*** Level data is null");
+            Log.LogError("No level to load: the level data is missing");
             return;
         }
         currentLevel = level.Number;
@@ -530,7 +530,7 @@ public sealed partial class LevelManager : Component
             return;
         }
         if (level.enableTimer)
-            Log.LogWarning("*** The level has a timer but no countdown length (timed play is off in the settings); playing without one");
+            Log.LogWarning("The level has a timer but no countdown length (timed play is off in the settings); playing without one");
         timerManager.StopTimer();
         timerPanel?.SetActive(false);
     }

@@ -30,6 +30,12 @@ public static class BoardStyle
     public static readonly Color OutlineColor = Color.FromBytes(0x60, 0x9F, 0xFF);
 
     public const string CellSprite = "Cell/Background";
+
+    /// <summary>The frame drawn over a cell a dragged shape would land on, tinted a lighter shade of the shape's colour.</summary>
+    public const string GhostSprite = "Block/Ghost";
+
+    /// <summary>How far the ghost's frame is lightened from the block's top colour towards white.</summary>
+    public const float GhostLighten = 0.45f;
     public const string BoardSprite = "UI/PanelDark";
     public const string OutlineSprite = "UI/Frame";
 }

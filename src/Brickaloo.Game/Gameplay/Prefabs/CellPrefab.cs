@@ -4,7 +4,10 @@ using Brickaloo.Engine.Scene;
 
 namespace TessarineKit.Scripts.Gameplay.Prefabs;
 
-/// <summary>The ready-made field cell: a recessed navy square with a collider and its block stretched over it, empty.</summary>
+/// <summary>
+/// The ready-made field cell: a recessed navy square with a collider and its block stretched over it, empty, and
+/// above the block the landing ghost's frame, hidden until a dragged shape would land there.
+/// </summary>
 public static class CellPrefab
 {
     public const string Name = "Cell";
@@ -22,7 +25,11 @@ public static class CellPrefab
         var item = block.GetComponent<Item>()!;
         block.GetComponent<CanvasGroup>()!.Alpha = Cell.EmptyAlpha;
 
-        root.AddComponent(new Cell { item = item, image = background, collider = collider });
+        var ghostEntity = new Entity("Ghost", ui: true, parent: root);
+        ghostEntity.RectTransform!.Stretch();
+        var ghost = ghostEntity.AddComponent(new Image { Sprite = Sprites.Get(BoardStyle.GhostSprite), RaycastTarget = false, Enabled = false });
+
+        root.AddComponent(new Cell { item = item, image = background, collider = collider, ghost = ghost });
         return root;
     }
 }
