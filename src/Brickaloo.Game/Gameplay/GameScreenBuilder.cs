@@ -103,7 +103,6 @@ public static class GameScreenBuilder
         }
 
         ComboHandlerUI badge = ComboBadge(canvasEntity);
-        SaveNoticeLine.Build(canvasEntity);
         Entity explosions = Layer("Explosions", canvasEntity).Entity;
         Entity effects = Layer("FX", canvasEntity).Entity;
         // Pooled copies (deck shapes before they are dealt, sparkles of collected bonus items) wait on this canvas.
@@ -195,6 +194,7 @@ public static class GameScreenBuilder
         managers.AddComponent<OrrisGameModule.MainThreadDispatcher>();
         managers.AddComponent(new GameCurrencyManager { currencies = [new Currency(CurrencyName.Coins, Settings.GameConfig.Settings.coins)] });
         OrrisGameModule.ToastBuilder.Build(scene);
+        managers.AddComponent<OrrisGameModule.SaveNoticeToast>();
         return managers;
     }
 

@@ -1,12 +1,12 @@
 using Brickaloo.Engine.Persistence;
-using Brickaloo.Engine.Rendering;
+using OrrisGameModule;
 using Brickaloo.Game.Tests.LevelLoop;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.System;
 
 namespace Brickaloo.Game.Tests.Saving;
 
-/// <summary>A save that fails while playing is told on the game screen, once per cause, and play goes on.</summary>
+/// <summary>A save that fails while playing is told on the toast, once per cause, and play goes on.</summary>
 public sealed class SaveNoticeTests : IDisposable
 {
     private readonly GameLoopFixture _game = new();
@@ -21,8 +21,8 @@ public sealed class SaveNoticeTests : IDisposable
         PreferenceStore store = _game.Game.Host.Store!;
         var raised = new List<SaveNotice>();
         SaveNotices.Raised += raised.Add;
-        TextLabel line = _game.Game.Host.Scene.FindFirst<TessarineKit.Scripts.Gameplay.SaveNoticeLine>()!.label!;
-        Assert.False(line.Entity.ActiveSelf);
+        Toast toast = Toast.instance!;
+        Assert.False(toast.IsShown);
 
         // A folder where the store writes its temp file: every write fails the same way.
         Directory.CreateDirectory(store.FilePath + PreferenceStore.TempSuffix);
@@ -35,14 +35,14 @@ public sealed class SaveNoticeTests : IDisposable
         _game.Game.Host.Step();
 
         SaveNotice notice = Assert.Single(raised);
-        Assert.True(line.Entity.ActiveSelf);
-        Assert.Equal(notice.Text, line.Text);
+        Assert.True(toast.IsShown);
+        Assert.Equal(notice.Text, toast.Message);
         Assert.StartsWith("Progress is not being saved", notice.Text);
         Assert.Contains(store.FilePath!, notice.Detail);
         Assert.True(_game.Field.cells![7, 2].busy, "play goes on with the progress in memory");
 
-        _game.StepSeconds(SaveNoticeLineSeconds + 0.5);
-        Assert.False(line.Entity.ActiveSelf);
+        _game.StepSeconds(Toast.ShowSeconds + 1);
+        Assert.False(toast.IsShown);
 
         Directory.Delete(store.FilePath + PreferenceStore.TempSuffix);
         _game.Drop(6, 0, "#");
@@ -51,6 +51,4 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Null(store.Problem); // saved again
         Assert.Single(raised);
     }
-
-    private const double SaveNoticeLineSeconds = TessarineKit.Scripts.Gameplay.SaveNoticeLine.ShowSeconds;
 }
