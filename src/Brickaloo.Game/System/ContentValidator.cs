@@ -10,9 +10,9 @@ namespace TessarineKit.Scripts.System;
 
 /// <summary>
 /// Checks the whole content folder: every file of the game's folders loads (references resolve with exact case,
-/// grids have their stated size, amounts are not negative …), the files the game cannot do without are there,
-/// Adventure levels are numbered 1 to N, and at least one shape can be dealt at score 0 on level 1. Run at
-/// start-up, by the tools' "validate" command and by a test over the shipped content.
+/// grids have their stated size, amounts are not negative, pictures are ones the host draws …), the files the game
+/// cannot do without are there, Adventure levels are numbered 1 to N, and at least one shape can be dealt at score
+/// 0 on level 1. Run at start-up, by the tools' "validate" command and by a test over the shipped content.
 /// </summary>
 public static partial class ContentValidator
 {
@@ -31,26 +31,53 @@ public static partial class ContentValidator
         ContentRule.ForFolder<Level>(Level.AdventureFolder),
         ContentRule.ForFile<GameSettings>(GameSettings.Path),
         ContentRule.ForFile<DebugSettings>(DebugSettings.Path),
+        ContentRule.ForFile<DailyBonusSettings>(DailyBonusSettings.Path),
+        ContentRule.ForFile<NameList>(PicturesPath),
+        ContentRule.ForFile<NameList>(SoundsPath),
     ];
+
+    /// <summary>The names of the pictures the host draws, which the content may use; kept in step with the host by a test.</summary>
+    public const string PicturesPath = "Catalogue/Pictures";
+
+    /// <summary>The names of the sounds the host makes, likewise.</summary>
+    public const string SoundsPath = "Catalogue/Sounds";
 
     /// <summary>Files the game cannot start without.</summary>
     public static List<string> RequiredFiles { get; } =
     [
         ItemTemplate.GreyPath, Level.ClassicPath, Level.TimedPath, LevelTypeScriptable.ClassicPath,
-        LevelTypeScriptable.TimedPath, GameSettings.Path, DebugSettings.Path,
+        LevelTypeScriptable.TimedPath, BuiltInContent.ClassicHandlerPath, BuiltInContent.TimedHandlerPath,
+        BuiltInContent.AdventureHandlerPath, GameSettings.Path, DebugSettings.Path, DailyBonusSettings.Path, PicturesPath,
+        SoundsPath,
     ];
 
-    /// <summary>Every fault of the content under <paramref name="contentRoot"/>; empty when it is clean.</summary>
+    /// <summary>
+    /// Every fault of the content under <paramref name="contentRoot"/>; empty when it is clean. Never throws: should
+    /// the check itself fail, that is reported as a fault too.
+    /// </summary>
     public static IReadOnlyList<ContentFault> Validate(string contentRoot)
     {
         var faults = new List<ContentFault>();
+        try
+        {
+            ValidateInto(contentRoot, faults);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            faults.Add(new ContentFault(contentRoot, "", $"the content check stopped before the end: {ex.GetType().Name}: {ex.Message}"));
+        }
+        return faults;
+    }
+
+    private static void ValidateInto(string contentRoot, List<ContentFault> faults)
+    {
         if (!Directory.Exists(contentRoot))
         {
             faults.Add(new ContentFault(contentRoot, "", "the content folder does not exist"));
-            return faults;
+            return;
         }
         GamePrefabs.Register(); // data may name ready-made objects
-        ResourceLoader loader = GameResources.CreateLoader(contentRoot);
+        ResourceLoader loader = GameResources.CreateLoader(contentRoot, knownPictures: PictureNames(contentRoot));
         var loaded = new Dictionary<string, Asset>(StringComparer.Ordinal);
         foreach (ContentRule rule in Rules)
         {
@@ -70,7 +97,19 @@ public static partial class ContentValidator
         CheckItems(loader, faults);
         CheckAdventureLevels(loader, loaded, faults);
         CheckShapes(loader, loaded, faults);
-        return faults;
+    }
+
+    /// <summary>The host's picture names, so that a name it does not draw is a fault; null (names unchecked) when the list is broken, which is a fault of its own.</summary>
+    private static NameList? PictureNames(string contentRoot)
+    {
+        try
+        {
+            return GameResources.CreateLoader(contentRoot).Load<NameList>(PicturesPath);
+        }
+        catch (ResourceException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Validates and writes each fault to the log as an error; what the host calls at start-up.</summary>
@@ -81,6 +120,8 @@ public static partial class ContentValidator
             Log.LogError("Content fault: {Fault}", fault.ToString());
         if (faults.Count > 0)
             Log.LogError("The content has {Count} fault(s); the game goes on without the broken files", faults.Count);
+        else
+            Log.LogInformation("Content check: no faults in {Root}", contentRoot);
         return faults;
     }
 
