@@ -16,7 +16,7 @@ namespace TessarineKit.Scripts.Gameplay;
 /// </summary>
 public sealed class BrokenContentNotice : Component
 {
-    public static readonly Color PanelColor = Color.FromBytes(0x0E, 0x13, 0x33, 0xF2);
+    public static readonly Color PanelColor = Color.FromBytes(0x0E, 0x13, 0x33, 0xFA);
     public static readonly Color StripColor = Color.FromBytes(0x8A, 0x1F, 0x2E, 0xF0);
 
     /// <summary>The level loop, read for the mode and the board in play.</summary>
@@ -53,7 +53,7 @@ public sealed class BrokenContentNotice : Component
         panel.RaycastTarget = true; // nothing behind it can be dragged or pressed
         TextLabel title = GameScreenBuilder.Label(panel.Entity, "Title", "Cannot play", 72f, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(940f, 140f));
         title.Color = GameScreenBuilder.Gold;
-        TextLabel body = GameScreenBuilder.Label(panel.Entity, "Reason", "", 40f, new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(940f, 900f));
+        TextLabel body = GameScreenBuilder.Label(panel.Entity, "Reason", "", 40f, new Vector2(0.5f), new Vector2(0f, -60f), new Vector2(940f, 640f));
         body.Wrap = true;
         body.Alignment = TextAnchor.UpperCenter;
         panel.Entity.SetActive(false);

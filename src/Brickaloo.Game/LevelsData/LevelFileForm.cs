@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Brickaloo.Engine.Resources;
+using TessarineKit.Scripts.Settings;
 
 namespace TessarineKit.Scripts.LevelsData;
 
@@ -36,7 +37,8 @@ public sealed partial class Level
         errors.Check(columns is >= MinSize and <= MaxSize, nameof(columns), $"{columns} is outside {MinSize} to {MaxSize}");
         foreach (ValidationError problem in _gridProblems)
             errors.Add(problem.Field, problem.Problem);
-        errors.Check(timerDuration >= 0, nameof(timerDuration), "must not be negative");
+        errors.Check(timerDuration is >= 0 and <= GameSettings.MaxSeconds, nameof(timerDuration),
+            $"{timerDuration} is outside 0 to {GameSettings.MaxSeconds} seconds");
         errors.Check(emptyCellPercentage is >= 0f and <= 100f, nameof(emptyCellPercentage), "must lie between 0 and 100");
         for (int i = 0; i < targetInstance.Count; i++)
         {

@@ -19,7 +19,7 @@ public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
     public static void StartGameSceneClassic()
     {
         GameDataManager.SetGameMode(EGameMode.Classic);
-        GameDataManager.SetLevel(GameResources.Load<Level>(Level.ClassicPath));
+        GameDataManager.SetLevelFrom(Level.ClassicPath);
         ScreenNavigation.Current.OpenSpecificScreen(ScreenName.GameplayScreen);
         SendEvent("GameMode_Classic");
         LevelStart(GameDataManager.GetLevelNum());
@@ -28,7 +28,7 @@ public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
     public static void StartGameSceneTimed()
     {
         GameDataManager.SetGameMode(EGameMode.Timed);
-        GameDataManager.SetLevel(GameResources.Load<Level>(Level.TimedPath));
+        GameDataManager.SetLevelFrom(Level.TimedPath);
         ScreenNavigation.Current.OpenSpecificScreen(ScreenName.GameplayScreen);
         SendEvent("GameMode_Time");
         LevelStart(GameDataManager.GetLevelNum());
@@ -40,7 +40,7 @@ public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
         GameDataManager.SetGameMode(EGameMode.Adventure);
         if (levelNumber <= 0)
             levelNumber = GameDataManager.GetLevelNum();
-        GameDataManager.SetLevel(GameResources.Load<Level>(GameDataManager.AdventurePath(levelNumber)));
+        GameDataManager.SetLevelFrom(GameDataManager.AdventurePath(levelNumber));
         ScreenNavigation.Current.OpenSpecificScreen(ScreenName.GameplayScreen);
     }
 

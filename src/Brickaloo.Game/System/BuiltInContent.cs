@@ -11,7 +11,7 @@ namespace TessarineKit.Scripts.System;
 /// The game's own copies of the files it cannot play without: the Classic and Timed boards, their level types and
 /// the three status handlers, the grey block and the settings. When one of those files is missing or broken the
 /// game's loader logs it and uses the copy here, so a typo in one file never leaves an empty board. The copies
-/// match the shipped files.
+/// match the shipped files, but for the settings, whose copies are fresh assets with their fields' own defaults.
 /// </summary>
 public static class BuiltInContent
 {

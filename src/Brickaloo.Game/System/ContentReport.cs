@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Brickaloo.Engine.Resources;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.LevelsData;
@@ -9,7 +10,7 @@ namespace TessarineKit.Scripts.System;
 /// not), and which files the game cannot do without were broken, with what stood in for them. Read by the notice on
 /// the game screen; the menus may ask <see cref="WhyNotPlayable"/> before offering a mode.
 /// </summary>
-public static class ContentReport
+public static partial class ContentReport
 {
     /// <summary>The most lines a notice lists; the rest are counted and left to the log.</summary>
     public const int MaxLines = 4;
@@ -109,5 +110,13 @@ public static class ContentReport
     private static string Plain(ResourceException fault) =>
         Shorten(string.IsNullOrEmpty(fault.Field) ? fault.Problem : $"{fault.Field}: {fault.Problem}");
 
-    private static string Shorten(string text) => text.Length <= MaxProblemLength ? text : text[..(MaxProblemLength - 1)] + "…";
+    /// <summary>Without the places in the file (the log has them), and cut to a length a notice can show.</summary>
+    private static string Shorten(string text)
+    {
+        text = FilePlace().Replace(text, "");
+        return text.Length <= MaxProblemLength ? text : text[..(MaxProblemLength - 1)] + "…";
+    }
+
+    [GeneratedRegex(@" \(line \d+, column \d+\)")]
+    private static partial Regex FilePlace();
 }
