@@ -23,7 +23,7 @@ public sealed record HostOptions
 
     public bool ShowHelp { get; init; }
 
-    /// <summary>The game to start at once; null starts Classic (until the menus exist), or the showcase with <see cref="Showcase"/>.</summary>
+    /// <summary>The game to start at once; null opens the main menu (Classic with autoplay), or the showcase with <see cref="Showcase"/>.</summary>
     public EGameMode? Mode { get; init; }
 
     /// <summary>Show the art and text showcase instead of a game.</summary>

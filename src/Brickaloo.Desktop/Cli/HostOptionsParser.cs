@@ -30,7 +30,7 @@ public static class HostOptionsParser
           --screenshot FILE      render the frames given by --frames, write the last one as PNG, exit
           --frames N             frames to render for --screenshot (1 to 100000, default 60)
           --bench SECONDS        run without vsync, then print one line of frame figures as JSON
-          --mode MODE            the game to start: classic (the default), timed or adventure
+          --mode MODE            start a game at once instead of the main menu: classic, timed or adventure
           --level N              the Adventure level --mode adventure starts (default 1)
           --showcase             show the art and text showcase instead of a game
           --autoplay MOVES       the bot plays that many moves with the mouse, through the real drag

@@ -183,6 +183,7 @@ public sealed class BrickalooGame : Game
             Log.LogError(opening.Exception, "The audio back end could not be opened; the game runs without sound");
         (_audio as MonoGameAudio)?.PrimeVoices();
         AudioOut.Backend = _audio;
+        GameMusic.Refresh(); // the tune the first screen asked for, now that it can be heard
         Log.LogInformation("Audio back end: {Backend}", _audio.IsSilent ? "silent" : "sound device");
     }
 

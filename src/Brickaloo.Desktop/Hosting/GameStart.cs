@@ -2,7 +2,6 @@ using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Scene;
 using Microsoft.Extensions.Logging;
 using TessarineKit.Scripts.Enums;
-using TessarineKit.Scripts.Gameplay;
 using TessarineKit.Scripts.LevelsData;
 using TessarineKit.Scripts.Popups;
 using TessarineKit.Scripts.System;
@@ -10,26 +9,32 @@ using TessarineKit.Scripts.System;
 namespace Brickaloo.Desktop.Hosting;
 
 /// <summary>
-/// The game screen started straight from the command line (--mode, --level): the game's content is loaded, the
-/// screen built and the game begun as the menus would begin it. Built on the main thread once the preference
-/// store is in place, since the game reads its progress and settings while it starts.
+/// The game's scene as the window first shows it: the game's content is loaded and every screen built; the main
+/// menu then opens on the first frame, or a game asked for on the command line (--mode, --level) starts at once as
+/// the menus would start it. Built once the preference store is in place, since the game reads its progress and
+/// settings while it starts.
 /// </summary>
 public static class GameStart
 {
     private static readonly ILogger Log = EngineLog.For("Host");
 
-    public static StartScreen Build(int width, int height, EGameMode mode, int level)
+    /// <param name="mode">The game to start at once; none lands on the main menu.</param>
+    public static StartScreen Build(int width, int height, EGameMode? mode, int level)
     {
         var scene = new SceneGraph { ScreenWidth = width, ScreenHeight = height };
         SceneGraph.Active = scene;
         _ = GameStartup.Start(Path.Combine(AppContext.BaseDirectory, "content"));
-        var screens = new PlaceholderScreenNavigator();
-        ScreenNavigation.Current = screens;
-        GameScreenBuilder.BuildManagers(scene);
+        AppScene app = AppSceneBuilder.Build(scene);
+        if (mode is { } chosen)
+            StartGame(chosen, level);
+        DebugPopup.OpenIfAsked(scene);
+        return new StartScreen(scene, app.Game);
+    }
+
+    private static void StartGame(EGameMode mode, int level)
+    {
         // The tutorial is not on this screen: play the level asked for. The player's tutorial flag is left as it is.
         GameManager.instance?.SetTutorialMode(false);
-        GameScreen screen = GameScreenBuilder.Build(scene, mode);
-        new Entity("PrePlayStarter", scene: scene).AddComponent(new PrePlayStarter(screens));
         switch (mode)
         {
             case EGameMode.Classic:
@@ -44,7 +49,6 @@ public static class GameStart
         }
         Log.LogInformation("Started {Mode}{Level} from the command line", mode,
             mode == EGameMode.Adventure ? " level " + AvailableLevel(level) : "");
-        return new StartScreen(scene, screen);
     }
 
     /// <summary>The level asked for, or the last one there is (logged) when the content has fewer.</summary>

@@ -16,6 +16,10 @@ public static class HostRunner
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
 
+    /// <summary>The game to start at once: the one asked for; Classic for the bot with none asked; else none (the main menu).</summary>
+    private static EGameMode? StartMode(HostOptions options) =>
+        options.Mode ?? (options.AutoplayMoves is not null ? EGameMode.Classic : null);
+
     public static int Run(string[] args)
     {
         _ = StartupClock.ElapsedMs; // start the clock as early as possible
@@ -54,7 +58,7 @@ public static class HostRunner
         // The first screen is built on the loading thread while this one opens the window.
         Func<int, int, StartScreen> start = options.Showcase
             ? static (width, height) => new StartScreen(HostServices.BuildShowcase(width, height), null)
-            : (width, height) => GameStart.Build(width, height, options.Mode ?? EGameMode.Classic, options.Level);
+            : (width, height) => GameStart.Build(width, height, StartMode(options), options.Level);
         var opening = Task.Run(() => HostServices.Open(dataFolder, earlyArt, start));
         _ = JitWarmup.Start();
         using var game = new BrickalooGame(options);

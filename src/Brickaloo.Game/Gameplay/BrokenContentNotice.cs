@@ -3,6 +3,7 @@ using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Rendering;
 using Brickaloo.Engine.Scene;
 using Brickaloo.Engine.UI;
+using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.System;
 
 namespace TessarineKit.Scripts.Gameplay;
@@ -11,8 +12,8 @@ namespace TessarineKit.Scripts.Gameplay;
 /// Tells the player on the game screen, in plain words, about broken files the game cannot do without. When the
 /// mode cannot be played at all, a panel over the board says why and the game's systems are stopped, so nothing
 /// pretends to play; when built-in copies stand in for broken files, a strip at the bottom names them (a tap
-/// closes it). Checks again whenever the screen opens and whenever there is news (a copy used, the start-up check
-/// done): a comparison of two numbers per frame otherwise.
+/// closes it). Checks again whenever the screen opens, a new game starts on it, or there is news (a copy used, the
+/// start-up check done): a comparison of two numbers per frame otherwise.
 /// </summary>
 public sealed class BrokenContentNotice : Component
 {
@@ -34,6 +35,7 @@ public sealed class BrokenContentNotice : Component
     private bool _dirty;
     private bool _stripClosed;
     private bool _stoppedSystems;
+    private Action? _onRestart;
 
     /// <summary>What the panel says, when the mode cannot be played; null otherwise.</summary>
     public string? Blocking { get; private set; }
@@ -93,10 +95,16 @@ public sealed class BrokenContentNotice : Component
         strip?.SetActive(false);
     }
 
-    protected override void OnEnable() => _dirty = true;
+    protected override void OnEnable()
+    {
+        _dirty = true;
+        _onRestart ??= MarkDirty;
+        EventManager.GetEvent(EGameEvent.RestartLevel).Subscribe(_onRestart);
+    }
 
     protected override void OnDisable()
     {
+        EventManager.GetEvent(EGameEvent.RestartLevel).Unsubscribe(_onRestart!);
         // The screen closed: its systems start as usual next time it opens, and the check runs again then.
         if (_stoppedSystems)
             systems?.SetActive(true);
@@ -115,10 +123,14 @@ public sealed class BrokenContentNotice : Component
         Refresh();
     }
 
+    /// <summary>A new game on the open screen (the next level after a won one) may have a board that cannot be read.</summary>
+    private void MarkDirty() => _dirty = true;
+
     private void Refresh()
     {
         Listed = ContentReport.BrokenRequiredFiles();
-        Blocking = levelManager is null ? null : ContentReport.WhyNotPlayable(levelManager.GetGameMode(), levelManager.GetCurrentLevel());
+        // The level chosen for the game, not the loop's: a loop whose new level failed to load still holds the old one.
+        Blocking = levelManager is null ? null : ContentReport.WhyNotPlayable(GameDataManager.GetGameMode(), GameDataManager.GetLevel());
 
         if (Blocking is not null)
         {
@@ -134,6 +146,11 @@ public sealed class BrokenContentNotice : Component
             return;
         }
         blockingPanel?.SetActive(false);
+        if (_stoppedSystems)
+        {
+            _stoppedSystems = false;
+            systems?.SetActive(true); // the level loop starts the game chosen since
+        }
         if (stripText is not null)
             stripText.Text = string.Join("\n", Listed);
         strip?.SetActive(Listed.Count > 0 && !_stripClosed);

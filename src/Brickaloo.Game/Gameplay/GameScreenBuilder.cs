@@ -75,7 +75,7 @@ public static class GameScreenBuilder
         Background(canvasEntity);
 
         Button pauseButton = RoundButton(canvasEntity, "PauseButton", "Icon/Pause", new Vector2(-430f, TopBarY));
-        TextLabel best = BestScorePill(canvasEntity, mode);
+        TextLabel best = BestScorePill(canvasEntity, out Image bestIcon);
         Entity timerPanel = TimerPanel(canvasEntity, out TextLabel timerText);
         TextLabel score = ScoreLabel(canvasEntity);
 
@@ -143,12 +143,9 @@ public static class GameScreenBuilder
         level.targetManager = targets;
         GUI.Targets.TargetViewsBuilder.Build(canvasEntity, targets, effects, score.Entity);
 
-        BaseModeHandler? handler = mode switch
-        {
-            EGameMode.Classic => systems.AddComponent(new ClassicModeHandler { scoreText = score, bestScoreText = best }),
-            EGameMode.Timed => systems.AddComponent(new TimedModeHandler { scoreText = score, bestScoreText = best }),
-            _ => null,
-        };
+        GameModeHandlers modes = ModeHandlers(systems, score, best);
+        modes.bestScoreIcon = bestIcon;
+        BaseModeHandler? handler = modes.Use(mode);
 
         // The targets make their working copies before the deck deals, so the first shapes can carry bonus marks.
         level.OnLevelLoaded.Add(targets.OnLevelLoaded);
@@ -165,6 +162,20 @@ public static class GameScreenBuilder
             TimerPanel = timerPanel,
             Pause = pause,
         };
+    }
+
+    /// <summary>Both modes' score keepers, inactive until a game of their mode starts.</summary>
+    private static GameModeHandlers ModeHandlers(Entity systems, TextLabel score, TextLabel best)
+    {
+        var classic = new Entity("ClassicMode", parent: systems);
+        classic.SetActive(false);
+        var timed = new Entity("TimedMode", parent: systems);
+        timed.SetActive(false);
+        return systems.AddComponent(new GameModeHandlers
+        {
+            classic = classic.AddComponent(new ClassicModeHandler { scoreText = score, bestScoreText = best }),
+            timed = timed.AddComponent(new TimedModeHandler { scoreText = score, bestScoreText = best }),
+        });
     }
 
     /// <summary>The managers that outlive screens: the game manager and the scene loader.</summary>
@@ -186,11 +197,11 @@ public static class GameScreenBuilder
     }
 
     /// <summary>The best score of the mode on a dark pill, behind a crown (Classic) or a star (Timed).</summary>
-    private static TextLabel BestScorePill(Entity canvas, EGameMode mode)
+    private static TextLabel BestScorePill(Entity canvas, out Image icon)
     {
         Entity pill = Picture("BestScore", canvas, "UI/PanelDark", PillColor, Top, new Vector2(0f, TopBarY),
             new Vector2(330f, 100f), ImageType.Sliced).Entity;
-        Picture("Icon", pill, mode == EGameMode.Timed ? "Icon/Star" : "Icon/Crown", Color.White, new Vector2(0f, 0.5f),
+        icon = Picture("Icon", pill, GameModeHandlers.ClassicIcon, Color.White, new Vector2(0f, 0.5f),
             new Vector2(20f, 6f), new Vector2(104f));
         TextLabel best = Label(pill, "Value", "0", 58f, new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(230f, 90f));
         best.Color = Gold;

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Brickaloo.Engine.Core;
+using Brickaloo.Engine.Scene;
 using Microsoft.Extensions.Logging;
+using OrrisGameModule;
 using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.Gameplay;
 using TessarineKit.Scripts.LevelsData;
 using TessarineKit.Scripts.System;
 
@@ -20,7 +23,7 @@ public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
     {
         GameDataManager.SetGameMode(EGameMode.Classic);
         GameDataManager.SetLevelFrom(Level.ClassicPath);
-        ScreenNavigation.Current.OpenSpecificScreen(ScreenName.GameplayScreen);
+        OpenGameScreen(EGameMode.Classic);
         SendEvent("GameMode_Classic");
         LevelStart(GameDataManager.GetLevelNum());
     }
@@ -29,7 +32,7 @@ public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
     {
         GameDataManager.SetGameMode(EGameMode.Timed);
         GameDataManager.SetLevelFrom(Level.TimedPath);
-        ScreenNavigation.Current.OpenSpecificScreen(ScreenName.GameplayScreen);
+        OpenGameScreen(EGameMode.Timed);
         SendEvent("GameMode_Time");
         LevelStart(GameDataManager.GetLevelNum());
     }
@@ -41,12 +44,35 @@ public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
         if (levelNumber <= 0)
             levelNumber = GameDataManager.GetLevelNum();
         GameDataManager.SetLevelFrom(GameDataManager.AdventurePath(levelNumber));
-        ScreenNavigation.Current.OpenSpecificScreen(ScreenName.GameplayScreen);
+        OpenGameScreen(EGameMode.Adventure);
     }
 
     public static void GoMain() => ScreenNavigation.Current.OpenSpecificScreen(ScreenName.MainMenuScreen);
 
-    public static void StartMapScene() => ScreenNavigation.Current.OpenSpecificScreen(ScreenName.Map);
+    /// <summary>Opens the level map; while the game has none, Adventure plays the highest unlocked level.</summary>
+    public static void StartMapScene()
+    {
+        if (UIManager.instance is { } screens && ReferenceEquals(screens, ScreenNavigation.Current) && !screens.HasScreen(ScreenName.Map))
+        {
+            StartGameScene(0);
+            return;
+        }
+        ScreenNavigation.Current.OpenSpecificScreen(ScreenName.Map);
+    }
+
+    /// <summary>
+    /// Shows the game screen alone with only <paramref name="mode"/>'s score keeper active. A game screen already
+    /// showing (the next level straight after a won one) is not enabled again, so its new level is started here.
+    /// </summary>
+    private static void OpenGameScreen(EGameMode mode)
+    {
+        SceneGraph.Active?.FindFirst<GameModeHandlers>(includeInactive: true)?.Use(mode);
+        bool showing = UIManager.instance is { } screens && ReferenceEquals(screens, ScreenNavigation.Current)
+            && screens.IsActiveScreen(ScreenName.GameplayScreen);
+        ScreenNavigation.Current.OpenSpecificScreen(ScreenName.GameplayScreen);
+        if (showing)
+            GameManager.instance?.RestartLevel();
+    }
 
     private static void SendEvent(string name) => Log.LogInformation("*** analytics event " + name);
 

@@ -16,7 +16,7 @@ public sealed class AdventureStartHostTests : IDisposable
 
         Assert.Equal(0, exit);
         Assert.Contains(started, log);
-        Assert.Contains("*** Open screen PrePlayPopup", log);
+        Assert.Contains("PrePlayPopup is not in the game yet; going on without it", log);
         Assert.Contains("Load IsTutorialMode => False", log); // a first-run player still gets the level, not the tutorial's deal
         if (error is not null)
             Assert.Contains(error, log);

@@ -69,6 +69,7 @@ public sealed class GameManagerTests : IDisposable
     public void The_daily_bonus_popup_opens_only_over_the_main_menu_with_in_app_offers_on(ScreenName active, bool inApps, bool shown)
     {
         _game.Load<TessarineKit.Scripts.Settings.GameSettings>("Settings/GameSettings").enableInApps = inApps;
+        _manager.dailyBonusSettings!.dailyBonusEnabled = true; // the shipped game keeps it off until its popup exists
         _screens.OpenSpecificScreen(active);
         _manager.OnMainMenuAnimationEnded();
         Assert.Equal(shown, _screens.Popups.Contains("DailyBonus"));

@@ -532,8 +532,10 @@ public sealed partial class LevelManager : Component
         itemFactory = scene.FindFirst<ItemFactory>() ?? itemFactory;
         cellDeck = scene.FindFirst<CellDeckManager>() ?? cellDeck;
         field = scene.FindFirst<FieldManager>() ?? field;
-        classicModeHandler = scene.FindFirst<ClassicModeHandler>();
-        timedModeHandler = scene.FindFirst<TimedModeHandler>();
+        // The score keepers' entities are still waking when this one enables: ask which mode's is switched on.
+        GameModeHandlers? modes = scene.FindFirst<GameModeHandlers>(includeInactive: true);
+        classicModeHandler = modes is null ? scene.FindFirst<ClassicModeHandler>() : modes.ActiveClassic;
+        timedModeHandler = modes is null ? scene.FindFirst<TimedModeHandler>() : modes.ActiveTimed;
     }
 
     private void CreatePools()

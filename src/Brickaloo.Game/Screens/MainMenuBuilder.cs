@@ -1,0 +1,73 @@
+using System.Numerics;
+using Brickaloo.Engine.Rendering;
+using Brickaloo.Engine.Scene;
+using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.Gameplay;
+
+/// <summary>
+/// Builds the landing screen: the drawn background, the game's title over a few glossy blocks, the three mode buttons,
+/// the settings and lucky-spin buttons at the top and a place for the coin counter.
+/// </summary>
+public static class MainMenuBuilder
+{
+    public const string Name = "MainMenuScreen";
+    public const int SortingOrder = 0;
+    public const float ButtonWidth = 660f;
+    public const float ButtonHeight = 210f;
+
+    /// <summary>Where the coin counter sits, from the top edge.</summary>
+    public static readonly Vector2 CoinsAt = new(-300f, GameScreenBuilder.TopBarY);
+
+    public static MainMenuScreen Build(SceneGraph scene)
+    {
+        MainMenuScreen screen = ScreenParts.Screen(scene, Name, ScreenName.MainMenuScreen, SortingOrder, new MainMenuScreen());
+        Entity panel = screen.Entity;
+        ScreenParts.Background(panel);
+
+        Entity logo = Logo(panel);
+        screen.classicMode = ScreenParts.CaptionButton(panel, "classicMode", "Classic", "Icon/Crown", ScreenParts.Green,
+            new Vector2(0f, -60f), new Vector2(ButtonWidth, ButtonHeight));
+        screen.timedMode = ScreenParts.CaptionButton(panel, "timedMode", "Timed", "Icon/Timer", ScreenParts.Orange,
+            new Vector2(0f, -320f), new Vector2(ButtonWidth, ButtonHeight));
+        screen.adventureMode = ScreenParts.CaptionButton(panel, "adventureMode", "Adventure", "Icon/Star", ScreenParts.Purple,
+            new Vector2(0f, -580f), new Vector2(ButtonWidth, ButtonHeight));
+        screen.settingsButton = ScreenParts.RoundButton(panel, "settingsButton", "Icon/Settings", new Vector2(430f, GameScreenBuilder.TopBarY));
+        screen.luckySpin = ScreenParts.RoundButton(panel, "luckySpin", "Icon/Gift", new Vector2(270f, GameScreenBuilder.TopBarY),
+            ScreenParts.Orange);
+
+        var coins = new Entity("Coins", ui: true, parent: panel);
+        coins.RectTransform!.AnchorMin = coins.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        coins.RectTransform.AnchoredPosition = CoinsAt;
+
+        screen.animatedObjects.Add(logo.RectTransform!);
+        screen.animatedObjects.Add(screen.classicMode.RectTransform!);
+        screen.animatedObjects.Add(screen.timedMode.RectTransform!);
+        screen.animatedObjects.Add(screen.adventureMode.RectTransform!);
+        return screen;
+    }
+
+    /// <summary>The title and its tag line over a little pile of blocks.</summary>
+    private static Entity Logo(Entity panel)
+    {
+        var logo = new Entity("Logo", ui: true, parent: panel);
+        logo.RectTransform!.AnchoredPosition = new Vector2(0f, 390f);
+        logo.RectTransform.SizeDelta = new Vector2(900f, 700f);
+        const float size = 150f;
+        // An L of orange, a red pair and a blue one, leaning as if just dropped.
+        MenuBlocks.Block(logo, 2, new Vector2(-size * 1.5f, 195f), size, -6f);
+        MenuBlocks.Block(logo, 2, new Vector2(-size * 0.5f, 195f), size, -6f);
+        MenuBlocks.Block(logo, 1, new Vector2(size * 0.5f, 210f + size), size, 8f);
+        MenuBlocks.Block(logo, 1, new Vector2(size * 0.5f, 210f), size, 8f);
+        MenuBlocks.Block(logo, 5, new Vector2(size * 1.55f, 185f), size, 4f);
+        ScreenParts.Heading(logo, "Title", "Brickaloo", 200f, new Vector2(0f, -60f), new Vector2(900f, 240f));
+        TagLine(logo);
+        return logo;
+    }
+
+    private static void TagLine(Entity logo)
+    {
+        TextLabel tag = GameScreenBuilder.Label(logo, "TagLine", "Block puzzle", 70f, new Vector2(0.5f), new Vector2(0f, -200f),
+            new Vector2(800f, 100f));
+        tag.Color = GameScreenBuilder.Cyan;
+    }
+}

@@ -1,0 +1,96 @@
+using Brickaloo.Engine.Routines;
+using Brickaloo.Engine.Scene;
+using Brickaloo.Engine.UI;
+using OrrisGameModule;
+using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.Gameplay.FX;
+using TessarineKit.Scripts.System;
+
+/// <summary>
+/// The landing screen: the three modes, the settings, the lucky spin (once the wheel exists) and the coin counter.
+/// When its entry animation has ended it says so, which is when a daily bonus may appear over it.
+/// </summary>
+public sealed class MainMenuScreen : UIScreen
+{
+    public Button? classicMode;
+    public Button? timedMode;
+    public Button? adventureMode;
+    public Button? settingsButton;
+    public Button? luckySpin;
+
+    /// <summary>Raised once the entry animation (the panel, then its inner elements) has ended.</summary>
+    public event Action? OnAnimationEnded;
+
+    private Action? _classic, _timed, _adventure, _settings, _spin, _animationEnd;
+    private ScheduledCall? _animationEndCall;
+
+    protected override void OnEnable()
+    {
+        _classic ??= OnClickClassicMode;
+        _timed ??= OnClickTimedMode;
+        _adventure ??= OnClickAdventureMode;
+        _settings ??= OnClickSettings;
+        _spin ??= OnClickLuckySpin;
+        classicMode?.OnClick.AddListener(_classic);
+        timedMode?.OnClick.AddListener(_timed);
+        adventureMode?.OnClick.AddListener(_adventure);
+        settingsButton?.OnClick.AddListener(_settings);
+        luckySpin?.OnClick.AddListener(_spin);
+        // The wheel is not in the game yet: its button stays hidden until the settings turn it on and it exists.
+        luckySpin?.Entity.SetActive(false);
+        GameMusic.PlayHome();
+    }
+
+    protected override void OnDisable()
+    {
+        classicMode?.OnClick.RemoveListener(_classic!);
+        timedMode?.OnClick.RemoveListener(_timed!);
+        adventureMode?.OnClick.RemoveListener(_adventure!);
+        settingsButton?.OnClick.RemoveListener(_settings!);
+        luckySpin?.OnClick.RemoveListener(_spin!);
+        _animationEndCall?.Cancel();
+        _animationEndCall = null;
+    }
+
+    public override void OpenScreen()
+    {
+        base.OpenScreen();
+        _animationEndCall?.Cancel();
+        _animationEndCall = Invoke(_animationEnd ??= OnAnimationEnd, panelOnTime + animationTime, unscaled: true);
+    }
+
+    public void OnClickClassicMode() => Play(EGameMode.Classic);
+
+    public void OnClickTimedMode() => Play(EGameMode.Timed);
+
+    public void OnClickAdventureMode() => Play(EGameMode.Adventure);
+
+    public void OnClickSettings()
+    {
+        GameSound.Play("ButtonClick");
+        UIManager.instance?.OpenScreen(ScreenName.SettingScreen);
+    }
+
+    public void OnClickLuckySpin()
+    {
+        GameSound.Play("ButtonClick");
+        UIManager.instance?.OpenScreen(ScreenName.SpinWheelScreen);
+    }
+
+    /// <summary>Called when the entry animation has ended.</summary>
+    public void OnAnimationEnd()
+    {
+        _animationEndCall = null;
+        OnAnimationEnded?.Invoke();
+        GameManager.instance?.OnMainMenuAnimationEnded();
+    }
+
+    private static void Play(EGameMode mode)
+    {
+        GameSound.Play("ButtonClick");
+        if (GameManager.instance is not { } manager)
+            return;
+        manager.SetGameMode(mode);
+        manager.OpenMap();
+    }
+}
