@@ -33,6 +33,21 @@ public static partial class ContentReport
         return null;
     }
 
+    /// <summary>
+    /// As <see cref="WhyNotPlayable(EGameMode, Level?)"/> for the board a menu would start: the Classic or Timed board,
+    /// or the player's current Adventure level.
+    /// </summary>
+    public static string? WhyNotPlayable(EGameMode mode)
+    {
+        string path = mode switch
+        {
+            EGameMode.Classic => Level.ClassicPath,
+            EGameMode.Timed => Level.TimedPath,
+            _ => GameDataManager.AdventurePath(GameDataManager.GetLevelNum()),
+        };
+        return WhyNotPlayable(mode, GameResources.Load<Level>(path));
+    }
+
     /// <summary>Changes whenever there may be more to tell: cheap enough to poll every frame.</summary>
     public static (int Fallbacks, int Checks) Stamp => (GameResources.Loader?.FallbackCount ?? 0, GameStartup.ChecksDone);
 
@@ -55,7 +70,7 @@ public static partial class ContentReport
         }
         foreach (ContentFault fault in GameStartup.LastCheck ?? [])
         {
-            if (!IsRequired(fault.File) || fault.Problem.StartsWith("broken reference", StringComparison.Ordinal) || !named.Add(fault.File))
+            if (!IsRequired(fault.File) || fault.Problem.Contains("broken reference", StringComparison.Ordinal) || !named.Add(fault.File))
                 continue;
             lines.Add($"{fault.File} is broken ({Shorten(fault.Field.Length > 0 ? $"{fault.Field}: {fault.Problem}" : fault.Problem)}).");
         }

@@ -79,6 +79,7 @@ public static partial class ContentValidator
         GamePrefabs.Register(); // data may name ready-made objects
         ResourceLoader loader = GameResources.CreateLoader(contentRoot, knownPictures: PictureNames(contentRoot));
         var loaded = new Dictionary<string, Asset>(StringComparer.Ordinal);
+        var checkedPaths = new HashSet<string>(Rules.SelectMany(r => r.Paths(loader)), StringComparer.Ordinal);
         foreach (ContentRule rule in Rules)
         {
             foreach (string path in rule.Paths(loader))
@@ -89,7 +90,7 @@ public static partial class ContentValidator
                 }
                 catch (ResourceException ex)
                 {
-                    faults.AddRange(ex.Faults.Select(f => new ContentFault(ex.File, f.Field, f.Problem)));
+                    faults.AddRange(ex.Faults.Select(f => new ContentFault(ex.File, f.Field, Briefly(f.Problem, checkedPaths))));
                 }
             }
         }
@@ -98,6 +99,22 @@ public static partial class ContentValidator
         CheckAdventureLevels(loader, loaded, faults);
         CheckShapes(loader, loaded, faults);
     }
+
+    /// <summary>
+    /// A reference to a file that is itself checked (and so has its own faults listed) says only that: one typo in a
+    /// block look would otherwise repeat its whole story on every level that uses the look.
+    /// </summary>
+    private static string Briefly(string problem, HashSet<string> checkedPaths)
+    {
+        Match reference = BrokenReference().Match(problem);
+        if (!reference.Success || !checkedPaths.Contains(reference.Groups["path"].Value))
+            return problem;
+        string path = reference.Groups["path"].Value;
+        return $"{reference.Groups["where"].Value}broken reference \"{path}\": {path}.json is broken (its faults are listed under it)";
+    }
+
+    [GeneratedRegex("^(?<where>entry \\[\\d+\\]: )?broken reference \"(?<path>[^\"]+)\": ")]
+    private static partial Regex BrokenReference();
 
     /// <summary>The host's picture names, so that a name it does not draw is a fault; null (names unchecked) when the list is broken, which is a fault of its own.</summary>
     private static NameList? PictureNames(string contentRoot)

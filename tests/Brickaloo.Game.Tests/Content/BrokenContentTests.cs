@@ -79,6 +79,8 @@ public sealed class BrokenContentTests
         Assert.True(notice.blockingPanel!.ActiveInHierarchy, name);
         Assert.False(screen.Level.Entity.ActiveInHierarchy, $"{name}: the level loop still runs");
         Assert.NotEqual(EGameState.Playing, EventManager.GameStatus);
+        if (mode == EGameMode.Classic)
+            Assert.Equal(notice.Blocking, ContentReport.WhyNotPlayable(mode)); // what a menu asks before offering the mode
 
         // Closing the screen lets its systems start as usual when it opens again.
         screen.Root.SetActive(false);

@@ -43,6 +43,8 @@ public sealed class ContentValidatorTests
             "Settings/GameSettings.json", "coins", "wrong type: expected a whole number" },
         { "an unknown picture", c => c.Edit("Items/ItemTemplate 1.json", "\"bottomSprite\": \"Block/Bottom\"", "\"bottomSprite\": \"abc\""),
             "Items/ItemTemplate 1.json", "bottomSprite", "there is no picture named 'abc'" },
+        { "a level using a broken look", c => c.Edit("Items/ItemTemplate 1.json", "\"bottomSprite\": \"Block/Bottom\"", "\"bottomSprite\": \"abc\""),
+            "Levels/Level_1.json", "palette", "entry [0]: broken reference \"Items/ItemTemplate 1\": Items/ItemTemplate 1.json is broken (its faults are listed under it)" },
         { "a handler of unknown type", c => c.Edit("StateHandlers/Classic.json", "\"classic\"", "\"classik\""),
             "StateHandlers/Classic.json", "type", "unknown type 'classik'; known types: classic, timed, adventure" },
         { "a broken picture list", c => c.Edit("Catalogue/Pictures.json", "\"Block/Top\",", "null,"),
