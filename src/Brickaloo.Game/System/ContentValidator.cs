@@ -34,7 +34,11 @@ public static partial class ContentValidator
         ContentRule.ForFile<DailyBonusSettings>(DailyBonusSettings.Path),
         ContentRule.ForFile<NameList>(PicturesPath),
         ContentRule.ForFile<NameList>(SoundsPath),
+        ContentRule.ForFile<TextTable>(LanguageSamplesPath),
     ];
+
+    /// <summary>One sample sentence per language, shown by the host's showcase.</summary>
+    public const string LanguageSamplesPath = "Showcase/LanguageSamples";
 
     /// <summary>The names of the pictures the host draws, which the content may use; kept in step with the host by a test.</summary>
     public const string PicturesPath = "Catalogue/Pictures";

@@ -45,6 +45,8 @@ public sealed class ContentValidatorTests
             "Items/ItemTemplate 1.json", "bottomSprite", "there is no picture named 'abc'" },
         { "a level using a broken look", c => c.Edit("Items/ItemTemplate 1.json", "\"bottomSprite\": \"Block/Bottom\"", "\"bottomSprite\": \"abc\""),
             "Levels/Level_1.json", "palette", "entry [0]: broken reference \"Items/ItemTemplate 1\": Items/ItemTemplate 1.json is broken (its faults are listed under it)" },
+        { "a language sample that is not text", c => c.Edit("Showcase/LanguageSamples.json", "\"Hindi\": \"", "\"Hindi\": null, \"Marathi\": \""),
+            "Showcase/LanguageSamples.json", "Hindi", "wrong type: expected a text, found null" },
         { "a handler of unknown type", c => c.Edit("StateHandlers/Classic.json", "\"classic\"", "\"classik\""),
             "StateHandlers/Classic.json", "type", "unknown type 'classik'; known types: classic, timed, adventure" },
         { "a broken picture list", c => c.Edit("Catalogue/Pictures.json", "\"Block/Top\",", "null,"),
