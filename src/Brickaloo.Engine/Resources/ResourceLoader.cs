@@ -205,6 +205,11 @@ public sealed class ResourceLoader
         {
             made = make();
         }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _log.LogError(ex, "The built-in default for {Path} could not be made", path);
+            throw fault;
+        }
         finally
         {
             _fallbacks[path] = make;
