@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.CommandLine;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.Gameplay.Bot;
 
@@ -12,94 +12,60 @@ namespace Brickaloo.Tools;
 /// </summary>
 public static class BotCommand
 {
-    public const string Usage = "bot --mode classic|timed|adventure [--level N] --games N --seed S [--pace checked|quick] [--drag] [--no-timing]";
-
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    private static readonly Dictionary<string, EGameMode> Modes = new(StringComparer.Ordinal)
     {
-        if (!TryParse(args, out BotOptions? options, out bool timing, out string? problem))
+        ["classic"] = EGameMode.Classic,
+        ["timed"] = EGameMode.Timed,
+        ["adventure"] = EGameMode.Adventure,
+    };
+
+    private static readonly Dictionary<string, BotPace> Paces = new(StringComparer.Ordinal)
+    {
+        ["checked"] = BotPace.Checked,
+        ["quick"] = BotPace.Quick,
+    };
+
+    public static Command Build()
+    {
+        var mode = ToolOptions.Choice("--mode", "the game to play", Modes);
+        var level = ToolOptions.WholeNumber("--level", "the Adventure level to play (with --mode adventure)", 1, fallback: 1);
+        var games = ToolOptions.WholeNumber("--games", "how many whole games to play", 1);
+        var seed = ToolOptions.WholeNumber("--seed", "seed of every random draw: the same seed plays the same games", int.MinValue);
+        var pace = ToolOptions.Choice("--pace", "checked waits for each move's check; quick moves at once", Paces, BotPace.Checked);
+        var drag = ToolOptions.Flag("--drag", "carry every shape with the scripted mouse through the drag, instead of placing it");
+        var noTiming = ToolOptions.Flag("--no-timing", "leave out the wall-clock figures, so the line repeats byte for byte");
+
+        var command = new Command("bot", "Plays whole games headless and prints their figures as one line of JSON.")
         {
-            errors.WriteLine(problem);
-            errors.WriteLine("Usage: Brickaloo.Tools " + Usage);
-            return ToolCommands.Usage;
-        }
+            mode, level, games, seed, pace, drag, noTiming,
+        };
+        command.Validators.Add(result =>
+        {
+            if (ToolOptions.Given(result, level) && result.GetValue(mode) != EGameMode.Adventure)
+                result.AddError("--level only goes with --mode adventure.");
+        });
+        command.SetAction(parsed =>
+        {
+            var options = new BotOptions(parsed.GetValue(mode), parsed.GetValue(games), parsed.GetValue(seed), parsed.GetValue(level))
+            {
+                Pace = parsed.GetValue(pace),
+                Drag = parsed.GetValue(drag),
+            };
+            return Run(options, !parsed.GetValue(noTiming), parsed.InvocationConfiguration.Output, parsed.InvocationConfiguration.Error);
+        });
+        return command;
+    }
+
+    private static int Run(BotOptions options, bool timing, TextWriter output, TextWriter errors)
+    {
         string? content = ContentLocator.Find();
         if (content is null)
         {
             errors.WriteLine("No content folder found here or above");
             return ToolCommands.Usage;
         }
-        using var bot = new BotDriver(options! with { ContentRoot = content });
+        using var bot = new BotDriver(options with { ContentRoot = content });
         output.WriteLine(bot.Run().ToJson(timing));
         return ToolCommands.Ok;
-    }
-
-    public static bool TryParse(IReadOnlyList<string> args, out BotOptions? options, out bool timing, out string? problem)
-    {
-        options = null;
-        timing = true;
-        problem = null;
-        EGameMode? mode = null;
-        int games = 0, seed = 0, level = 1;
-        BotPace pace = BotPace.Checked;
-        bool drag = false;
-        bool haveGames = false, haveSeed = false;
-        for (int i = 0; i < args.Count; i++)
-        {
-            string name = args[i];
-            if (name == "--no-timing")
-            {
-                timing = false;
-                continue;
-            }
-            if (name == "--drag")
-            {
-                drag = true;
-                continue;
-            }
-            if (i + 1 >= args.Count)
-            {
-                problem = $"{name} needs a value";
-                return false;
-            }
-            string value = args[++i];
-            switch (name)
-            {
-                case "--mode":
-                    mode = value.ToLowerInvariant() switch
-                    {
-                        "classic" => EGameMode.Classic,
-                        "timed" => EGameMode.Timed,
-                        "adventure" => EGameMode.Adventure,
-                        _ => null,
-                    };
-                    if (mode is null)
-                    {
-                        problem = $"Unknown mode '{value}'";
-                        return false;
-                    }
-                    break;
-                case "--games" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out games) && games > 0:
-                    haveGames = true;
-                    break;
-                case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed):
-                    haveSeed = true;
-                    break;
-                case "--pace" when value.ToLowerInvariant() is "checked" or "quick":
-                    pace = value.ToLowerInvariant() == "quick" ? BotPace.Quick : BotPace.Checked;
-                    break;
-                case "--level" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out level) && level > 0:
-                    break;
-                default:
-                    problem = $"Bad option {name} {value}";
-                    return false;
-            }
-        }
-        if (mode is null || !haveGames || !haveSeed)
-        {
-            problem = "--mode, --games and --seed are needed";
-            return false;
-        }
-        options = new BotOptions(mode.Value, games, seed, level) { Pace = pace, Drag = drag };
-        return true;
     }
 }

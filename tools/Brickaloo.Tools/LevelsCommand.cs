@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 
@@ -9,29 +10,58 @@ namespace Brickaloo.Tools;
 /// </summary>
 public static class LevelsCommand
 {
-    public const string Usage = "levels generate [--out DIR] | levels check [--from A --to B] [--games N] [--seed S] [--jobs J]";
-
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
-    {
-        string? content = ContentLocator.Find();
-        if (content is null)
+    public static Command Build() =>
+        new("levels", "Writes the Adventure levels, or plays each with the bot and fails on a level never won.")
         {
-            errors.WriteLine("No content folder found here or above");
-            return ToolCommands.Usage;
-        }
-        if (!TryOptions(args.Skip(1).ToList(), out Dictionary<string, string> options, out string? problem) || args.Count == 0)
-        {
-            errors.WriteLine(problem ?? "levels needs generate or check");
-            errors.WriteLine("Usage: Brickaloo.Tools " + Usage);
-            return ToolCommands.Usage;
-        }
-        string levels = Path.Combine(content, "Levels");
-        return args[0] switch
-        {
-            "generate" => Generate(options.GetValueOrDefault("--out") ?? levels, Path.Combine(content, "Shapes"), output),
-            "check" => Check(levels, options, output, errors),
-            _ => BadUsage($"Unknown levels command '{args[0]}'", errors),
+            BuildGenerate(),
+            BuildCheck(),
         };
+
+    private static Command BuildGenerate()
+    {
+        var folder = ToolOptions.Text("--out", "the folder to write into (default: content/Levels)", "folder");
+        var command = new Command("generate", "Writes the Adventure levels.") { folder };
+        command.SetAction(parsed =>
+        {
+            TextWriter output = parsed.InvocationConfiguration.Output;
+            if (!TryFindContent(parsed.InvocationConfiguration.Error, out string content))
+                return ToolCommands.Usage;
+            return Generate(parsed.GetValue(folder) ?? Path.Combine(content, "Levels"), Path.Combine(content, "Shapes"), output);
+        });
+        return command;
+    }
+
+    private static Command BuildCheck()
+    {
+        var from = ToolOptions.WholeNumber("--from", "the first level to play", 1, fallback: 1);
+        var to = ToolOptions.WholeNumber("--to", "the last level to play", 1, fallback: LevelsGenerator.Count);
+        var games = ToolOptions.WholeNumber("--games", "games the bot plays on each level", 1, fallback: 20);
+        var seed = ToolOptions.WholeNumber("--seed", "seed of the bot's first game", int.MinValue, fallback: 1);
+        var jobs = ToolOptions.WholeNumber("--jobs", "levels played at once (default: one per core)", 1, fallback: Environment.ProcessorCount);
+        var command = new Command("check", "Plays every level with the bot and judges it.") { from, to, games, seed, jobs };
+        command.Validators.Add(result =>
+        {
+            if (result.GetValue(from) > result.GetValue(to))
+                result.AddError("--from needs to be at most --to.");
+        });
+        command.SetAction(parsed =>
+        {
+            TextWriter output = parsed.InvocationConfiguration.Output, errors = parsed.InvocationConfiguration.Error;
+            if (!TryFindContent(errors, out string content))
+                return ToolCommands.Usage;
+            return Check(Path.Combine(content, "Levels"), parsed.GetValue(from), parsed.GetValue(to), parsed.GetValue(games),
+                parsed.GetValue(seed), parsed.GetValue(jobs), output, errors);
+        });
+        return command;
+    }
+
+    private static bool TryFindContent(TextWriter errors, out string content)
+    {
+        content = ContentLocator.Find() ?? "";
+        if (content.Length > 0)
+            return true;
+        errors.WriteLine("No content folder found here or above");
+        return false;
     }
 
     private static int Generate(string folder, string shapes, TextWriter output)
@@ -41,18 +71,15 @@ public static class LevelsCommand
         return ToolCommands.Ok;
     }
 
-    private static int Check(string folder, Dictionary<string, string> options, TextWriter output, TextWriter errors)
+    private static int Check(string folder, int from, int to, int games, int seed, int jobs, TextWriter output, TextWriter errors)
     {
-        int Number(string name, int fallback) =>
-            options.TryGetValue(name, out string? v) && int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : fallback;
-        int from = Number("--from", 1), to = Number("--to", LevelsGenerator.Count);
-        int games = Number("--games", 20), seed = Number("--seed", 1), jobs = Number("--jobs", Environment.ProcessorCount);
-        if (from < 1 || to < from || games < 1 || jobs < 1)
-            return BadUsage("Need 1 <= --from <= --to, --games >= 1 and --jobs >= 1", errors);
         for (int n = from; n <= to; n++)
         {
             if (!File.Exists(Path.Combine(folder, $"Level_{n}.json")))
-                return BadUsage($"No Level_{n}.json in {folder}", errors);
+            {
+                errors.WriteLine($"No Level_{n}.json in {folder}");
+                return ToolCommands.Usage;
+            }
         }
         long started = Stopwatch.GetTimestamp();
         IReadOnlyList<LevelsCheckResult> results = LevelsCheck.Run(folder, from, to, games, seed, jobs, errors);
@@ -67,28 +94,5 @@ public static class LevelsCommand
             results.Count, games, seed, problems.Count == 0 ? "passed" : $"{problems.Count} problem(s)",
             Stopwatch.GetElapsedTime(started).TotalSeconds));
         return problems.Count == 0 ? ToolCommands.Ok : ToolCommands.Faults;
-    }
-
-    private static bool TryOptions(List<string> args, out Dictionary<string, string> options, out string? problem)
-    {
-        options = new Dictionary<string, string>(StringComparer.Ordinal);
-        problem = null;
-        for (int i = 0; i < args.Count; i += 2)
-        {
-            if (!args[i].StartsWith("--", StringComparison.Ordinal) || i + 1 >= args.Count)
-            {
-                problem = $"Bad option {args[i]}";
-                return false;
-            }
-            options[args[i]] = args[i + 1];
-        }
-        return true;
-    }
-
-    private static int BadUsage(string problem, TextWriter errors)
-    {
-        errors.WriteLine(problem);
-        errors.WriteLine("Usage: Brickaloo.Tools " + Usage);
-        return ToolCommands.Usage;
     }
 }

@@ -1,28 +1,60 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using TessarineKit.Scripts.System;
 
 namespace Brickaloo.Tools;
 
-/// <summary>The commands the game's makers run: "validate [DIR]" checks a content folder; "bot ..." plays games headless; "levels ..." writes and checks the Adventure levels.</summary>
+/// <summary>
+/// The commands the game's makers run: "validate [DIR]" checks a content folder; "bot ..." plays games headless;
+/// "levels ..." writes and checks the Adventure levels. "--help" after any of them lists its options. A line that
+/// cannot be read (an unknown option, a missing or bad value) exits with <see cref="Usage"/> and one line saying why.
+/// </summary>
 public static class ToolCommands
 {
     public const int Ok = 0;
     public const int Faults = 1;
     public const int Usage = 2;
 
+    // Arguments are taken as written: a leading '@' names no file to read more arguments from.
+    private static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
+
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
+        ParseResult parsed = BuildRoot().Parse(args, Parsing);
+        if (parsed.Errors.Count > 0)
         {
-            PrintUsage(args.Length == 0 ? errors : output);
-            return args.Length == 0 ? Usage : Ok;
+            errors.WriteLine($"{Reason(parsed)} (see: {CommandPath(parsed.CommandResult)} --help)");
+            return Usage;
         }
-        return args[0] switch
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors, EnableDefaultExceptionHandler = false });
+    }
+
+    /// <summary>Every command and its options; the generated help is made from these.</summary>
+    public static RootCommand BuildRoot()
+    {
+        var root = new RootCommand("The game's makers' commands.")
         {
-            "validate" when args.Length <= 2 => Validate(args.Length == 2 ? args[1] : null, output, errors),
-            "bot" => BotCommand.Run(args[1..], output, errors),
-            "levels" => LevelsCommand.Run(args[1..], output, errors),
-            _ => UnknownCommand(args, errors),
+            BuildValidate(),
+            BotCommand.Build(),
+            LevelsCommand.Build(),
         };
+        return root;
+    }
+
+    private static Command BuildValidate()
+    {
+        var folder = new Argument<string?>("DIR")
+        {
+            Description = "the content folder (default: ./content, or the nearest content/ above)",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        var command = new Command("validate", "Checks the content folder: one line per fault, exit 1 when there is any, 0 when clean.")
+        {
+            folder,
+        };
+        command.SetAction(parsed =>
+            Validate(parsed.GetValue(folder), parsed.InvocationConfiguration.Output, parsed.InvocationConfiguration.Error));
+        return command;
     }
 
     private static int Validate(string? folder, TextWriter output, TextWriter errors)
@@ -41,21 +73,32 @@ public static class ToolCommands
         return faults.Count == 0 ? Ok : Faults;
     }
 
-    private static int UnknownCommand(string[] args, TextWriter errors)
+    // A bad value names its option; an unknown word also leaves its command without a subcommand, and the word is
+    // the better reason.
+    private static string Reason(ParseResult parsed)
     {
-        errors.WriteLine($"Unknown command: {string.Join(' ', args)}");
-        PrintUsage(errors);
-        return Usage;
+        foreach (ParseError error in parsed.Errors)
+        {
+            if (error.SymbolResult is not CommandResult)
+                return error.Message;
+        }
+        foreach (ParseError error in parsed.Errors)
+        {
+            foreach (string word in parsed.UnmatchedTokens)
+            {
+                if (error.Message.Contains($"'{word}'", StringComparison.Ordinal))
+                    return error.Message;
+            }
+        }
+        return parsed.Errors[0].Message;
     }
 
-    private static void PrintUsage(TextWriter to)
+    private static string CommandPath(CommandResult? command)
     {
-        to.WriteLine("Usage: Brickaloo.Tools <command>");
-        to.WriteLine("  validate [DIR]   check the content folder (default: ./content, or the nearest content/ above);");
-        to.WriteLine("                   prints one line per fault and exits 1 when there is any, 0 when clean");
-        to.WriteLine("  " + BotCommand.Usage);
-        to.WriteLine("                   plays whole games headless and prints their figures as one line of JSON");
-        to.WriteLine("  " + LevelsCommand.Usage);
-        to.WriteLine("                   writes the Adventure levels, or plays each with the bot and fails on a level never won");
+        var names = new List<string>();
+        for (SymbolResult? at = command; at is CommandResult c; at = c.Parent)
+            names.Add(c.Parent is null ? "Brickaloo.Tools" : c.Command.Name);
+        names.Reverse();
+        return string.Join(' ', names);
     }
 }

@@ -18,6 +18,7 @@ internal static class ArtCatalog
         .. MapPinArt.Recipes(),
         .. EffectArt.Recipes(),
         .. BackgroundArt.Recipes(),
+        .. FlagArt.Recipes(),
     ];
 
     /// <summary>

@@ -133,17 +133,17 @@ public sealed class RandomSource
     /// </summary>
     private static void ApplyPermutation<T>(IList<T> list, Span<ulong> keys)
     {
-        const ulong Visited = 1UL << 63; // key bits of a value <= 1 never reach the top bit
+        const ulong visited = 1UL << 63; // key bits of a value <= 1 never reach the top bit
         for (int start = 0; start < keys.Length; start++)
         {
-            if ((keys[start] & Visited) != 0)
+            if ((keys[start] & visited) != 0)
                 continue;
             T held = list[start];
             int slot = start;
             while (true)
             {
                 int source = (int)(uint)keys[slot];
-                keys[slot] |= Visited;
+                keys[slot] |= visited;
                 if (source == start)
                 {
                     list[slot] = held;

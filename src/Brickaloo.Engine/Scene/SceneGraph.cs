@@ -93,15 +93,15 @@ public sealed class SceneGraph
         {
             Time.Advance(realDelta);
             CompactLists();
-            foreach (var s in _systems) Guard(s, static x => x.PreUpdate());
+            EachSystem(static x => x.PreUpdate());
             RunFixedSteps();
             RunStarts();
             RunUpdates(_updates, static c => c.CallUpdate());
             Scheduler.Run();
             Routines.ResumeFrame();
-            foreach (var s in _systems) Guard(s, static x => x.PostUpdate());
+            EachSystem(static x => x.PostUpdate());
             RunUpdates(_lateUpdates, static c => c.CallLateUpdate());
-            foreach (var s in _systems) Guard(s, static x => x.PreRender());
+            EachSystem(static x => x.PreRender());
         }
         finally
         {
@@ -118,12 +118,22 @@ public sealed class SceneGraph
         {
             Routines.ResumeEndOfFrame();
             ProcessDestroys();
-            foreach (var s in _systems) Guard(s, static x => x.EndOfFrame());
+            EachSystem(static x => x.EndOfFrame());
         }
         finally
         {
             _active = previous;
         }
+    }
+
+    /// <summary>
+    /// Runs a phase of every system. A system may be made during a phase (a click that starts a game brings the
+    /// first tween or particle): it joins at once and runs from this phase on.
+    /// </summary>
+    private void EachSystem(Action<IEngineSystem> phase)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+            Guard(_systems[i], phase);
     }
 
     private void RunFixedSteps()

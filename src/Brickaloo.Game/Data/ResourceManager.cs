@@ -1,11 +1,14 @@
 using Brickaloo.Engine.Core;
+using Brickaloo.Engine.Resources;
 using Microsoft.Extensions.Logging;
+using TessarineKit.Scripts.System;
 
 namespace TessarineKit.Scripts.Data;
 
 /// <summary>
-/// Finds the game's counters by name. For now it knows the two best scores, "Score" (Classic) and
-/// "TimedBestScore" (Timed); the coins join them with the economy.
+/// Finds the game's counters by name: the files of "Variables" — "Coins", and the best scores "Score" (Classic)
+/// and "TimedBestScore" (Timed). When the folder cannot be read, the error is logged and built-in counters of the
+/// same names stand in, so no coin or best score goes missing.
 /// </summary>
 public static class ResourceManager
 {
@@ -14,22 +17,25 @@ public static class ResourceManager
 
     private static readonly ILogger Log = EngineLog.For("Resources");
     private static ResourceObject[] resources = [];
+    private static ResourceLoader? loadedFrom;
 
-    /// <summary>Every counter, loaded on first use.</summary>
+    /// <summary>Every counter, loaded on first use and again when the game's content folder changes.</summary>
     public static IReadOnlyList<ResourceObject> Resources
     {
         get
         {
-            if (resources.Length == 0)
+            if (resources.Length == 0 || !ReferenceEquals(loadedFrom, GameResources.Loader))
                 Init();
             return resources;
         }
     }
 
-    /// <summary>Makes the counters and reads each one's stored value.</summary>
+    /// <summary>Loads the counters of "Variables" and reads each one's stored value, in file order.</summary>
     public static void Init()
     {
-        resources = [new ResourceItem(ClassicBestScore), new ResourceItem(TimedBestScore)];
+        loadedFrom = GameResources.Loader;
+        IReadOnlyList<ResourceObject> loaded = loadedFrom is null ? [] : GameResources.LoadFolder<ResourceObject>(ResourceObject.Folder);
+        resources = WithBuiltInsFor(loaded);
         foreach (ResourceObject resource in resources)
             resource.LoadPrefs();
     }
@@ -53,5 +59,26 @@ public static class ResourceManager
             return false;
         }
         return resource.Consume(amount);
+    }
+
+    /// <summary>The loaded counters, plus a built-in one for each counter the game needs that the folder lacks.</summary>
+    private static ResourceObject[] WithBuiltInsFor(IReadOnlyList<ResourceObject> loaded)
+    {
+        var all = new List<ResourceObject>(loaded);
+        AddMissing(all, Coins.Name, static () => new Coins(Coins.Name));
+        AddMissing(all, ClassicBestScore, static () => new ResourceItem(ClassicBestScore));
+        AddMissing(all, TimedBestScore, static () => new ResourceItem(TimedBestScore));
+        return all.ToArray();
+    }
+
+    private static void AddMissing(List<ResourceObject> all, string name, Func<ResourceObject> make)
+    {
+        foreach (ResourceObject resource in all)
+        {
+            if (resource.ResourceName == name)
+                return;
+        }
+        Log.LogError("\"" + ResourceObject.Folder + "/" + name + "\" is missing; a built-in counter keeps its value");
+        all.Add(make());
     }
 }

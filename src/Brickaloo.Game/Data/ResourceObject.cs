@@ -1,33 +1,57 @@
+using System.Text.Json.Serialization;
 using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Persistence;
+using Brickaloo.Engine.Resources;
 using Microsoft.Extensions.Logging;
+using OrrisGameModule;
 
 namespace TessarineKit.Scripts.Data;
 
 /// <summary>
 /// A named counter kept in the preference store under its own name (the coins, the best scores), with listeners
-/// told of every change. The stored value is read again before every read and change, so two writers of the same
-/// key (or a store swapped underneath) never bring back an old value.
+/// told of every change. The counters are the files of "Variables"; a file says its kind with "type": "coins" or
+/// "item". The stored value is read again before every read and change, so two writers of the same key (the coin
+/// facade, or a store swapped underneath) never bring back an old value, and every change is flushed to disk at
+/// once: a coin granted is kept even when the game dies straight after.
 /// </summary>
-public abstract class ResourceObject
+[JsonPolymorphic(TypeDiscriminatorPropertyName = "type")]
+[JsonDerivedType(typeof(Coins), "coins")]
+[JsonDerivedType(typeof(ResourceItem), "item")]
+public abstract class ResourceObject : Asset
 {
+    public const string Folder = "Variables";
+
     private static readonly ILogger Log = EngineLog.For("Resources");
+    private readonly string? _name;
 
-    protected ResourceObject(string name) => ResourceName = name;
+    /// <summary>A counter read from its file; its name is the file's.</summary>
+    protected ResourceObject()
+    {
+    }
 
-    /// <summary>The counter's name, which is also its preference key.</summary>
-    public string ResourceName { get; }
+    /// <summary>A counter made in code (the stand-ins used when "Variables" cannot be read).</summary>
+    protected ResourceObject(string name) => _name = name;
+
+    /// <summary>The counter's name, which is also its preference key: the file name of its asset.</summary>
+    [JsonIgnore]
+    public string ResourceName => _name ?? NameOf(AssetPath);
+
+    /// <summary>Marks the counter's value kind; carries nothing.</summary>
+    [JsonIgnore]
+    public ResourceValue ResourceValue { get; } = new();
 
     /// <summary>The value last read or written.</summary>
+    [JsonIgnore]
     public int Resource;
 
-    /// <summary>The sound that goes with this counter (a coin clink), or none.</summary>
-    public string? sound;
+    /// <summary>The sound that goes with this counter (the coin clink).</summary>
+    public SoundID sound = SoundID.Coins;
 
     /// <summary>Told the new value after every change.</summary>
     public event Action<int>? OnResourceUpdate;
 
     /// <summary>The value of a counter that was never stored.</summary>
+    [JsonIgnore]
     public abstract int DefaultValue { get; }
 
     public abstract void ResetResource();
@@ -43,13 +67,8 @@ public abstract class ResourceObject
         return Resource;
     }
 
-    /// <summary>Adds to the stored value (written, not flushed) and tells the listeners.</summary>
-    public void Add(int amount)
-    {
-        Resource = LoadResource() + amount;
-        Preferences.SetInt(ResourceName, Resource);
-        OnResourceChanged();
-    }
+    /// <summary>Adds to the stored value, flushes the store at once and tells the listeners.</summary>
+    public void Add(int amount) => Set(LoadResource() + amount);
 
     /// <summary>Stores <paramref name="amount"/>, flushes the store at once and tells the listeners.</summary>
     public void Set(int amount)
@@ -78,6 +97,15 @@ public abstract class ResourceObject
         return false;
     }
 
-    /// <summary>Tells the listeners the current value again.</summary>
-    public void OnResourceChanged() => OnResourceUpdate?.Invoke(Resource);
+    /// <summary>
+    /// Tells the listeners the current value again, and the coin facade's labels too when this counter is one of
+    /// its currencies: a label of either kind shows every change.
+    /// </summary>
+    public void OnResourceChanged()
+    {
+        OnResourceUpdate?.Invoke(Resource);
+        GameCurrencyManager.RaiseChangedFor(ResourceName);
+    }
+
+    private static string NameOf(string path) => path[(path.LastIndexOf('/') + 1)..];
 }

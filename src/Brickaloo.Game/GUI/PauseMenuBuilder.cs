@@ -7,14 +7,14 @@ using TessarineKit.Scripts.Gameplay;
 
 namespace TessarineKit.Scripts.GUI;
 
-/// <summary>Builds the pause and game-over card over the whole canvas: a dimmed backdrop that takes every click, a panel, a title, a line and two buttons.</summary>
+/// <summary>Builds the game-over card over the whole canvas: a dimmed backdrop that takes every click, a panel, a title, a line and a restart.</summary>
 public static class PauseMenuBuilder
 {
     public static readonly Color Dim = new(0.03f, 0.04f, 0.14f, 0.72f);
     public static readonly Color Green = Color.FromBytes(0x3C, 0xC8, 0x5A);
     public static readonly Color Orange = Color.FromBytes(0xFF, 0x9A, 0x2E);
 
-    public static PauseMenu Build(Entity canvas, Button pauseButton)
+    public static PauseMenu Build(Entity canvas)
     {
         var holder = new Entity("PauseMenu", ui: true, parent: canvas);
         holder.RectTransform!.Stretch();
@@ -27,7 +27,7 @@ public static class PauseMenuBuilder
 
         Image card = GameScreenBuilder.Picture("Card", panel, "UI/Panel", Color.White, new Vector2(0.5f), new Vector2(0f, 80f),
             new Vector2(780f, 640f), ImageType.Sliced);
-        TextLabel title = GameScreenBuilder.Label(card.Entity, "Title", "Paused", 96f, new Vector2(0.5f), new Vector2(0f, 190f),
+        TextLabel title = GameScreenBuilder.Label(card.Entity, "Title", PauseMenu.GameOverTitle, 96f, new Vector2(0.5f), new Vector2(0f, 190f),
             new Vector2(720f, 130f));
         title.Outline = new Color(0.1f, 0.08f, 0.32f, 0.9f);
         title.OutlineWidth = 6f;
@@ -36,19 +36,16 @@ public static class PauseMenuBuilder
             new Vector2(720f, 100f));
         detail.Color = GameScreenBuilder.Gold;
 
-        Button resume = WideButton(card.Entity, "Resume", "Icon/Play", Green, new Vector2(-PauseMenu.ButtonOffset, -160f));
-        Button restart = WideButton(card.Entity, "Restart", "Icon/Restart", Orange, new Vector2(PauseMenu.ButtonOffset, -160f));
+        Button restart = WideButton(card.Entity, "Restart", "Icon/Restart", Orange, new Vector2(0f, -160f));
         panel.SetActive(false);
 
         return holder.AddComponent(new PauseMenu
         {
-            pauseButton = pauseButton,
             panel = panel,
             group = group,
             card = card.RectTransform,
             title = title,
             detail = detail,
-            resumeButton = resume,
             restartButton = restart,
         });
     }

@@ -74,7 +74,7 @@ public static class GameScreenBuilder
         RectTransform canvas = canvasEntity.RectTransform!;
         Background(canvasEntity);
 
-        Button pauseButton = RoundButton(canvasEntity, "PauseButton", "Icon/Pause", new Vector2(-430f, TopBarY));
+        CustomButton setting = SettingButton(canvasEntity);
         TextLabel best = BestScorePill(canvasEntity, out Image bestIcon);
         Entity timerPanel = TimerPanel(canvasEntity, out TextLabel timerText);
         TextLabel score = ScoreLabel(canvasEntity);
@@ -109,7 +109,7 @@ public static class GameScreenBuilder
         Layer(Pool.PoolObject.FxPoolName, canvasEntity);
         BrokenContentNotice notice = BrokenContentNotice.Build(canvasEntity);
         VirtualMousePrefab.Build(canvasEntity);
-        PauseMenu pause = PauseMenuBuilder.Build(canvasEntity, pauseButton);
+        PauseMenu pause = PauseMenuBuilder.Build(canvasEntity);
 
         // The level loop comes first on its entity, so it hears each drop before the deck refills: the deck gives
         // the dropped shape back to the pool and may deal that very object again within the same drop.
@@ -161,6 +161,7 @@ public static class GameScreenBuilder
             BestScoreLabel = best,
             TimerPanel = timerPanel,
             Pause = pause,
+            SettingButton = setting,
         };
     }
 
@@ -178,12 +179,19 @@ public static class GameScreenBuilder
         });
     }
 
-    /// <summary>The managers that outlive screens: the game manager and the scene loader.</summary>
+    /// <summary>
+    /// The managers that outlive screens: the game manager, the scene loader, the sound manager, the main-thread
+    /// dispatcher and the coin facade (seeding a new player's coins), and the toast on its own canvas.
+    /// </summary>
     public static Entity BuildManagers(SceneGraph scene)
     {
         var managers = new Entity("Managers", scene: scene);
         managers.AddComponent<GameManager>();
         managers.AddComponent<SceneLoader>();
+        managers.AddComponent<OrrisGameModule.SoundManager>();
+        managers.AddComponent<OrrisGameModule.MainThreadDispatcher>();
+        managers.AddComponent(new GameCurrencyManager { currencies = [new Currency(CurrencyName.Coins, Settings.GameConfig.Settings.coins)] });
+        OrrisGameModule.ToastBuilder.Build(scene);
         return managers;
     }
 
@@ -275,13 +283,15 @@ public static class GameScreenBuilder
         boardFrame.Entity.AddComponent(new ComboGlow { source = combo, frame = boardFrame, resting = FrameColor, lit = ComboFrameColor });
     }
 
-    /// <summary>A round blue button with a white icon, top-anchored.</summary>
-    private static Button RoundButton(Entity canvas, string name, string icon, Vector2 position)
+    /// <summary>The round pause button, top left: it pauses the game under the settings popup.</summary>
+    private static CustomButton SettingButton(Entity canvas)
     {
-        Image image = Picture(name, canvas, "UI/ButtonRound", ButtonBlue, Top, position, new Vector2(124f));
+        Image image = Picture("setting", canvas, "UI/ButtonRound", ButtonBlue, Top, new Vector2(-430f, TopBarY), new Vector2(124f));
         image.RaycastTarget = true;
-        Picture("Icon", image.Entity, icon, Color.White, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(62f));
-        return image.Entity.AddComponent(new Button { TargetGraphic = image, Cooldown = 0.25f });
+        Picture("Icon", image.Entity, "Icon/Pause", Color.White, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(62f));
+        var button = image.Entity.AddComponent(new CustomButton { TargetGraphic = image, cooldownTime = 0.25f });
+        image.Entity.AddComponent(new UIManager { pauseButton = button });
+        return button;
     }
 
     private static RectTransform Layer(string name, Entity parent)

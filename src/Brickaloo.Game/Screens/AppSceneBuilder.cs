@@ -19,14 +19,17 @@ public static class AppSceneBuilder
     {
         Entity managers = GameScreenBuilder.BuildManagers(scene);
         UIManager screens = managers.AddComponent(new UIManager { defaultLandingScreen = ScreenName.MainMenuScreen });
+        managers.AddComponent<BackKey>();
         ScreenNavigation.Current = screens;
+        screens.popups = MenuManagerBuilder.Build(scene);
+        GamePopupTemplates.Register();
 
         MainMenuScreen menu = MainMenuBuilder.Build(scene);
         GameScreen game = GameScreenBuilder.Build(scene, EGameMode.Classic);
         GamePlayScreen gameScreen = game.Root.AddComponent(new GamePlayScreen
         {
             screenName = ScreenName.GameplayScreen,
-            setting = game.Pause?.pauseButton?.Entity,
+            setting = game.SettingButton?.Entity,
         });
         SettingsScreen settings = SettingsScreenBuilder.Build(scene);
 

@@ -62,6 +62,28 @@ public static class GameResources
     /// <summary>How many asset files the folder holds.</summary>
     public static int CountIn(string folder) => Ready()?.CountIn(folder) ?? 0;
 
+    /// <summary>
+    /// The plain text at <paramref name="path"/> ("Localization/English" is content/Localization/English.txt), or null
+    /// (logged) when it is missing, too large, not UTF-8 or cannot be read.
+    /// </summary>
+    public static string? LoadText(string path)
+    {
+        if (Ready() is not ResourceLoader loader)
+            return null;
+        try
+        {
+            return loader.LoadText(path);
+        }
+        catch (ResourceException ex)
+        {
+            Log.LogError(ex, "{Message}", ex.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Whether a text file exists for the path.</summary>
+    public static bool TextExists(string path) => Ready()?.TextExists(path) ?? false;
+
     private static ResourceLoader? Ready()
     {
         if (_loader is null && !_warnedMissing)

@@ -6,7 +6,7 @@ namespace Brickaloo.Desktop.Tests.Art;
 public sealed class ArtDumpTests(ArtFixture fixture) : IClassFixture<ArtFixture>
 {
     [Fact]
-    public void Dump_writes_every_picture_and_the_sheets_as_readable_pngs()
+    public void DumpWritesEveryPictureAndTheSheetsAsReadablePngs()
     {
         var folder = Path.Combine(Path.GetTempPath(), "brickaloo-art-" + Guid.NewGuid().ToString("N"));
         try

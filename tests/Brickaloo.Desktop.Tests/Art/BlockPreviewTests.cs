@@ -11,7 +11,7 @@ public sealed class BlockPreviewTests(ArtFixture fixture) : IClassFixture<ArtFix
 
     [Theory]
     [MemberData(nameof(Colours))]
-    public void Stacked_layers_read_as_one_bevelled_block_of_the_base_colour(int index)
+    public void StackedLayersReadAsOneBevelledBlockOfTheBaseColour(int index)
     {
         var tints = BlockPalette.Vivid[index];
         var block = BlockPreview.Compose(_library, tints.Layers);
@@ -37,7 +37,7 @@ public sealed class BlockPreviewTests(ArtFixture fixture) : IClassFixture<ArtFix
     }
 
     [Fact]
-    public void Compose_needs_one_colour_per_layer() =>
+    public void ComposeNeedsOneColourPerLayer() =>
         Assert.Throws<ArgumentException>(() =>
             BlockPreview.Compose(_library, [new SKColorF(1, 1, 1, 1), new SKColorF(1, 1, 1, 1)]));
 

@@ -10,7 +10,7 @@ public sealed class AtlasPackingTests
     private const int Page = 256;
 
     [Fact]
-    public void Pictures_never_overlap_and_keep_their_padding_inside_the_page()
+    public void PicturesNeverOverlapAndKeepTheirPaddingInsideThePage()
     {
         Gen.Select(Gen.Int[1, 120], Gen.Int[1, 120]).Array[0, 60].Sample(sizes =>
         {
@@ -29,7 +29,7 @@ public sealed class AtlasPackingTests
     }
 
     [Fact]
-    public void A_full_page_spills_onto_the_next_and_an_oversized_picture_is_refused()
+    public void AFullPageSpillsOntoTheNextAndAnOversizedPictureIsRefused()
     {
         var slots = AtlasPacker.Pack([(200, 200), (200, 200)], Page, out var pages);
         Assert.Equal(2, pages);
@@ -38,7 +38,7 @@ public sealed class AtlasPackingTests
     }
 
     [Fact]
-    public void Packing_extrudes_edges_and_measures_what_is_visible()
+    public void PackingExtrudesEdgesAndMeasuresWhatIsVisible()
     {
         // A 4×3 picture: transparent except a red 2×1 bar at (1,1).
         var pixels = new byte[4 * 3 * 4];

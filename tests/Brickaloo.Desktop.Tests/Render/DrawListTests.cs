@@ -19,7 +19,7 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
-    public void Canvases_draw_by_sorting_order_then_hierarchy_and_world_sprites_by_their_own_order()
+    public void CanvasesDrawBySortingOrderThenHierarchyAndWorldSpritesByTheirOwnOrder()
     {
         var top = Canvas("Top", 5);
         Canvas("First", 0);
@@ -45,7 +45,7 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
-    public void Subtrees_are_contiguous_and_the_list_follows_new_children_components_and_destroys()
+    public void SubtreesAreContiguousAndTheListFollowsNewChildrenComponentsAndDestroys()
     {
         var canvas = Canvas("Canvas", 0);
         var panel = new Entity("Panel", ui: true, parent: canvas);

@@ -20,7 +20,7 @@ public sealed class RadialFillTests
 
     [Theory]
     [MemberData(nameof(Fans))]
-    public void The_fan_follows_the_sweep_and_picks_up_the_corners_it_passes(float amount, int origin, bool clockwise, Vector2[] expected)
+    public void TheFanFollowsTheSweepAndPicksUpTheCornersItPasses(float amount, int origin, bool clockwise, Vector2[] expected)
     {
         Span<Vector2> points = stackalloc Vector2[RadialFill.MaxPoints];
         Span<Vector2> uvs = stackalloc Vector2[RadialFill.MaxPoints];
@@ -35,7 +35,7 @@ public sealed class RadialFillTests
     }
 
     [Fact]
-    public void Nothing_is_drawn_for_an_empty_fill_or_rectangle()
+    public void NothingIsDrawnForAnEmptyFillOrRectangle()
     {
         Span<Vector2> points = stackalloc Vector2[RadialFill.MaxPoints];
         Span<Vector2> uvs = stackalloc Vector2[RadialFill.MaxPoints];

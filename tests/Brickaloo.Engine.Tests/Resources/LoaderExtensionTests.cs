@@ -13,7 +13,7 @@ public sealed class LoaderExtensionTests : IDisposable
 
     private sealed class Tint : Asset
     {
-        public Shade shade;
+        public Shade shade = default; // filled in by the loader
     }
 
     private readonly record struct Shade(int Level);

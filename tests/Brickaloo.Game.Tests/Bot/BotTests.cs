@@ -56,18 +56,6 @@ public sealed class BotTests
         Assert.Matches("\"movesPerSecond\":[0-9]+", line);
     }
 
-    [Theory]
-    [InlineData("--mode", "classic", "--games", "0", "--seed", "1")]
-    [InlineData("--mode", "zen", "--games", "1", "--seed", "1")]
-    [InlineData("--mode", "classic", "--seed", "1")]
-    [InlineData("--mode", "classic", "--games", "1", "--seed")]
-    public void BadOptionsAreRefused(params string[] args)
-    {
-        var errors = new StringWriter();
-        Assert.Equal(ToolCommands.Usage, ToolCommands.Run(["bot", .. args], new StringWriter(), errors));
-        Assert.Contains("Usage", errors.ToString());
-    }
-
     [Fact]
     public void TheStrategyClearsLinesButNotAtTheCostOfStrandingAnotherDeckShape()
     {

@@ -11,7 +11,7 @@ namespace Brickaloo.Game.Tests.Levels;
 public sealed class AdventureLevelsTests
 {
     [Fact]
-    public void The_generator_repeats_itself_and_the_shipped_levels_are_its_output()
+    public void TheGeneratorRepeatsItselfAndTheShippedLevelsAreItsOutput()
     {
         string shapes = Path.Combine(RepositoryContent.Folder, ShapeTemplate.Folder);
         string first = Scratch(), second = Scratch();
@@ -40,7 +40,7 @@ public sealed class AdventureLevelsTests
     }
 
     [Fact]
-    public void Every_level_opens_with_a_goal_no_full_line_and_bonus_marks_only_on_blocks()
+    public void EveryLevelOpensWithAGoalNoFullLineAndBonusMarksOnlyOnBlocks()
     {
         GamePrefabs.Register();
         var loader = GameResources.CreateLoader(RepositoryContent.Folder);
@@ -74,7 +74,7 @@ public sealed class AdventureLevelsTests
     }
 
     [Fact]
-    public void Breathers_ask_less_and_bosses_more_than_the_levels_around_them()
+    public void BreathersAskLessAndBossesMoreThanTheLevelsAroundThem()
     {
         GamePrefabs.Register();
         var loader = GameResources.CreateLoader(RepositoryContent.Folder);

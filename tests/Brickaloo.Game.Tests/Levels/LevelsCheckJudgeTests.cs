@@ -13,7 +13,7 @@ public sealed class LevelsCheckJudgeTests
     [InlineData(3, 20, 20, 41.0, null, "not easy")]
     [InlineData(30, 20, 20, 50.0, 200, null)] // 4 s a move
     [InlineData(30, 20, 20, 51.0, 200, "countdown")]
-    public void Judges_one_level(int level, int games, int wins, double moves, int? timer, string? problem)
+    public void JudgesOneLevel(int level, int games, int wins, double moves, int? timer, string? problem)
     {
         List<string> problems = LevelsCheck.Judge([new LevelsCheckResult(level, "score", "Score 100", timer, games, wins, moves)]);
 

@@ -150,33 +150,6 @@ public sealed class GameScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_pause_button_stops_play_behind_a_card_that_resumes_or_restarts()
-    {
-        GameScreen screen = _game.Start(EGameMode.Timed);
-        PauseMenu pause = screen.Pause!;
-        screen.ModeHandler!.OnScored(30);
-        _game.StepSeconds(1);
-
-        ClickOn(pause.pauseButton!);
-        Assert.Equal(EGameState.Pause, EventManager.GameStatus);
-        Assert.True(pause.IsShown);
-        Assert.Equal((PauseMenu.PausedTitle, "Score 30"), (pause.title!.Text, pause.detail!.Text));
-        int left = screen.Timer.RemainingTime;
-        _game.StepSeconds(3);
-        Assert.Equal(left, screen.Timer.RemainingTime);
-
-        ClickOn(pause.resumeButton!);
-        Assert.Equal(EGameState.Playing, EventManager.GameStatus);
-        Assert.False(pause.IsShown);
-
-        ClickOn(pause.pauseButton!);
-        ClickOn(pause.restartButton!);
-        Assert.True(_game.RunUntilStatus(EGameState.Playing, 120));
-        Assert.False(pause.IsShown);
-        Assert.Equal(0, screen.ModeHandler.score);
-    }
-
-    [Fact]
     public void A_lost_game_shows_the_final_score_and_a_restart()
     {
         GameScreen screen = _game.Start(EGameMode.Classic);
@@ -188,7 +161,6 @@ public sealed class GameScreenTests : IDisposable
         PauseMenu pause = screen.Pause!;
         Assert.True(pause.IsShown);
         Assert.Equal((PauseMenu.GameOverTitle, "New best! 57"), (pause.title!.Text, pause.detail!.Text));
-        Assert.False(pause.resumeButton!.Entity.ActiveSelf);
         Assert.Equal(0f, pause.restartButton!.RectTransform!.AnchoredPosition.X); // alone, in the middle
         Assert.Equal("57", screen.BestScoreLabel!.Text);
 

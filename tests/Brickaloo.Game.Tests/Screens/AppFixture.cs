@@ -1,6 +1,9 @@
+using Brickaloo.Engine.Input;
 using Brickaloo.Engine.Persistence;
+using Brickaloo.Engine.UI;
 using Brickaloo.Game.Tests.Support;
 using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.GUI;
 using TessarineKit.Scripts.Gameplay;
 using TessarineKit.Scripts.Gameplay.Managers;
 using TessarineKit.Scripts.Popups;
@@ -33,6 +36,26 @@ public sealed class AppFixture : IDisposable
 
     public void StepSeconds(double seconds) => Game.Host.StepSeconds(seconds);
 
+    /// <summary>Presses and releases the mouse on the button's centre through the real input path, then lets two frames pass.</summary>
+    public void ClickOn(Button button)
+    {
+        ScriptedInput input = Game.Host.Input;
+        input.Click(ScreenPoint.FromWorld(Game.Host.Scene, button.Transform.Position));
+        Assert.True(Game.Host.RunUntil(() => input.PendingSteps == 0, 30));
+        Game.Host.Step(2);
+    }
+
+    /// <summary>Starts <paramref name="mode"/> from the main menu and runs until play begins.</summary>
+    public void Play(EGameMode mode)
+    {
+        MainMenuScreen menu = App.MainMenu;
+        StepSeconds(0.7); // the menu's entry animation
+        ClickOn(mode switch { EGameMode.Classic => menu.classicMode!, EGameMode.Timed => menu.timedMode!, _ => menu.adventureMode! });
+        Assert.True(RunUntilStatus(EGameState.Playing), "play did not start");
+    }
+
+    public MenuManager Popups => MenuManager.instance!;
+
     public bool RunUntilStatus(EGameState state, int maxFrames = 600) =>
         Game.Host.RunUntil(() => EventManager.GameStatus == state, maxFrames);
 
@@ -44,6 +67,10 @@ public sealed class AppFixture : IDisposable
 
     private static void ResetSharedState()
     {
+        Popup.ResetNotifications();
+        MenuManager.ForgetInstance();
+        MenuManager.SetAdShowing(false);
+        CustomButton.BlockInput(false);
         EventManager.Clear();
         GameDataManager.Reset();
         GameManager.ForgetInstance();

@@ -136,7 +136,7 @@ public sealed class ScreenManagerTests : IDisposable
         _app.App.MainMenu.classicMode.Click();
         Assert.True(_app.RunUntilStatus(EGameState.Playing));
         Assert.False(_app.App.Game.Field.cells![3, 4].isEmpty);
-        Assert.False(_app.App.Game.Field.cells[5, 1].isEmpty);
+        Assert.False(_app.App.Game.Field.cells![5, 1].isEmpty);
         Assert.Equal(42, _app.Game.Host.Scene.FindFirst<ClassicModeHandler>()!.score);
     }
 }

@@ -1,5 +1,6 @@
-using System.Globalization;
+using System.Buffers;
 using System.Text;
+using System.Text.Json;
 
 namespace TessarineKit.Scripts.Gameplay.Bot;
 
@@ -57,44 +58,38 @@ public sealed class BotReport
     /// <summary>One line of JSON; without <paramref name="timing"/> the wall-clock figures are left out, so the line depends on the seed alone.</summary>
     public string ToJson(bool timing = true)
     {
-        var json = new StringBuilder("{");
-        Add(json, "mode", Quote(Mode));
-        if (Level is int level)
-            Add(json, "level", Num(level));
-        Add(json, "pace", Quote(Pace.ToLowerInvariant()));
-        Add(json, "seed", Num(Seed));
-        Add(json, "games", Num(Games));
-        Add(json, "moves", Num(Moves));
-        Add(json, "meanScore", Num(MeanScore));
-        Add(json, "medianScore", Num(MedianScore));
-        Add(json, "bestScore", Num(BestScore));
-        Add(json, "movesPerGame", Num(MeanMovesPerGame));
-        Add(json, "lines", Num(Lines));
-        Add(json, "maxCombo", Num(MaxCombo));
-        if (Level is not null)
-            Add(json, "wins", Num(Wins));
-        Add(json, "lossesWithRoom", Num(LossesWithRoom));
-        Add(json, "gameSeconds", Num(GameSeconds));
-        Add(json, "digest", Quote(Digest));
-        if (timing)
+        var buffer = new ArrayBufferWriter<byte>(512);
+        using (var json = new Utf8JsonWriter(buffer))
         {
-            Add(json, "wallSeconds", Num(WallSeconds, 3));
-            Add(json, "movesPerSecond", Num(MovesPerSecond, 0));
+            json.WriteStartObject();
+            json.WriteString("mode", Mode);
+            if (Level is int level)
+                json.WriteNumber("level", level);
+            json.WriteString("pace", Pace.ToLowerInvariant());
+            json.WriteNumber("seed", Seed);
+            json.WriteNumber("games", Games);
+            json.WriteNumber("moves", Moves);
+            json.WriteNumber("meanScore", Round(MeanScore));
+            json.WriteNumber("medianScore", Round(MedianScore));
+            json.WriteNumber("bestScore", BestScore);
+            json.WriteNumber("movesPerGame", Round(MeanMovesPerGame));
+            json.WriteNumber("lines", Lines);
+            json.WriteNumber("maxCombo", MaxCombo);
+            if (Level is not null)
+                json.WriteNumber("wins", Wins);
+            json.WriteNumber("lossesWithRoom", LossesWithRoom);
+            json.WriteNumber("gameSeconds", Round(GameSeconds));
+            json.WriteString("digest", Digest);
+            if (timing)
+            {
+                json.WriteNumber("wallSeconds", Round(WallSeconds, 3));
+                json.WriteNumber("movesPerSecond", Round(MovesPerSecond, 0));
+            }
+            json.WriteEndObject();
         }
-        return json.Append('}').ToString();
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    private static void Add(StringBuilder json, string name, string value)
-    {
-        if (json.Length > 1)
-            json.Append(',');
-        json.Append('"').Append(name).Append("\":").Append(value);
-    }
-
-    private static string Quote(string text) => "\"" + text.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
-
-    private static string Num(long value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static string Num(double value, int decimals = 2) =>
-        Math.Round(value, decimals).ToString("0.###", CultureInfo.InvariantCulture);
+    // JSON has no NaN or infinity; a figure that is not a number is written as 0.
+    private static double Round(double value, int decimals = 2) => double.IsFinite(value) ? Math.Round(value, decimals) : 0;
 }

@@ -1,20 +1,23 @@
 using Brickaloo.Engine.Audio;
-using Brickaloo.Engine.Persistence;
+using OrrisGameModule;
 
 namespace TessarineKit.Scripts.Gameplay.FX;
 
 /// <summary>
-/// Where the board's effects ask for a sound by its name ("ClearLine", "Cool", …). Sounds play only while the
-/// "Sounds" switch is exactly 1. The game's sound manager takes this over in one place when it arrives.
+/// Where the board's effects ask for a sound by its name ("ClearLine", "Cool", …). A name of the sound table goes
+/// through the sound manager (its clip, volume and pitch); any other name plays the clip of that name. Sounds play
+/// only while the "Sounds" switch is exactly 1, read at each call.
 /// </summary>
 public static class GameSound
 {
-    public const string SoundsKey = "Sounds";
+    public const string SoundsKey = SoundManager.SoundKey;
 
-    /// <summary>Replaces how sounds are played (the sound manager, or a test's recorder); none restores the audio back end.</summary>
+    private static readonly Dictionary<string, SoundID> Ids = MakeIds();
+
+    /// <summary>Replaces how sounds are played (a test's recorder); none plays them through the sound manager.</summary>
     public static Action<string>? Player { get; set; }
 
-    public static bool IsSoundOn => Preferences.GetInt(SoundsKey, 1) == 1;
+    public static bool IsSoundOn => SoundManager.IsSoundOn;
 
     public static void Play(string? name)
     {
@@ -22,7 +25,17 @@ public static class GameSound
             return;
         if (Player is { } player)
             player(name);
+        else if (Ids.TryGetValue(name, out SoundID id))
+            SoundManager.Play(id);
         else
             AudioOut.Backend.PlayEffect(name);
+    }
+
+    private static Dictionary<string, SoundID> MakeIds()
+    {
+        var ids = new Dictionary<string, SoundID>(StringComparer.Ordinal);
+        foreach (SoundID id in Enum.GetValues<SoundID>())
+            ids[id.ToString()] = id;
+        return ids;
     }
 }

@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Brickaloo.Engine.Persistence;
+using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.GUI;
+using TessarineKit.Scripts.Gameplay;
+using TessarineKit.Scripts.Gameplay.Managers;
+using TessarineKit.Scripts.Settings;
+using TessarineKit.Scripts.System;
+
+namespace TessarineKit.Scripts.Localization;
+
+/// <summary>
+/// Fills the names in braces of a looked-up text: {level} the current level, {continueTimerBonus} the seconds a
+/// continue puts back on the clock, {timeLeft} the countdown as "mm:ss" ("00:00" without one), and any other name
+/// the stored preference of that name; a name with no value stays as written.
+/// </summary>
+public static partial class PlaceholderManager
+{
+    private const string NotStored = "\u0000";
+
+    private static readonly MatchEvaluator Evaluator = match => GetPlaceholderValue(match.Groups[1].Value);
+
+    public static string ReplacePlaceholders(string input)
+    {
+        if (string.IsNullOrEmpty(input) || !input.Contains('{'))
+            return input ?? "";
+        return Pattern().Replace(input, Evaluator);
+    }
+
+    public static string GetPlaceholderValue(string placeholderKey) => placeholderKey switch
+    {
+        "level" => GetCurrentLevel().ToString(CultureInfo.InvariantCulture),
+        "continueTimerBonus" => GameConfig.Settings.continueTimerBonus.ToString(CultureInfo.InvariantCulture),
+        "timeLeft" => TimeLeft(),
+        _ => StoredValue(placeholderKey) ?? "{" + placeholderKey + "}",
+    };
+
+    /// <summary>The Adventure level being played, else the highest unlocked one.</summary>
+    public static int GetCurrentLevel()
+    {
+        if (LevelManager.Instance is { IsAlive: true, currentLevel: > 0 } loop && GameDataManager.GetGameMode() == EGameMode.Adventure)
+            return loop.currentLevel;
+        return GameDataManager.GetLevelNum();
+    }
+
+    private static string TimeLeft() =>
+        TimerManager.instance is { IsAlive: true, isTimerActive: true } timer ? ClockText.Of(timer.remainingTime) : ClockText.Of(0f);
+
+    /// <summary>The preference as text whatever its type (a number in the invariant form), or null when there is none.</summary>
+    private static string? StoredValue(string key)
+    {
+        if (!Preferences.HasKey(key))
+            return null;
+        string text = Preferences.GetString(key, NotStored);
+        if (text != NotStored)
+            return text;
+        float number = Preferences.GetFloat(key, float.NaN);
+        if (!float.IsNaN(number))
+            return number.ToString(CultureInfo.InvariantCulture);
+        return Preferences.GetInt(key, 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    [GeneratedRegex(@"\{(\w+)\}", RegexOptions.CultureInvariant)]
+    private static partial Regex Pattern();
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Brickaloo.Engine.Animation;
+using Brickaloo.Engine.Core;
+using Brickaloo.Engine.Layout;
+using Brickaloo.Engine.Rendering;
+using Brickaloo.Engine.Scene;
+using Brickaloo.Engine.UI;
+using TessarineKit.Scripts.GUI;
+using TessarineKit.Scripts.Gameplay;
+
+namespace TessarineKit.Scripts.Popups;
+
+/// <summary>The game's own popups as named templates: the settings over a game (under both of its names) and the quit question.</summary>
+public static class GamePopupTemplates
+{
+    public const string SettingsGamePath = MenuManager.PopupsFolder + "SettingsGame";
+    public const string QuitQuestion = "Leave Brickaloo? Your game is kept for next time.";
+    public static readonly Vector2 SettingsCard = new(860f, 1060f);
+
+    public static void Register()
+    {
+        Templates.Register(MenuManager.PopupsFolder + nameof(Settings), BuildSettings);
+        Templates.Register(SettingsGamePath, BuildSettings);
+        Templates.Register(MenuManager.PopupsFolder + nameof(Quit), BuildQuit);
+    }
+
+    /// <summary>The sound switches in a row, the vibration strength, then home and retry side by side.</summary>
+    public static Entity BuildSettings(Entity? parent)
+    {
+        RectTransform content = PopupLook.Root(parent, nameof(Settings), out CanvasGroup group, out AnimationPlayer animator);
+        Image card = PopupLook.Card(content, SettingsCard, "Settings", out _);
+        var switches = new Entity("Switches", ui: true, parent: card.Entity);
+        switches.RectTransform!.AnchoredPosition = new Vector2(0f, 230f);
+        switches.RectTransform.SizeDelta = new Vector2(SettingsCard.X - 120f, 200f);
+        Slider vibration = VibrationSlider(card.Entity, new Vector2(0f, 10f));
+        CustomButton home = PopupLook.WideButton(card.Entity, "back", "Home", "Icon/Home", PopupLook.Orange, new Vector2(-190f, -300f),
+            new Vector2(340f, 170f));
+        CustomButton retry = PopupLook.WideButton(card.Entity, "retryButton", "Retry", "Icon/Restart", PopupLook.Green,
+            new Vector2(190f, -300f), new Vector2(340f, 170f));
+        CustomButton close = PopupLook.CloseButton(card);
+        content.Entity.Parent!.AddComponent(new Settings
+        {
+            animator = animator,
+            canvasGroup = group,
+            closeButton = close,
+            back = home,
+            retryButton = retry,
+            vibrationSlider = vibration,
+            switches = switches,
+        });
+        return content.Entity.Parent!;
+    }
+
+    public static Entity BuildQuit(Entity? parent)
+    {
+        RectTransform content = PopupLook.Root(parent, nameof(Quit), out CanvasGroup group, out AnimationPlayer animator);
+        Image card = PopupLook.Card(content, new Vector2(860f, 660f), "Quit", out _);
+        PopupLook.Message(card, "Message", QuitQuestion, 40f, 260f);
+        CustomButton yes = PopupLook.WideButton(card.Entity, "yes", "Yes", "Icon/Check", PopupLook.Green, new Vector2(0f, -210f),
+            new Vector2(400f, 170f));
+        CustomButton close = PopupLook.CloseButton(card);
+        content.Entity.Parent!.AddComponent(new Quit { animator = animator, canvasGroup = group, closeButton = close, yes = yes });
+        return content.Entity.Parent!;
+    }
+
+    /// <summary>A captioned track with a fill and a round handle, from 0 (no pulses) to 1 (full strength).</summary>
+    private static Slider VibrationSlider(Entity card, Vector2 position)
+    {
+        GameScreenBuilder.Picture("VibrationIcon", card, "Icon/Vibration", Color.White, new Vector2(0.5f), position + new Vector2(-320f, 0f),
+            new Vector2(90f));
+        Image track = GameScreenBuilder.Picture("vibrationSlider", card, "UI/Bar", Color.White, new Vector2(0.5f),
+            position + new Vector2(50f, 0f), new Vector2(560f, 56f), ImageType.Sliced);
+        track.RaycastTarget = true;
+        var fill = new Entity("Fill", ui: true, parent: track.Entity);
+        fill.RectTransform!.Stretch();
+        fill.AddComponent(new Image { Sprite = Sprites.Get("UI/BarFill"), Type = ImageType.Sliced, RaycastTarget = false });
+        var handleArea = new Entity("HandleArea", ui: true, parent: track.Entity);
+        handleArea.RectTransform!.Stretch();
+        var handle = new Entity("Handle", ui: true, parent: handleArea);
+        handle.RectTransform!.SizeDelta = new Vector2(96f);
+        handle.AddComponent(new Image { Sprite = Sprites.Get("UI/ButtonRound"), Color = GameScreenBuilder.ButtonBlue, RaycastTarget = false });
+        return track.Entity.AddComponent(new Slider { FillRect = fill.RectTransform, HandleRect = handle.RectTransform, TargetGraphic = track });
+    }
+}
