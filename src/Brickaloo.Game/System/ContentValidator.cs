@@ -2,7 +2,10 @@ using System.Text.RegularExpressions;
 using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Resources;
 using Microsoft.Extensions.Logging;
+using OrrisGameModule;
+using TessarineKit.Scripts.Data;
 using TessarineKit.Scripts.Gameplay.Prefabs;
+using TessarineKit.Scripts.Localization;
 using TessarineKit.Scripts.LevelsData;
 using TessarineKit.Scripts.Settings;
 
@@ -11,8 +14,9 @@ namespace TessarineKit.Scripts.System;
 /// <summary>
 /// Checks the whole content folder: every file of the game's folders loads (references resolve with exact case,
 /// grids have their stated size, amounts are not negative, pictures are ones the host draws …), the files the game
-/// cannot do without are there, Adventure levels are numbered 1 to N, and at least one shape can be dealt at score
-/// 0 on level 1. Run at start-up, by the tools' "validate" command and by a test over the shipped content.
+/// cannot do without are there, Adventure levels are numbered 1 to N, at least one shape can be dealt at score 0 on
+/// level 1, the counters' sounds are ones the host makes and every language file can be shown as it stands. Run at
+/// start-up, by the tools' "validate" command and by a test over the shipped content.
 /// </summary>
 public static partial class ContentValidator
 {
@@ -35,6 +39,7 @@ public static partial class ContentValidator
         ContentRule.ForFile<NameList>(PicturesPath),
         ContentRule.ForFile<NameList>(SoundsPath),
         ContentRule.ForFile<TextTable>(LanguageSamplesPath),
+        ContentRule.ForFolder<ResourceObject>(ResourceObject.Folder),
     ];
 
     /// <summary>One sample sentence per language, shown by the host's showcase.</summary>
@@ -102,6 +107,40 @@ public static partial class ContentValidator
         CheckItems(loader, faults);
         CheckAdventureLevels(loader, loaded, faults);
         CheckShapes(loader, loaded, faults);
+        CheckSounds(loader, loaded, faults);
+        CheckLanguages(loader, faults);
+    }
+
+    /// <summary>A sound a file names must be one the host makes, or it plays as silence.</summary>
+    private static void CheckSounds(ResourceLoader loader, Dictionary<string, Asset> loaded, List<ContentFault> faults)
+    {
+        if (loaded.GetValueOrDefault(SoundsPath) is not NameList sounds)
+            return; // the list's own fault is reported
+        foreach (ResourceObject counter in loaded.Values.OfType<ResourceObject>())
+        {
+            string name = counter.sound.ToString();
+            if (!sounds.Contains(name))
+                faults.Add(new ContentFault(counter.AssetPath + ".json", nameof(ResourceObject.sound), $"there is no sound named '{name}' (the sounds are listed in {SoundsPath}.json)"));
+        }
+    }
+
+    /// <summary>Every language has its file, and every line of it can be shown as it stands.</summary>
+    private static void CheckLanguages(ResourceLoader loader, List<ContentFault> faults)
+    {
+        foreach (Language language in Enum.GetValues<Language>())
+        {
+            string path = OrrisGameModule.LocalizationManager.Folder + language;
+            string file = path + TextResources.Extension;
+            try
+            {
+                string text = loader.LoadText(path);
+                LanguageFile.Parse(text, LanguageFileRules.FirstWins, file, new ContentFaultLog(file, faults));
+            }
+            catch (ResourceException ex)
+            {
+                faults.Add(new ContentFault(ex.File, ex.Field ?? "", ex.Problem));
+            }
+        }
     }
 
     /// <summary>
