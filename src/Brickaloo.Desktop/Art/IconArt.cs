@@ -23,6 +23,7 @@ internal static class IconArt
         yield return White("Icon/Music", Notes);
         yield return White("Icon/MusicOff", () => Slashed(Notes()));
         yield return White("Icon/Vibration", Vibration);
+        yield return White("Icon/VibrationOff", () => Slashed(Vibration()));
         yield return White("Icon/Timer", Stopwatch);
         yield return White("Icon/Check", () => StrokePath(14f, new SKPoint(28, 66), new SKPoint(54, 92), new SKPoint(100, 38)));
     }

@@ -38,6 +38,10 @@ public sealed record HostOptions
     /// <summary>The Adventure level <see cref="Mode"/> starts (until the map exists to choose one).</summary>
     public int Level { get; init; } = 1;
 
+    /// <summary>A file of scripted steps (clicks, keys, checks, shots) run through the real input path; null plays normally.</summary>
+    public string? ScriptPath { get; init; }
+
     public bool IsScreenshot => ScreenshotPath is not null;
+    public bool IsScript => ScriptPath is not null;
     public bool IsBench => BenchSeconds is not null;
 }

@@ -36,6 +36,10 @@ public static class HostOptionsParser
           --autoplay MOVES       the bot plays that many moves with the mouse, through the real drag
           --freeze-at MOMENT     with --autoplay, stop the scene at a moment for a screenshot:
                                  drag-lines, clear, combo3, dimmed, items-flying, last-ten or sweep
+          --script FILE          run the steps in FILE through the real input path, one a line (# comments):
+                                 wait SECONDS, click NAME, key KEY, shot FILE, expect-screen NAME,
+                                 expect-popup NAME|none, expect-pref KEY VALUE, autoplay MOVES, names, quit;
+                                 exits 0 when it completes, 3 at the first step that cannot be done
           --help                 show this text
         """;
 
@@ -154,6 +158,12 @@ public static class HostOptionsParser
                             error = $"--freeze-at needs one of {string.Join(", ", Moments.Keys)}, not '{momentText}'.";
                     }
                     break;
+                case "--script":
+                    error = TakeValue(args, ref i, name, inlineValue, out var script);
+                    if (error is null && string.IsNullOrWhiteSpace(script))
+                        error = "--script needs a file.";
+                    options = options with { ScriptPath = script };
+                    break;
                 default:
                     error = $"Unknown option '{args[i]}'.";
                     break;
@@ -172,6 +182,8 @@ public static class HostOptionsParser
             return Fail("--showcase shows no game: it cannot be used with --mode or --autoplay.");
         if (options.IsScreenshot && options.IsBench)
             return Fail("--screenshot and --bench cannot be used together.");
+        if (options.IsScript && (options.IsScreenshot || options.IsBench || options.AutoplayMoves is not null))
+            return Fail("--script cannot be used with --screenshot, --bench or --autoplay: a script has its own shot and autoplay steps.");
         return new HostOptionsParse(options, null);
     }
 

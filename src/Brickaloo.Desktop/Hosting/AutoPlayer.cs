@@ -51,18 +51,31 @@ internal sealed class AutoPlayer : Component
     /// <summary>The moment was reached: the host stops stepping the scene.</summary>
     public bool Frozen { get; private set; }
 
-    /// <summary>Puts an autoplayer in <paramref name="scene"/>: a scripted mouse takes the real one's place as the input source.</summary>
-    public static AutoPlayer Attach(SceneGraph scene, GameScreen screen, int moves, FreezeMoment freeze)
+    /// <summary>Puts an autoplayer in <paramref name="scene"/> that plays with <paramref name="mouse"/>, the host's scripted pointer.</summary>
+    public static AutoPlayer Attach(SceneGraph scene, ScriptedInput mouse, GameScreen screen, int moves, FreezeMoment freeze)
     {
         var entity = new Entity("AutoPlayer", scene: scene);
         return entity.AddComponent(new AutoPlayer
         {
             Screen = screen,
-            Mouse = ScriptedInput.AttachTo(scene),
+            Mouse = mouse,
             MovesLeft = moves,
             Freeze = freeze,
         });
     }
+
+    /// <summary>Plays <paramref name="moves"/> more moves on <paramref name="screen"/> (the game showing now).</summary>
+    public void Play(GameScreen screen, int moves)
+    {
+        Screen = screen;
+        if (_deck.Length != screen.Slots.Length)
+            _deck = new CellDeckPattern?[screen.Slots.Length];
+        MovesLeft = moves;
+        _warnedEnd = false;
+    }
+
+    /// <summary>No drag is planned or in progress.</summary>
+    public bool Idle => !Busy;
 
     private bool Busy => _dragFrame >= 0 || _dragging is { isDragging: true };
 

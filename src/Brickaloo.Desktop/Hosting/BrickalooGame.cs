@@ -3,13 +3,16 @@ using Brickaloo.Desktop.Audio;
 using Brickaloo.Desktop.Cli;
 using Brickaloo.Desktop.Diagnostics;
 using Brickaloo.Desktop.Input;
+using Brickaloo.Desktop.Platform;
 using Brickaloo.Desktop.Rendering;
+using Brickaloo.Desktop.Scripting;
 using Brickaloo.Desktop.Showcase;
 using Brickaloo.Engine.Audio;
 using Brickaloo.Engine.Core;
 using Color = Brickaloo.Engine.Core.Color;
 using Brickaloo.Engine.Input;
 using Brickaloo.Engine.Persistence;
+using Brickaloo.Engine.Platform;
 using Brickaloo.Engine.Scene;
 using Microsoft.Extensions.Logging;
 using Microsoft.Xna.Framework;
@@ -24,7 +27,9 @@ namespace Brickaloo.Desktop.Hosting;
 /// The desktop window around the engine's scene. Each frame: the engine polls input and steps, the renderer
 /// draws, the frame ends. Closing the window, SIGTERM and SIGINT all quit the same way; focus changes pause and
 /// resume. With <c>--screenshot</c> it renders a fixed number of frames into a render target and saves the last;
-/// with <c>--bench</c> it runs unthrottled and prints its frame figures.
+/// with <c>--bench</c> it runs unthrottled and prints its frame figures; with <c>--script</c> a script's steps act
+/// before each frame and the game steps a fixed 1/60 s a frame. The machine's services (links, clipboard, quit,
+/// rumble) are the desktop's from construction on.
 /// </summary>
 public sealed class BrickalooGame : Game
 {
@@ -39,6 +44,8 @@ public sealed class BrickalooGame : Game
     private readonly WindowController _window;
     private readonly Stopwatch _realClock = new();
     private readonly FrameRecorder? _bench;
+    private readonly IReadOnlyList<ScriptStep>? _scriptSteps;
+    private readonly DesktopPlatform _platform;
     private PreferenceStore _store = null!;
     private StartupAssets _assets = null!;
     private QuitSignals _signals = null!;
@@ -50,6 +57,9 @@ public sealed class BrickalooGame : Game
     private TextureAtlas? _atlas;
     private IAudioBackend _audio = new SilentAudio();
     private ScreenshotCapture? _capture;
+    private ScriptInputSource? _scriptedInput;
+    private ScriptRunner? _script;
+    private volatile bool _quitAsked;
     private double _lastStepTime;
     private double _stepMs, _batchMs;
     private bool _stepPending;
@@ -57,9 +67,11 @@ public sealed class BrickalooGame : Game
     private bool? _paused;
     private int _framesDrawn;
 
-    public BrickalooGame(HostOptions options)
+    /// <param name="script">The steps of <c>--script</c>, already read.</param>
+    public BrickalooGame(HostOptions options, IReadOnlyList<ScriptStep>? script = null)
     {
         _options = options;
+        _scriptSteps = script;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = WindowPreferences.DefaultWidth,
@@ -72,11 +84,13 @@ public sealed class BrickalooGame : Game
         IsFixedTimeStep = !options.IsBench && !options.IsScreenshot;
         TargetElapsedTime = TimeSpan.FromSeconds(FixedFrameSeconds);
         IsMouseVisible = true;
-        if (options.IsBench || options.IsScreenshot)
+        if (options.IsBench || options.IsScreenshot || options.IsScript)
             InactiveSleepTime = TimeSpan.Zero;
         if (options.BenchSeconds is { } seconds)
             _bench = new FrameRecorder(seconds);
         _window = new WindowController(Window, _graphics) { Remembers = !options.IsScreenshot };
+        _platform = new DesktopPlatform(() => _quitAsked = true);
+        PlatformServices.Current = _platform;
     }
 
     /// <summary>Hands over the services opened beside the window; call once, before <see cref="Game.Run()"/>.</summary>
@@ -131,20 +145,41 @@ public sealed class BrickalooGame : Game
         Log.LogInformation("Atlas: {Pages} page(s) uploaded in {Ms:0} ms", _atlas.Pages.Count, clock.Elapsed.TotalMilliseconds);
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, _assets.Text);
 
-        InputSystem.For(_scene).Source = new MonoGameInput(Window);
-        if (game is not null && _options.AutoplayMoves is { } moves)
-            _autoPlayer = AutoPlayer.Attach(_scene, game, moves, _options.Freeze);
-        if (_options.IsScreenshot)
+        InstallInput(game);
+        if (_options.IsScreenshot || _script is not null)
             _capture = new ScreenshotCapture(GraphicsDevice, _scene.ScreenWidth, _scene.ScreenHeight);
 
         _realClock.Start();
+    }
+
+    /// <summary>
+    /// The devices as the scene's input; with a script or the autoplayer, a scripted pointer over them that drives
+    /// the same input path.
+    /// </summary>
+    private void InstallInput(GameScreen? game)
+    {
+        IInputSource devices = new MonoGameInput(Window);
+        if (_scriptSteps is not null || _options.AutoplayMoves is not null)
+            devices = _scriptedInput = new ScriptInputSource(devices);
+        InputSystem.For(_scene).Source = devices;
+        if (game is not null && _options.AutoplayMoves is { } moves)
+            _autoPlayer = AutoPlayer.Attach(_scene, _scriptedInput!.Pointer, game, moves, _options.Freeze);
+        if (_scriptSteps is not null)
+            _script = new ScriptRunner(_scriptSteps, _scene, _scriptedInput!.Pointer, FinishScript);
+    }
+
+    /// <summary>The script ended: quit through the normal path with its exit code.</summary>
+    private void FinishScript(int exitCode)
+    {
+        ExitCode = exitCode;
+        _quitAsked = true;
     }
 
     protected override void Update(GameTime gameTime)
     {
         if (_stepPending)
             FinishFrame(); // the previous step was not drawn
-        if (_signals.Requested)
+        if (_signals.Requested || _quitAsked)
         {
             Exit();
             return;
@@ -156,6 +191,7 @@ public sealed class BrickalooGame : Game
         // A moment caught by --freeze-at stays on screen: the scene is no longer stepped.
         if (_autoPlayer is not { Frozen: true })
         {
+            _script?.BeforeStep();
             var start = Stopwatch.GetTimestamp();
             _scene.Step(delta);
             _stepMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -167,6 +203,7 @@ public sealed class BrickalooGame : Game
         HandleHostKeys();
         TakeAudioWhenReady();
         (_audio as MonoGameAudio)?.Update();
+        _platform.Update(_realClock.Elapsed.TotalSeconds);
         _store.AutoFlush(_realClock.Elapsed.TotalSeconds);
         base.Update(gameTime);
     }
@@ -183,14 +220,13 @@ public sealed class BrickalooGame : Game
             Log.LogError(opening.Exception, "The audio back end could not be opened; the game runs without sound");
         (_audio as MonoGameAudio)?.PrimeVoices();
         AudioOut.Backend = _audio;
-        GameMusic.Refresh(); // the tune the first screen asked for, now that it can be heard
         Log.LogInformation("Audio back end: {Backend}", _audio.IsSilent ? "silent" : "sound device");
     }
 
     private double NextDelta()
     {
-        if (_options.IsScreenshot)
-            return FixedFrameSeconds; // screenshots are the same on every machine
+        if (_options.IsScreenshot || _script is not null)
+            return FixedFrameSeconds; // screenshots and scripts see the same frames on every machine
         var now = _realClock.Elapsed.TotalSeconds;
         var delta = Math.Clamp(now - _lastStepTime, 0, MaxFrameSeconds);
         _lastStepTime = now;
@@ -200,9 +236,12 @@ public sealed class BrickalooGame : Game
     protected override void Draw(GameTime gameTime)
     {
         var screenshotFrame = _options.IsScreenshot && _framesDrawn + 1 >= _options.Frames;
-        if (screenshotFrame)
+        var scriptShot = _script?.PendingShot;
+        if (screenshotFrame || scriptShot is not null)
             PrepareScreenshot();
         RenderScene();
+        if (scriptShot is not null)
+            _script!.ShotTaken(_capture!.Save(scriptShot, _framesDrawn));
         if (_framesDrawn == 0)
             StartupTimeline.Mark("draw");
         FinishFrame();
@@ -318,8 +357,10 @@ public sealed class BrickalooGame : Game
         if (_quitDone)
             return;
         _quitDone = true;
+        _script?.Interrupt();
         if (_scene is not null)
             _scene.NotifyQuit();
+        _platform.StopRumble();
         _window.Save();
         if (_store.Flush())
             Log.LogInformation("Quitting: components notified, preferences saved");
@@ -334,6 +375,7 @@ public sealed class BrickalooGame : Game
         _capture?.Dispose();
         (_audio as IDisposable)?.Dispose();
         AudioOut.Backend = new SilentAudio();
+        PlatformServices.Current = null!; // back to the recording stand-in
         base.UnloadContent();
     }
 }

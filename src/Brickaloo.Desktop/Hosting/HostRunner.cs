@@ -1,5 +1,6 @@
 using Brickaloo.Desktop.Cli;
 using Brickaloo.Desktop.Diagnostics;
+using Brickaloo.Desktop.Scripting;
 using Brickaloo.Engine.Persistence;
 using Brickaloo.Engine.Randomness;
 using Microsoft.Extensions.Logging;
@@ -15,6 +16,9 @@ public static class HostRunner
 {
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
+
+    /// <summary>A <c>--script</c> that could not be read, or a step of it that could not be done.</summary>
+    public const int ExitScriptFailed = 3;
 
     /// <summary>The game to start at once: the one asked for; Classic for the bot with none asked; else none (the main menu).</summary>
     private static EGameMode? StartMode(HostOptions options) =>
@@ -38,6 +42,17 @@ public static class HostRunner
         }
         if (options.Seed is { } seed)
             GameRandom.Seed(seed);
+        IReadOnlyList<ScriptStep>? script = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            var read = ScriptParser.ReadFile(scriptPath);
+            if (!read.Ok)
+            {
+                Console.Error.WriteLine($"Brickaloo: script not run: {read.Error}");
+                return ExitScriptFailed;
+            }
+            script = read.Steps;
+        }
 
         // Most players keep the default window: its artwork can be drawing before anything else is known.
         var defaultArtScale = StartupAssets.ArtScaleFor(WindowPreferences.DefaultHeight);
@@ -61,7 +76,7 @@ public static class HostRunner
             : (width, height) => GameStart.Build(width, height, StartMode(options), options.Level);
         var opening = Task.Run(() => HostServices.Open(dataFolder, earlyArt, start));
         _ = JitWarmup.Start();
-        using var game = new BrickalooGame(options);
+        using var game = new BrickalooGame(options, script);
         StartupTimeline.Mark("game");
         HostServices services;
         try

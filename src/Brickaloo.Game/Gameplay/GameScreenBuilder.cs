@@ -153,7 +153,7 @@ public static class GameScreenBuilder
 
         if (ScreenNavigation.Current is PlaceholderScreenNavigator placeholder)
             placeholder.Register(ScreenName.GameplayScreen, root);
-        return new GameScreen(root, canvas, field, deck, slots, dealer, targets, handler, timer, level)
+        var screen = new GameScreen(root, canvas, field, deck, slots, dealer, targets, handler, timer, level)
         {
             Highlights = highlights,
             ComboBadge = badge,
@@ -163,6 +163,8 @@ public static class GameScreenBuilder
             Pause = pause,
             SettingButton = setting,
         };
+        root.AddComponent(new GameScreenHandle { Screen = screen });
+        return screen;
     }
 
     /// <summary>Both modes' score keepers, inactive until a game of their mode starts.</summary>
@@ -291,6 +293,7 @@ public static class GameScreenBuilder
         Picture("Icon", image.Entity, "Icon/Pause", Color.White, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(62f));
         var button = image.Entity.AddComponent(new CustomButton { TargetGraphic = image, cooldownTime = 0.25f });
         image.Entity.AddComponent(new UIManager { pauseButton = button });
+        image.Entity.AddComponent<OrrisGameModule.ButtonClickSound>();
         return button;
     }
 

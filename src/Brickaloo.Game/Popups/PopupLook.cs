@@ -45,6 +45,7 @@ public static class PopupLook
         var root = parent is null ? new Entity(name, ui: true) : new Entity(name, ui: true, parent: parent);
         root.RectTransform!.Stretch();
         group = root.AddComponent(new CanvasGroup());
+        root.AddComponent<OrrisGameModule.ButtonClickSound>(); // every button of the popup clicks
         // Fully transparent, so it is never drawn, but it is hit: the popup is modal.
         root.AddComponent(new Image { Sprite = Sprites.Get("UI/White"), Color = new Color(0f, 0f, 0f, 0f), RaycastTarget = true });
 

@@ -24,7 +24,8 @@ public sealed class GamePlayScreen : UIScreen
     protected override void OnEnable()
     {
         SetSetting();
-        GameMusic.PlayGame();
+        if (SoundManager.instance is { CurrentMusic: not MusicID.GamePlay } sound)
+            sound.PlayMusic(MusicID.GamePlay);
     }
 
     protected override void OnDestroy()

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Rendering;
 using Brickaloo.Engine.Scene;
+using Brickaloo.Engine.UI;
 using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.GUI.Labels;
 using TessarineKit.Scripts.Gameplay;
 
 /// <summary>
@@ -25,19 +28,17 @@ public static class MainMenuBuilder
         ScreenParts.Background(panel);
 
         Entity logo = Logo(panel);
-        screen.classicMode = ScreenParts.CaptionButton(panel, "classicMode", "Classic", "Icon/Crown", ScreenParts.Green,
+        screen.classicMode = CaptionButton(panel, "classicMode", "Classic", "Icon/Crown", ScreenParts.Green,
             new Vector2(0f, -60f), new Vector2(ButtonWidth, ButtonHeight));
-        screen.timedMode = ScreenParts.CaptionButton(panel, "timedMode", "Timed", "Icon/Timer", ScreenParts.Orange,
+        screen.timedMode = CaptionButton(panel, "timedMode", "Timed", "Icon/Timer", ScreenParts.Orange,
             new Vector2(0f, -320f), new Vector2(ButtonWidth, ButtonHeight));
-        screen.adventureMode = ScreenParts.CaptionButton(panel, "adventureMode", "Adventure", "Icon/Star", ScreenParts.Purple,
+        screen.adventureMode = CaptionButton(panel, "adventureMode", "Adventure", "Icon/Star", ScreenParts.Purple,
             new Vector2(0f, -580f), new Vector2(ButtonWidth, ButtonHeight));
         screen.settingsButton = ScreenParts.RoundButton(panel, "settingsButton", "Icon/Settings", new Vector2(430f, GameScreenBuilder.TopBarY));
         screen.luckySpin = ScreenParts.RoundButton(panel, "luckySpin", "Icon/Gift", new Vector2(270f, GameScreenBuilder.TopBarY),
             ScreenParts.Orange);
 
-        var coins = new Entity("Coins", ui: true, parent: panel);
-        coins.RectTransform!.AnchorMin = coins.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
-        coins.RectTransform.AnchoredPosition = CoinsAt;
+        screen.coins = CoinCounterBuilder.Build(panel, new Vector2(0.5f, 1f), CoinsAt);
 
         screen.animatedObjects.Add(logo.RectTransform!);
         screen.animatedObjects.Add(screen.classicMode.RectTransform!);
@@ -45,6 +46,10 @@ public static class MainMenuBuilder
         screen.animatedObjects.Add(screen.adventureMode.RectTransform!);
         return screen;
     }
+
+    /// <summary>A mode button whose caption is the "MainMenu_" text of its mode.</summary>
+    private static Button CaptionButton(Entity panel, string name, string caption, string icon, Color color, Vector2 position, Vector2 size) =>
+        ScreenParts.Localize(ScreenParts.CaptionButton(panel, name, caption, icon, color, position, size), "MainMenu_" + caption);
 
     /// <summary>The title and its tag line over a little pile of blocks.</summary>
     private static Entity Logo(Entity panel)
@@ -69,5 +74,6 @@ public static class MainMenuBuilder
         TextLabel tag = GameScreenBuilder.Label(logo, "TagLine", "Block puzzle", 70f, new Vector2(0.5f), new Vector2(0f, -200f),
             new Vector2(800f, 100f));
         tag.Color = GameScreenBuilder.Cyan;
+        ScreenParts.Localize(tag, "MainMenu_TagLine");
     }
 }

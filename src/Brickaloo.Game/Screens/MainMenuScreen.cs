@@ -3,7 +3,6 @@ using Brickaloo.Engine.Scene;
 using Brickaloo.Engine.UI;
 using OrrisGameModule;
 using TessarineKit.Scripts.Enums;
-using TessarineKit.Scripts.Gameplay.FX;
 using TessarineKit.Scripts.System;
 
 /// <summary>
@@ -17,6 +16,9 @@ public sealed class MainMenuScreen : UIScreen
     public Button? adventureMode;
     public Button? settingsButton;
     public Button? luckySpin;
+
+    /// <summary>The coin counter, top left.</summary>
+    public TessarineKit.Scripts.GUI.Labels.LabelAnim? coins;
 
     /// <summary>Raised once the entry animation (the panel, then its inner elements) has ended.</summary>
     public event Action? OnAnimationEnded;
@@ -38,7 +40,8 @@ public sealed class MainMenuScreen : UIScreen
         luckySpin?.OnClick.AddListener(_spin);
         // The wheel is not in the game yet: its button stays hidden until the settings turn it on and it exists.
         luckySpin?.Entity.SetActive(false);
-        GameMusic.PlayHome();
+        if (SoundManager.instance is { CurrentMusic: not MusicID.HomeScreen } sound)
+            sound.PlayMusic(MusicID.HomeScreen);
     }
 
     protected override void OnDisable()
@@ -67,13 +70,11 @@ public sealed class MainMenuScreen : UIScreen
 
     public void OnClickSettings()
     {
-        GameSound.Play("ButtonClick");
         UIManager.instance?.OpenScreen(ScreenName.SettingScreen);
     }
 
     public void OnClickLuckySpin()
     {
-        GameSound.Play("ButtonClick");
         UIManager.instance?.OpenScreen(ScreenName.SpinWheelScreen);
     }
 
@@ -87,7 +88,6 @@ public sealed class MainMenuScreen : UIScreen
 
     private static void Play(EGameMode mode)
     {
-        GameSound.Play("ButtonClick");
         if (GameManager.instance is not { } manager)
             return;
         manager.SetGameMode(mode);

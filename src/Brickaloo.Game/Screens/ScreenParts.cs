@@ -24,6 +24,7 @@ public static class ScreenParts
         var panel = new Entity(name, ui: true, parent: canvas);
         panel.RectTransform!.Stretch();
         panel.SetActive(false);
+        panel.AddComponent<ButtonClickSound>(); // every button of the screen clicks
         screen.screenName = screenName;
         return panel.AddComponent(screen);
     }
@@ -54,6 +55,21 @@ public static class ScreenParts
         image.RaycastTarget = true;
         GameScreenBuilder.Picture("Icon", image.Entity, icon, Color.White, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(62f));
         return image.Entity.AddComponent(new Button { TargetGraphic = image, Cooldown = 0.25f });
+    }
+
+    /// <summary>Shows <paramref name="label"/> in the player's language, by <paramref name="key"/>.</summary>
+    public static TextLabel Localize(TextLabel label, string key)
+    {
+        label.Entity.AddComponent(new LocalizedText { localizationKey = key, text = label });
+        return label;
+    }
+
+    /// <summary>A captioned button's caption shown in the player's language.</summary>
+    public static Button Localize(Button button, string key)
+    {
+        if (button.Entity.Find("Caption")?.GetComponent<TextLabel>() is { } caption)
+            Localize(caption, key);
+        return button;
     }
 
     public static void Background(Entity parent)

@@ -2,7 +2,6 @@ using Brickaloo.Engine.UI;
 using OrrisGameModule;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.Gameplay;
-using TessarineKit.Scripts.Gameplay.FX;
 using TessarineKit.Scripts.System;
 
 /// <summary>
@@ -50,21 +49,18 @@ public sealed class SettingsScreen : UIScreen
 
     public void OnClickClose()
     {
-        GameSound.Play("ButtonClick");
         DisablePause();
         UIManager.instance?.CloseScreen(screenName);
     }
 
     public void OnClickHome()
     {
-        GameSound.Play("ButtonClick");
         DisablePause();
         GameManager.instance?.MainMenu();
     }
 
     public void OnClickLanguage()
     {
-        GameSound.Play("ButtonClick");
         UIManager.instance?.CloseScreen(screenName);
         UIManager.instance?.OpenScreen(ScreenName.LanguageScreen);
     }

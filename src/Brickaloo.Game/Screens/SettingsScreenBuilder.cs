@@ -2,6 +2,7 @@ using System.Numerics;
 using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Rendering;
 using Brickaloo.Engine.Scene;
+using OrrisGameModule;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.Gameplay;
 
@@ -21,7 +22,7 @@ public static class SettingsScreenBuilder
 
         Image card = GameScreenBuilder.Picture("Card", panel, "UI/Panel", Color.White, new Vector2(0.5f), new Vector2(0f, 40f),
             CardSize, ImageType.Sliced);
-        ScreenParts.Heading(card.Entity, "Title", "Settings", 110f, new Vector2(0f, CardSize.Y / 2f - 120f), new Vector2(700f, 150f));
+        TextLabel title = ScreenParts.Heading(card.Entity, "Title", "Settings", 110f, new Vector2(0f, CardSize.Y / 2f - 120f), new Vector2(700f, 150f));
         screen.closeButton = ScreenParts.RoundButton(card.Entity, "closeButton", "Icon/Close", new Vector2(CardSize.X / 2f - 40f, 40f),
             ScreenParts.Orange);
         screen.closeButton.RectTransform!.AnchorMin = screen.closeButton.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
@@ -30,13 +31,15 @@ public static class SettingsScreenBuilder
         switches.RectTransform!.AnchoredPosition = new Vector2(0f, 80f);
         switches.RectTransform.SizeDelta = new Vector2(CardSize.X - 120f, 220f);
         screen.switches = switches;
+        SoundSwitchesBuilder.Build(switches);
 
         screen.languageButton = ScreenParts.CaptionButton(card.Entity, "languageButton", "Language", "Icon/Settings",
             GameScreenBuilder.ButtonBlue, new Vector2(0f, -150f), new Vector2(560f, 170f));
-        // No language screen yet: the button appears with it.
-        screen.languageButton.Entity.SetActive(false);
+        ScreenParts.Localize(title, "Settings_Title");
+        ScreenParts.Localize(screen.languageButton, "Settings_Language");
         screen.homeButton = ScreenParts.CaptionButton(card.Entity, "homeButton", "Home", "Icon/Home", ScreenParts.Green,
             new Vector2(0f, -340f), new Vector2(560f, 170f));
+        ScreenParts.Localize(screen.homeButton, "Settings_Home");
         screen.animatedObjects.Add(card.RectTransform!);
         return screen;
     }

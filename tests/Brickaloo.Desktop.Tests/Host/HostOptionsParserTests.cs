@@ -21,6 +21,7 @@ public sealed class HostOptionsParserTests
         { ["--autoplay", "9", "--freeze-at", "items-flying"], new HostOptions { AutoplayMoves = 9, Freeze = FreezeMoment.ItemsFlying } },
         { ["--autoplay", "9", "--freeze-at", "last-ten"], new HostOptions { AutoplayMoves = 9, Freeze = FreezeMoment.LastTen } },
         { ["--autoplay", "9", "--freeze-at", "sweep"], new HostOptions { AutoplayMoves = 9, Freeze = FreezeMoment.Sweep } },
+        { ["--script=flow.txt", "--mode", "timed"], new HostOptions { ScriptPath = "flow.txt", Mode = TessarineKit.Scripts.Enums.EGameMode.Timed } },
     };
 
     [Theory]
@@ -58,6 +59,9 @@ public sealed class HostOptionsParserTests
     [InlineData("--mode needs classic, timed or adventure", "--mode", "map")]
     [InlineData("--level needs a whole number from 1", "--mode", "adventure", "--level", "0")]
     [InlineData("--level only goes with --mode adventure", "--mode", "timed", "--level", "3")]
+    [InlineData("--script needs a value", "--script")]
+    [InlineData("--script cannot be used with", "--script", "flow.txt", "--autoplay", "3")]
+    [InlineData("--script cannot be used with", "--screenshot", "a.png", "--script", "flow.txt")]
     public void Refuses_bad_command_lines_with_a_reason(string reason, params string[] args)
     {
         var parse = HostOptionsParser.Parse(args);

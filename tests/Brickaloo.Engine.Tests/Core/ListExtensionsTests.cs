@@ -13,6 +13,8 @@ public class ListExtensionsTests
         var first = new Frame(1);
         var twin = new Frame(1);
         var list = new List<Frame>(4) { first, twin };
+        // The helper's code is compiled on another element type first; what is measured is the first removal of a Frame.
+        new List<string>(1) { "warm" }.RemoveSame("warm");
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         bool removed = list.RemoveSame(twin);

@@ -74,7 +74,13 @@ public class EffectsTests
         };
         emitter.Bursts.Add(new ParticleBurst(0f, 30));
         new Entity("explosion").AddComponent(emitter);
+        // Another emitter plays first, so the playing code is compiled before this one's first play is measured.
+        var warm = new ParticleEmitter { PlayOnEnable = false, Duration = 0.05f, Lifetime = new FloatRange(0.1f, 0.1f), MaxParticles = 8 };
+        warm.Bursts.Add(new ParticleBurst(0f, 4));
+        new Entity("warm-up").AddComponent(warm);
         host.Step(2);
+        warm.Play();
+        host.StepSeconds(0.3);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         emitter.Play();

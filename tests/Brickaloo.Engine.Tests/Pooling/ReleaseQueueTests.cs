@@ -56,6 +56,13 @@ public class ReleaseQueueTests
     public void TheFirstReleaseOfAKindOfEffectAllocatesNothing()
     {
         using var host = new HeadlessHost();
+        // The queue's own code runs once first, on another kind: its first run compiles it and may load assemblies
+        // on this thread, which is not what is measured here.
+        var warmPool = new ObjectPool<Effect>(() => new Entity("w").AddComponent<Effect>());
+        var warmQueue = new ReleaseQueue();
+        warmQueue.Add(warmPool, warmPool.Get(), 0);
+        warmQueue.Run(1);
+
         var pool = new ObjectPool<OtherEffect>(() => new Entity("o").AddComponent<OtherEffect>());
         pool.Prewarm(1);
         var item = pool.Get();

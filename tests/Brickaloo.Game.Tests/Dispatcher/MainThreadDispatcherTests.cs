@@ -22,14 +22,14 @@ public sealed class MainThreadDispatcherTests : IDisposable
         MainThreadDispatcher dispatcher = Dispatcher;
         Assert.True(MainThreadDispatcher.Exists());
 
-        Task.Run(() =>
+        OnWorker(() =>
         {
             for (int i = 0; i < 50; i++)
             {
                 int value = i;
                 dispatcher.Enqueue(() => ran.Add((value, Environment.CurrentManagedThreadId)));
             }
-        }).Wait();
+        });
         Assert.Empty(ran);
         Assert.Equal(50, MainThreadDispatcher.Pending);
 
@@ -42,12 +42,13 @@ public sealed class MainThreadDispatcherTests : IDisposable
     public void A_failing_action_is_reported_and_the_rest_of_the_frame_still_runs()
     {
         var ran = new List<string>();
-        Task.Run(() =>
+        MainThreadDispatcher dispatcher = Dispatcher;
+        OnWorker(() =>
         {
-            Dispatcher.Enqueue(() => ran.Add("first"));
-            Dispatcher.Enqueue(() => throw new InvalidOperationException("broken callback"));
-            Dispatcher.Enqueue(() => ran.Add("third"));
-        }).Wait();
+            dispatcher.Enqueue(() => ran.Add("first"));
+            dispatcher.Enqueue(() => throw new InvalidOperationException("broken callback"));
+            dispatcher.Enqueue(() => ran.Add("third"));
+        });
         LogSink.Clear();
 
         _game.Game.Host.Step();
@@ -78,7 +79,7 @@ public sealed class MainThreadDispatcherTests : IDisposable
         long now = 0;
         MainThreadDispatcher dispatcher = Dispatcher;
         dispatcher.timestamp = () => now;
-        Task.Run(() => dispatcher.Enqueue(() => now += (long)(seconds * Stopwatch.Frequency))).Wait();
+        OnWorker(() => dispatcher.Enqueue(() => now += (long)(seconds * Stopwatch.Frequency)));
         LogSink.Clear();
 
         _game.Game.Host.Step();
@@ -102,5 +103,26 @@ public sealed class MainThreadDispatcherTests : IDisposable
 
         Assert.Equal("action", Assert.Throws<ArgumentNullException>(() => Dispatcher.Enqueue((Action)null!)).ParamName);
         Assert.Equal("coroutine", Assert.Throws<ArgumentNullException>(() => Dispatcher.Enqueue((System.Collections.IEnumerator)null!)).ParamName);
+    }
+
+    /// <summary>Runs <paramref name="work"/> on a thread of its own and waits for it; the scene stays on this one.</summary>
+    private static void OnWorker(Action work)
+    {
+        Exception? failure = null;
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        worker.Start();
+        worker.Join();
+        if (failure is not null)
+            throw new InvalidOperationException("The worker failed", failure);
     }
 }

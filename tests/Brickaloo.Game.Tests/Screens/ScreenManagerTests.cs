@@ -139,4 +139,23 @@ public sealed class ScreenManagerTests : IDisposable
         Assert.False(_app.App.Game.Field.cells![5, 1].isEmpty);
         Assert.Equal(42, _app.Game.Host.Scene.FindFirst<ClassicModeHandler>()!.score);
     }
+
+    [Fact]
+    public void A_language_chosen_from_the_settings_screen_shows_on_the_menu_and_closes_the_list()
+    {
+        _app.StepSeconds(0.7);
+        _app.ClickOn(_app.App.MainMenu.settingsButton!);
+        _app.StepSeconds(0.7);
+        _app.ClickOn(_app.App.Settings.languageButton!);
+        _app.StepSeconds(0.7);
+        Assert.True(Screens.IsActiveScreen(ScreenName.LanguageScreen));
+        Assert.False(Screens.IsActiveScreen(ScreenName.SettingScreen));
+
+        var german = _app.Game.Host.Scene.FindAll<LanguageButton>().Single(b => b.Language == Language.Deutsch);
+        _app.ClickOn(german.button!);
+        Assert.False(Screens.IsActiveScreen(ScreenName.LanguageScreen));
+        var caption = _app.App.MainMenu.classicMode!.Entity.Find("Caption")!.GetComponent<Brickaloo.Engine.Rendering.TextLabel>()!;
+        Assert.Equal("Klassisch", caption.Text);
+        Assert.Equal("Deutsch", Preferences.GetString("SelectedLanguage", ""));
+    }
 }

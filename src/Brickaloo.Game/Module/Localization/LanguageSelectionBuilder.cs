@@ -66,7 +66,10 @@ public static class LanguageSelectionBuilder
         root.RectTransform!.SizeDelta = ButtonSize;
         Image face = root.AddComponent(new Image
         {
-            Sprite = Sprites.Get("UI/Button"), Color = GameScreenBuilder.ButtonBlue, Type = ImageType.Sliced, RaycastTarget = true,
+            Sprite = Sprites.Get("UI/Button"),
+            Color = GameScreenBuilder.ButtonBlue,
+            Type = ImageType.Sliced,
+            RaycastTarget = true,
         });
         Image flag = GameScreenBuilder.Picture("Flag", root, LanguageConfig.FlagPrefix + Language.English, Color.White,
             new Vector2(0f, 0.5f), new Vector2(110f, 4f), LanguageConfig.FlagSize);
