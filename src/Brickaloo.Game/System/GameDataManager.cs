@@ -56,7 +56,8 @@ public static class GameDataManager
 
     /// <summary>
     /// The level for the next game: the one set, or else the unlocked Adventure level (outside Classic) or the
-    /// Classic board; the loaded asset is kept for the next call. None when the asset cannot be loaded.
+    /// Classic board; the loaded asset is kept for the next call. None when the asset cannot be loaded, and none
+    /// (no other level guessed) while the level chosen through <see cref="SetLevelFrom"/> could not be.
     /// </summary>
     public static Level? GetLevel()
     {
