@@ -90,6 +90,8 @@ public sealed class MainMenuScreen : UIScreen
     {
         if (GameManager.instance is not { } manager)
             return;
+        // The first-run tutorial is not in the game yet: a new player's first game is the mode chosen, dealt as usual.
+        manager.SetTutorialMode(false);
         manager.SetGameMode(mode);
         manager.OpenMap();
     }

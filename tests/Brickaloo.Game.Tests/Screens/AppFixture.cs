@@ -14,12 +14,14 @@ namespace Brickaloo.Game.Tests.Screens;
 /// <summary>The whole game as the player meets it (every screen, the screen manager as navigator) on a headless host with a real store, the tutorial done.</summary>
 public sealed class AppFixture : IDisposable
 {
-    public AppFixture()
+    /// <param name="tutorialDone">False plays as a new player, who has not been through the first-run tutorial.</param>
+    public AppFixture(bool tutorialDone = true)
     {
         ResetSharedState();
         Game = new GameTestHost();
         Game.Host.UsePreferences();
-        Preferences.SetInt(GameManager.TutorialKey, 1);
+        if (tutorialDone)
+            Preferences.SetInt(GameManager.TutorialKey, 1);
         App = AppSceneBuilder.Build(Game.Host.Scene);
         Game.Host.Step(); // the screen manager lands on the main menu
     }
