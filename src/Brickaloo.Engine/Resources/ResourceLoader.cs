@@ -20,6 +20,8 @@ public sealed class ResourceLoader
 
     private readonly Dictionary<string, Asset> _cache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ResourceException> _failed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<Asset>> _fallbacks = new(StringComparer.Ordinal);
+    private readonly List<PathFault> _fallbacksUsed = [];
     private readonly List<string> _loading = []; // paths being read right now, outermost first
     private readonly Lock _gate = new();
     private readonly JsonSerializerOptions _options;
@@ -65,10 +67,55 @@ public sealed class ResourceLoader
             catch (ResourceException ex)
             {
                 _failed[path] = ex;
+                LastFailure = new PathFault(path, ex);
                 _log.LogError(ex, "{Message}", ex.Message);
                 return null;
             }
         }
+    }
+
+    /// <summary>
+    /// Gives <paramref name="path"/> a built-in default: when its file is missing or broken, the fault is logged and
+    /// recorded (<see cref="FallbacksUsed"/>) and <paramref name="make"/>'s asset is cached under the path instead, so
+    /// the files that refer to it still load. <paramref name="make"/> may load other assets through this loader.
+    /// </summary>
+    public void SetFallback(string path, Func<Asset> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        if (ContentPath.FindSyntaxProblem(path) is string problem)
+            throw new ArgumentException(problem, nameof(path));
+        lock (_gate)
+            _fallbacks[path] = make;
+    }
+
+    /// <summary>How many built-in defaults have stood in so far; cheap to poll for a change.</summary>
+    public int FallbackCount
+    {
+        get
+        {
+            lock (_gate)
+                return _fallbacksUsed.Count;
+        }
+    }
+
+    /// <summary>Every file a built-in default has stood in for, in the order it happened.</summary>
+    public IReadOnlyList<PathFault> FallbacksUsed
+    {
+        get
+        {
+            lock (_gate)
+                return _fallbacksUsed.ToArray();
+        }
+    }
+
+    /// <summary>The most recent path <see cref="TryLoad{T}"/> could not load, and why; null while none has failed.</summary>
+    public PathFault? LastFailure { get; private set; }
+
+    /// <summary>Why the path last failed to load through <see cref="TryLoad{T}"/>; null if it did not.</summary>
+    public ResourceException? FailureOf(string path)
+    {
+        lock (_gate)
+            return _failed.GetValueOrDefault(path);
     }
 
     /// <summary>Whether a file exists for the path (it may still fail to load).</summary>
@@ -139,6 +186,45 @@ public sealed class ResourceLoader
 
     private T LoadCore<T>(string path, bool checkLocation) where T : Asset
     {
+        try
+        {
+            return LoadFromFile<T>(path, checkLocation);
+        }
+        catch (ResourceException ex) when (path is not null && _fallbacks.ContainsKey(path) && !_cache.ContainsKey(path))
+        {
+            return UseFallback<T>(path, ex);
+        }
+    }
+
+    private T UseFallback<T>(string path, ResourceException fault) where T : Asset
+    {
+        Func<Asset> make = _fallbacks[path];
+        _fallbacks.Remove(path); // a default that itself loads this path must not come back here
+        Asset made;
+        try
+        {
+            made = make();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _log.LogError(ex, "The built-in default for {Path} could not be made", path);
+            throw fault;
+        }
+        finally
+        {
+            _fallbacks[path] = make;
+        }
+        if (made is not T asset)
+            throw fault;
+        asset.AssetPath = path;
+        _cache[path] = asset;
+        _fallbacksUsed.Add(new PathFault(path, fault));
+        _log.LogError("{Message}; the built-in default stands in for it", fault.Message);
+        return asset;
+    }
+
+    private T LoadFromFile<T>(string path, bool checkLocation) where T : Asset
+    {
         string file = (path ?? "") + ContentPath.Extension;
         if (_cache.TryGetValue(path ?? "", out Asset? cached))
             return cached as T ?? throw new ResourceException(file, null, $"is a {cached.GetType().Name}, not a {typeof(T).Name}");
@@ -163,6 +249,12 @@ public sealed class ResourceLoader
             _cache[path!] = asset;
             _failed.Remove(path!);
             return asset;
+        }
+        catch (Exception ex) when (ex is not ResourceException and not OutOfMemoryException)
+        {
+            // A fault in an asset's own reading or checking code must still come out as a fault of this file, so one
+            // bad file never takes the loader (or the content check) down with it.
+            throw new ResourceException(file, null, $"could not be read: {ex.GetType().Name}: {ex.Message}", ex);
         }
         finally
         {

@@ -107,6 +107,7 @@ public static class GameScreenBuilder
         Entity effects = Layer("FX", canvasEntity).Entity;
         // Pooled copies (deck shapes before they are dealt, sparkles of collected bonus items) wait on this canvas.
         Layer(Pool.PoolObject.FxPoolName, canvasEntity);
+        BrokenContentNotice notice = BrokenContentNotice.Build(canvasEntity);
         VirtualMousePrefab.Build(canvasEntity);
         PauseMenu pause = PauseMenuBuilder.Build(canvasEntity);
 
@@ -122,6 +123,7 @@ public static class GameScreenBuilder
             timerPanel = timerPanel,
             field = field,
         });
+        notice.Watch(level, systems);
         var timer = systems.AddComponent(new Managers.TimerManager { timerText = timerText, timerPanel = timerPanel });
         var dealer = systems.AddComponent(new ItemFactoryAdventure { field = field, levelManager = level });
         field.itemFactory = dealer;

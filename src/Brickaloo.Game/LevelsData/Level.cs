@@ -63,19 +63,19 @@ public sealed partial class Level : Asset, IValidatable, IJsonOnDeserialized
 
     [JsonInclude]
     [JsonPropertyName("cells")]
-    internal string[]? cellsText;
+    internal string?[]? cellsText;
 
     [JsonInclude]
     [JsonPropertyName("bonusItems")]
-    internal string[]? bonusText;
+    internal string?[]? bonusText;
 
     [JsonInclude]
     [JsonPropertyName("disabled")]
-    internal string[]? disabledText;
+    internal string?[]? disabledText;
 
     [JsonInclude]
     [JsonPropertyName("highlighted")]
-    internal string[]? highlightedText;
+    internal string?[]? highlightedText;
 
     /// <summary>The asset's name: its file name, or the one given in code.</summary>
     [JsonIgnore]

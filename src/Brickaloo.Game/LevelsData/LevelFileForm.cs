@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Brickaloo.Engine.Resources;
+using TessarineKit.Scripts.Settings;
 
 namespace TessarineKit.Scripts.LevelsData;
 
@@ -36,12 +37,15 @@ public sealed partial class Level
         errors.Check(columns is >= MinSize and <= MaxSize, nameof(columns), $"{columns} is outside {MinSize} to {MaxSize}");
         foreach (ValidationError problem in _gridProblems)
             errors.Add(problem.Field, problem.Problem);
-        errors.Check(timerDuration >= 0, nameof(timerDuration), "must not be negative");
+        errors.Check(timerDuration is >= 0 and <= GameSettings.MaxSeconds, nameof(timerDuration),
+            $"{timerDuration} is outside 0 to {GameSettings.MaxSeconds} seconds");
         errors.Check(emptyCellPercentage is >= 0f and <= 100f, nameof(emptyCellPercentage), "must lie between 0 and 100");
         for (int i = 0; i < targetInstance.Count; i++)
         {
-            Target target = targetInstance[i];
-            if (!errors.Check(target.targetScriptable is not null, $"targetInstance[{i}].targetScriptable", "a target needs its kind"))
+            Target? target = targetInstance[i];
+            if (!errors.Check(target is not null, $"targetInstance[{i}]", "a target is an object with its kind and amount, not null"))
+                continue;
+            if (!errors.Check(target!.targetScriptable is not null, $"targetInstance[{i}].targetScriptable", "a target needs its kind"))
                 continue;
             errors.Check(target.amount >= 0, $"targetInstance[{i}].amount", $"{target.amount} is negative");
             if (levelType is not null && !levelType.targets.Contains(target.targetScriptable))
@@ -51,7 +55,7 @@ public sealed partial class Level
     }
 
     /// <summary>Reads one text grid; the reader returns the problem with a cell, if any (one per row is reported).</summary>
-    private void ReadGrid(string[]? text, string field, Func<int, int, char, string?> read)
+    private void ReadGrid(string?[]? text, string field, Func<int, int, char, string?> read)
     {
         if (text is null)
             return;
@@ -62,7 +66,12 @@ public sealed partial class Level
         }
         for (int row = 0; row < rows; row++)
         {
-            string line = text[row];
+            string? line = text[row];
+            if (line is null)
+            {
+                _gridProblems.Add(new ValidationError($"{field}[{row}]", $"a grid row is text of {columns} cells such as \"{new string(EmptyMark, columns)}\", not null"));
+                continue;
+            }
             if (line.Length != columns)
             {
                 _gridProblems.Add(new ValidationError($"{field}[{row}]", $"has {line.Length} cells; the level has {columns} columns"));

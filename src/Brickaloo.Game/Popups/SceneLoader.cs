@@ -22,7 +22,7 @@ public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
     public static void StartGameSceneClassic()
     {
         GameDataManager.SetGameMode(EGameMode.Classic);
-        GameDataManager.SetLevel(GameResources.Load<Level>(Level.ClassicPath));
+        GameDataManager.SetLevelFrom(Level.ClassicPath);
         OpenGameScreen(EGameMode.Classic);
         SendEvent("GameMode_Classic");
         LevelStart(GameDataManager.GetLevelNum());
@@ -31,7 +31,7 @@ public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
     public static void StartGameSceneTimed()
     {
         GameDataManager.SetGameMode(EGameMode.Timed);
-        GameDataManager.SetLevel(GameResources.Load<Level>(Level.TimedPath));
+        GameDataManager.SetLevelFrom(Level.TimedPath);
         OpenGameScreen(EGameMode.Timed);
         SendEvent("GameMode_Time");
         LevelStart(GameDataManager.GetLevelNum());
@@ -43,7 +43,7 @@ public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
         GameDataManager.SetGameMode(EGameMode.Adventure);
         if (levelNumber <= 0)
             levelNumber = GameDataManager.GetLevelNum();
-        GameDataManager.SetLevel(GameResources.Load<Level>(GameDataManager.AdventurePath(levelNumber)));
+        GameDataManager.SetLevelFrom(GameDataManager.AdventurePath(levelNumber));
         OpenGameScreen(EGameMode.Adventure);
     }
 

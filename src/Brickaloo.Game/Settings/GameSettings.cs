@@ -1,5 +1,6 @@
 using Brickaloo.Engine.Resources;
 using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.GUI;
 
 namespace TessarineKit.Scripts.Settings;
 
@@ -40,13 +41,22 @@ public sealed class GameSettings : SettingsBase, IValidatable
     public int maxLevelsInRow = 8;
     public int maxRows = 8;
 
+    /// <summary>Most coins a new player may start with: room enough for every reward without the balance overflowing.</summary>
+    public const int MaxCoins = 1_000_000_000;
+
+    /// <summary>Most points a line may give: a long combo on a full board must not overflow the score.</summary>
+    public const int MaxScorePerLine = 1000;
+
+    /// <summary>Longest countdown, in seconds: the clock shows at most 99:59.</summary>
+    public const int MaxSeconds = ClockText.CachedLimit - 1;
+
     public void Validate(ValidationErrors errors)
     {
-        errors.Check(coins >= 0, nameof(coins), "must not be negative");
-        errors.Check(coinsForAd >= 0, nameof(coinsForAd), "must not be negative");
-        errors.Check(globalTimedModeSeconds > 0, nameof(globalTimedModeSeconds), "must be at least 1 second");
-        errors.Check(continueTimerBonus >= 0, nameof(continueTimerBonus), "must not be negative");
-        errors.Check(ScorePerLine >= 0, nameof(ScorePerLine), "must not be negative");
+        errors.Check(coins is >= 0 and <= MaxCoins, nameof(coins), $"{coins} is outside 0 to {MaxCoins}");
+        errors.Check(coinsForAd is >= 0 and <= MaxCoins, nameof(coinsForAd), $"{coinsForAd} is outside 0 to {MaxCoins}");
+        errors.Check(globalTimedModeSeconds is > 0 and <= MaxSeconds, nameof(globalTimedModeSeconds), $"{globalTimedModeSeconds} is outside 1 to {MaxSeconds} seconds");
+        errors.Check(continueTimerBonus is >= 0 and <= MaxSeconds, nameof(continueTimerBonus), $"{continueTimerBonus} is outside 0 to {MaxSeconds} seconds");
+        errors.Check(ScorePerLine is >= 0 and <= MaxScorePerLine, nameof(ScorePerLine), $"{ScorePerLine} is outside 0 to {MaxScorePerLine}");
         errors.Check(ResetComboAfterMoves >= 1, nameof(ResetComboAfterMoves), "must be at least 1");
         errors.Check(failedTimerStart >= 1, nameof(failedTimerStart), "must be at least 1 second");
         errors.Check(maxLevelsInRow >= 1, nameof(maxLevelsInRow), "must be at least 1");

@@ -2,7 +2,10 @@ using System.Text.RegularExpressions;
 using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Resources;
 using Microsoft.Extensions.Logging;
+using OrrisGameModule;
+using TessarineKit.Scripts.Data;
 using TessarineKit.Scripts.Gameplay.Prefabs;
+using TessarineKit.Scripts.Localization;
 using TessarineKit.Scripts.LevelsData;
 using TessarineKit.Scripts.Settings;
 
@@ -10,8 +13,9 @@ namespace TessarineKit.Scripts.System;
 
 /// <summary>
 /// Checks the whole content folder: every file of the game's folders loads (references resolve with exact case,
-/// grids have their stated size, amounts are not negative …), the files the game cannot do without are there,
-/// Adventure levels are numbered 1 to N, and at least one shape can be dealt at score 0 on level 1. Run at
+/// grids have their stated size, amounts are not negative, pictures are ones the host draws …), the files the game
+/// cannot do without are there, Adventure levels are numbered 1 to N, at least one shape can be dealt at score 0 on
+/// level 1, the counters' sounds are ones the host makes and every language file can be shown as it stands. Run at
 /// start-up, by the tools' "validate" command and by a test over the shipped content.
 /// </summary>
 public static partial class ContentValidator
@@ -31,27 +35,60 @@ public static partial class ContentValidator
         ContentRule.ForFolder<Level>(Level.AdventureFolder),
         ContentRule.ForFile<GameSettings>(GameSettings.Path),
         ContentRule.ForFile<DebugSettings>(DebugSettings.Path),
+        ContentRule.ForFile<DailyBonusSettings>(DailyBonusSettings.Path),
+        ContentRule.ForFile<NameList>(PicturesPath),
+        ContentRule.ForFile<NameList>(SoundsPath),
+        ContentRule.ForFile<TextTable>(LanguageSamplesPath),
+        ContentRule.ForFolder<ResourceObject>(ResourceObject.Folder),
     ];
+
+    /// <summary>One sample sentence per language, shown by the host's showcase.</summary>
+    public const string LanguageSamplesPath = "Showcase/LanguageSamples";
+
+    /// <summary>The names of the pictures the host draws, which the content may use; kept in step with the host by a test.</summary>
+    public const string PicturesPath = "Catalogue/Pictures";
+
+    /// <summary>The names of the sounds the host makes, likewise.</summary>
+    public const string SoundsPath = "Catalogue/Sounds";
 
     /// <summary>Files the game cannot start without.</summary>
     public static List<string> RequiredFiles { get; } =
     [
         ItemTemplate.GreyPath, Level.ClassicPath, Level.TimedPath, LevelTypeScriptable.ClassicPath,
-        LevelTypeScriptable.TimedPath, GameSettings.Path, DebugSettings.Path,
+        LevelTypeScriptable.TimedPath, BuiltInContent.ClassicHandlerPath, BuiltInContent.TimedHandlerPath,
+        BuiltInContent.AdventureHandlerPath, GameSettings.Path, DebugSettings.Path, DailyBonusSettings.Path, PicturesPath,
+        SoundsPath,
     ];
 
-    /// <summary>Every fault of the content under <paramref name="contentRoot"/>; empty when it is clean.</summary>
+    /// <summary>
+    /// Every fault of the content under <paramref name="contentRoot"/>; empty when it is clean. Never throws: should
+    /// the check itself fail, that is reported as a fault too.
+    /// </summary>
     public static IReadOnlyList<ContentFault> Validate(string contentRoot)
     {
         var faults = new List<ContentFault>();
+        try
+        {
+            ValidateInto(contentRoot, faults);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            faults.Add(new ContentFault(contentRoot, "", $"the content check stopped before the end: {ex.GetType().Name}: {ex.Message}"));
+        }
+        return faults;
+    }
+
+    private static void ValidateInto(string contentRoot, List<ContentFault> faults)
+    {
         if (!Directory.Exists(contentRoot))
         {
             faults.Add(new ContentFault(contentRoot, "", "the content folder does not exist"));
-            return faults;
+            return;
         }
         GamePrefabs.Register(); // data may name ready-made objects
-        ResourceLoader loader = GameResources.CreateLoader(contentRoot);
+        ResourceLoader loader = GameResources.CreateLoader(contentRoot, knownPictures: PictureNames(contentRoot));
         var loaded = new Dictionary<string, Asset>(StringComparer.Ordinal);
+        var checkedPaths = new HashSet<string>(Rules.SelectMany(r => r.Paths(loader)), StringComparer.Ordinal);
         foreach (ContentRule rule in Rules)
         {
             foreach (string path in rule.Paths(loader))
@@ -62,7 +99,7 @@ public static partial class ContentValidator
                 }
                 catch (ResourceException ex)
                 {
-                    faults.AddRange(ex.Faults.Select(f => new ContentFault(ex.File, f.Field, f.Problem)));
+                    faults.AddRange(ex.Faults.Select(f => new ContentFault(ex.File, f.Field, Briefly(f.Problem, checkedPaths))));
                 }
             }
         }
@@ -70,7 +107,69 @@ public static partial class ContentValidator
         CheckItems(loader, faults);
         CheckAdventureLevels(loader, loaded, faults);
         CheckShapes(loader, loaded, faults);
-        return faults;
+        CheckSounds(loader, loaded, faults);
+        CheckLanguages(loader, faults);
+    }
+
+    /// <summary>A sound a file names must be one the host makes, or it plays as silence.</summary>
+    private static void CheckSounds(ResourceLoader loader, Dictionary<string, Asset> loaded, List<ContentFault> faults)
+    {
+        if (loaded.GetValueOrDefault(SoundsPath) is not NameList sounds)
+            return; // the list's own fault is reported
+        foreach (ResourceObject counter in loaded.Values.OfType<ResourceObject>())
+        {
+            string name = counter.sound.ToString();
+            if (!sounds.Contains(name))
+                faults.Add(new ContentFault(counter.AssetPath + ".json", nameof(ResourceObject.sound), $"there is no sound named '{name}' (the sounds are listed in {SoundsPath}.json)"));
+        }
+    }
+
+    /// <summary>Every language has its file, and every line of it can be shown as it stands.</summary>
+    private static void CheckLanguages(ResourceLoader loader, List<ContentFault> faults)
+    {
+        foreach (Language language in Enum.GetValues<Language>())
+        {
+            string path = OrrisGameModule.LocalizationManager.Folder + language;
+            string file = path + TextResources.Extension;
+            try
+            {
+                string text = loader.LoadText(path);
+                LanguageFile.Parse(text, LanguageFileRules.FirstWins, file, new ContentFaultLog(file, faults));
+            }
+            catch (ResourceException ex)
+            {
+                faults.Add(new ContentFault(ex.File, ex.Field ?? "", ex.Problem));
+            }
+        }
+    }
+
+    /// <summary>
+    /// A reference to a file that is itself checked (and so has its own faults listed) says only that: one typo in a
+    /// block look would otherwise repeat its whole story on every level that uses the look.
+    /// </summary>
+    private static string Briefly(string problem, HashSet<string> checkedPaths)
+    {
+        Match reference = BrokenReference().Match(problem);
+        if (!reference.Success || !checkedPaths.Contains(reference.Groups["path"].Value))
+            return problem;
+        string path = reference.Groups["path"].Value;
+        return $"{reference.Groups["where"].Value}broken reference \"{path}\": {path}.json is broken (its faults are listed under it)";
+    }
+
+    [GeneratedRegex("^(?<where>entry \\[\\d+\\]: )?broken reference \"(?<path>[^\"]+)\": ")]
+    private static partial Regex BrokenReference();
+
+    /// <summary>The host's picture names, so that a name it does not draw is a fault; null (names unchecked) when the list is broken, which is a fault of its own.</summary>
+    private static NameList? PictureNames(string contentRoot)
+    {
+        try
+        {
+            return GameResources.CreateLoader(contentRoot).Load<NameList>(PicturesPath);
+        }
+        catch (ResourceException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Validates and writes each fault to the log as an error; what the host calls at start-up.</summary>
@@ -81,6 +180,8 @@ public static partial class ContentValidator
             Log.LogError("Content fault: {Fault}", fault.ToString());
         if (faults.Count > 0)
             Log.LogError("The content has {Count} fault(s); the game goes on without the broken files", faults.Count);
+        else
+            Log.LogInformation("Content check: no faults in {Root}", contentRoot);
         return faults;
     }
 

@@ -24,6 +24,7 @@ public static class GameDataManager
     public static bool isTestPlay;
 
     private static Level? _level;
+    private static bool _chosenUnreadable; // the level chosen last could not be loaded
 
     /// <summary>
     /// The highest unlocked level, kept within the shipped levels (1 to their count): a stored number outside them
@@ -93,11 +94,12 @@ public static class GameDataManager
 
     /// <summary>
     /// The level for the next game: the one set, or else the unlocked Adventure level (outside Classic) or the
-    /// Classic board; the loaded asset is kept for the next call. None when the asset cannot be loaded.
+    /// Classic board; the loaded asset is kept for the next call. None when the asset cannot be loaded, and none
+    /// (no other level guessed) while the level chosen through <see cref="SetLevelFrom"/> could not be.
     /// </summary>
     public static Level? GetLevel()
     {
-        if (_level is not null)
+        if (_level is not null || _chosenUnreadable)
             return _level;
         string path = GetGameMode() == EGameMode.Classic ? Level.ClassicPath : AdventurePath(GetLevelNum());
         _level = GameResources.Load<Level>(path);
@@ -108,7 +110,18 @@ public static class GameDataManager
     public static void SetLevel(Level? level)
     {
         _level = level;
+        _chosenUnreadable = false;
         SetLevelType(level);
+    }
+
+    /// <summary>
+    /// Chooses the level at <paramref name="path"/> for the next game. When it cannot be loaded no other level is
+    /// guessed in its place (the next game has none, and the game screen says why it cannot be played).
+    /// </summary>
+    public static void SetLevelFrom(string path)
+    {
+        SetLevel(GameResources.Load<Level>(path));
+        _chosenUnreadable = _level is null;
     }
 
     /// <summary>Gives a level without a level type the Timed type in Timed mode and the Classic type otherwise.</summary>
@@ -153,6 +166,7 @@ public static class GameDataManager
     public static void Reset()
     {
         _level = null;
+        _chosenUnreadable = false;
         isTestPlay = false;
         LevelNum = 0;
         _reportedLevel = null;

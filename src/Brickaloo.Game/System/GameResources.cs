@@ -8,7 +8,8 @@ namespace TessarineKit.Scripts.System;
 /// <summary>
 /// The game's designer assets. The host points it at the content folder at start-up (<see cref="Use"/>); every
 /// load after that goes through one loader, so a path always gives the same instance. A broken or missing file is
-/// logged once and read as none, and the game carries on without it.
+/// logged once and read as none (or as the game's built-in copy, for the few files it has one of), and the game
+/// carries on without it.
 /// </summary>
 public static class GameResources
 {
@@ -17,15 +18,20 @@ public static class GameResources
     private static bool _warnedMissing;
 
     /// <summary>The converters for the text forms our data uses: colours, picture names, ready-made objects.</summary>
-    public static IReadOnlyList<JsonConverter> Converters { get; } =
-        [new ColorJsonConverter(), new SpriteJsonConverter(), new EntityTemplateJsonConverter()];
+    public static IReadOnlyList<JsonConverter> Converters { get; } = ConvertersFor(null);
 
     /// <summary>The loader in use; null until <see cref="Use"/> was called.</summary>
     public static ResourceLoader? Loader => _loader;
 
-    /// <summary>A loader for a content folder, reading our data's text forms.</summary>
-    public static ResourceLoader CreateLoader(string contentRoot, ILogger? log = null) =>
-        new(contentRoot, log: log, converters: Converters);
+    /// <summary>
+    /// A loader for a content folder, reading our data's text forms. Given the host's picture names, a picture the
+    /// host does not draw is refused rather than shown blank (the content check reads this way).
+    /// </summary>
+    public static ResourceLoader CreateLoader(string contentRoot, ILogger? log = null, NameList? knownPictures = null) =>
+        new(contentRoot, log: log, converters: knownPictures is null ? Converters : ConvertersFor(knownPictures));
+
+    private static JsonConverter[] ConvertersFor(NameList? knownPictures) =>
+        [new ColorJsonConverter(), new SpriteJsonConverter(knownPictures), new EntityTemplateJsonConverter()];
 
     /// <summary>Makes <paramref name="loader"/> the game's loader (the host at start-up, tests per fixture).</summary>
     public static void Use(ResourceLoader? loader)
@@ -34,10 +40,14 @@ public static class GameResources
         _warnedMissing = false;
     }
 
-    /// <summary>Points the game at a content folder and returns the new loader.</summary>
+    /// <summary>
+    /// Points the game at a content folder and returns the new loader, in which the files the game cannot do without
+    /// have their built-in copies (<see cref="BuiltInContent"/>).
+    /// </summary>
     public static ResourceLoader UseFolder(string contentRoot)
     {
         var loader = CreateLoader(contentRoot);
+        BuiltInContent.Register(loader);
         Use(loader);
         return loader;
     }

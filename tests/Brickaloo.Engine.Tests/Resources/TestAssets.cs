@@ -62,3 +62,11 @@ public sealed class TestCampaign : Asset
 {
     public List<TestMode> modes = [];
 }
+
+/// <summary>An asset whose own check has a bug: the loader must still report it as a fault of its file.</summary>
+public sealed class TestFaultyCheck : Asset, IValidatable
+{
+    public int[]? cells;
+
+    public void Validate(ValidationErrors errors) => errors.Check(cells!.Length > 0, "cells", "needs a cell");
+}

@@ -25,10 +25,42 @@ public sealed class ContentValidatorTests
             "Levels/Level_3.json", "columns", "40 is outside 1 to 16" },
         { "a grid row of the wrong width", c => c.Edit("Misc/ClassicLevel.json", "\"........\",\n    \"........\"\n", "\"........\",\n    \".......\"\n"),
             "Misc/ClassicLevel.json", "cells[7]", "has 7 cells" },
+        { "a null row in a board's cells", c => c.Edit("Misc/ClassicLevel.json", "\"cells\": [\n    \"........\",", "\"cells\": [\n    null,"),
+            "Misc/ClassicLevel.json", "cells[0]", "not null" },
+        { "a null row in a level's bonus grid", c => c.Edit("Levels/Level_2.json", "\"bonusItems\": [\n    \"........\",", "\"bonusItems\": [\n    null,"),
+            "Levels/Level_2.json", "bonusItems[0]", "not null" },
+        { "a null row in a level's disabled grid", c => c.Edit("Levels/Level_3.json", "\"disabled\": [\n    \"x......x\",", "\"disabled\": [\n    null,"),
+            "Levels/Level_3.json", "disabled[0]", "not null" },
+        { "a null target", c => c.Edit("Levels/Level_1.json", "\"targetInstance\": [", "\"targetInstance\": [ null,"),
+            "Levels/Level_1.json", "targetInstance[0]", "not null" },
+        { "text for a switch", c => c.Edit("Settings/DailyBonusSettings.json", "\"dailyBonusEnabled\": false", "\"dailyBonusEnabled\": \"x\""),
+            "Settings/DailyBonusSettings.json", "dailyBonusEnabled", "wrong type: expected true or false" },
+        { "null for a switch", c => c.Edit("Settings/DailyBonusSettings.json", "\"dailyBonusEnabled\": false", "\"dailyBonusEnabled\": null"),
+            "Settings/DailyBonusSettings.json", "dailyBonusEnabled", "wrong type: expected true or false" },
+        { "a number for a switch", c => c.Edit("Settings/DailyBonusSettings.json", "\"dailyBonusEnabled\": false", "\"dailyBonusEnabled\": 1e12"),
+            "Settings/DailyBonusSettings.json", "dailyBonusEnabled", "wrong type: expected true or false" },
+        { "a count too large for its field", c => c.Edit("Settings/GameSettings.json", "\"coins\": 200", "\"coins\": 1e12"),
+            "Settings/GameSettings.json", "coins", "wrong type: expected a whole number" },
+        { "an unknown picture", c => c.Edit("Items/ItemTemplate 1.json", "\"bottomSprite\": \"Block/Bottom\"", "\"bottomSprite\": \"abc\""),
+            "Items/ItemTemplate 1.json", "bottomSprite", "there is no picture named 'abc'" },
+        { "a level using a broken look", c => c.Edit("Items/ItemTemplate 1.json", "\"bottomSprite\": \"Block/Bottom\"", "\"bottomSprite\": \"abc\""),
+            "Levels/Level_1.json", "palette", "entry [0]: broken reference \"Items/ItemTemplate 1\": Items/ItemTemplate 1.json is broken (its faults are listed under it)" },
+        { "a language sample that is not text", c => c.Edit("Showcase/LanguageSamples.json", "\"Hindi\": \"", "\"Hindi\": null, \"Marathi\": \""),
+            "Showcase/LanguageSamples.json", "Hindi", "wrong type: expected a text, found null" },
+        { "a translation that cannot be shown", c => c.Edit("Localization/French.txt", "GamePlayScreen_Level: Niveau\n", "GamePlayScreen_Level: Niveau {level\n"),
+            "Localization/French.txt", "line 6, key \"GamePlayScreen_Level\"", "a placeholder without its closing brace" },
+        { "a language without its file", c => File.Delete(Path.Combine(c.Root, "Localization/Turkey.txt")),
+            "Localization/Turkey.txt", "", "missing file" },
+        { "a handler of unknown type", c => c.Edit("StateHandlers/Classic.json", "\"classic\"", "\"classik\""),
+            "StateHandlers/Classic.json", "type", "unknown type 'classik'; known types: classic, timed, adventure" },
+        { "a broken picture list", c => c.Edit("Catalogue/Pictures.json", "\"Block/Top\",", "null,"),
+            "Catalogue/Pictures.json", "names[3]", "non-empty text" },
         { "a negative amount", c => c.Edit("Levels/Level_1.json", "\"amount\": 100", "\"amount\": -100"),
             "Levels/Level_1.json", "targetInstance[0].amount", "negative" },
         { "a negative setting", c => c.Edit("Settings/GameSettings.json", "\"coins\": 200", "\"coins\": -1"),
-            "Settings/GameSettings.json", "coins", "negative" },
+            "Settings/GameSettings.json", "coins", "-1 is outside 0 to 1000000000" },
+        { "a countdown too long for the clock", c => c.Edit("Levels/Level_5.json", "\"timerDuration\": 120", "\"timerDuration\": 100000"),
+            "Levels/Level_5.json", "timerDuration", "100000 is outside 0 to 5999 seconds" },
         { "a missing file the game needs", c => File.Delete(Path.Combine(c.Root, "Misc/TimeLevel.json")),
             "Misc/TimeLevel.json", "", "missing file" },
         { "a gap in the level numbers", c => File.Move(Path.Combine(c.Root, "Levels/Level_2.json"), Path.Combine(c.Root, "Levels/Level_900.json")),
@@ -69,6 +101,32 @@ public sealed class ContentValidatorTests
         Assert.Null(GameResources.Load<TessarineKit.Scripts.LevelsData.Level>("Levels/Level_3")); // a broken level cannot be started
         Assert.NotNull(GameResources.Load<TessarineKit.Scripts.LevelsData.Level>("Levels/Level_4")); // the others still can
     }
+
+    [Fact]
+    public void TheStartUpCheckNobodyWaitsOnStillLogsAndKeepsItsResult()
+    {
+        using var content = ScratchContent.CopyOfShipped();
+        content.Edit("Misc/ClassicLevel.json", "\"cells\": [\n    \"........\",", "\"cells\": [\n    null,");
+        using var game = new GameTestHost(content.Root);
+
+        int done = GameStartup.ChecksDone;
+        _ = GameStartup.Start(content.Root);
+        WaitForCheck(done);
+
+        Assert.Contains(GameStartup.LastCheck!, f => f.File == "Misc/ClassicLevel.json" && f.Field == "cells[0]");
+        Assert.Contains(LogSink.Messages, m => m.Contains("Content fault: Misc/ClassicLevel.json, field 'cells[0]'", StringComparison.Ordinal));
+
+        File.Copy(Path.Combine(RepositoryContent.Folder, "Misc/ClassicLevel.json"), Path.Combine(content.Root, "Misc/ClassicLevel.json"), overwrite: true);
+        done = GameStartup.ChecksDone;
+        _ = GameStartup.Start(content.Root);
+        WaitForCheck(done);
+
+        Assert.Empty(GameStartup.LastCheck!);
+        Assert.Contains(LogSink.Messages, m => m.StartsWith("Content check: no faults", StringComparison.Ordinal));
+    }
+
+    private static void WaitForCheck(int before) =>
+        Assert.True(SpinWait.SpinUntil(() => GameStartup.ChecksDone > before, TimeSpan.FromSeconds(60)), "the start-up check never finished");
 
     [Fact]
     public void OneBrokenShapeLeavesTheOtherShapesLoadable()

@@ -17,10 +17,10 @@ namespace Brickaloo.Game.Tests.LevelLoop;
 /// </summary>
 public sealed class GameLoopFixture : IDisposable
 {
-    public GameLoopFixture(int seed = 1234)
+    public GameLoopFixture(int seed = 1234, string? contentRoot = null)
     {
         ResetSharedState();
-        Game = new GameTestHost(seed: seed);
+        Game = new GameTestHost(contentRoot, seed);
         Game.Host.UsePreferences();
         Preferences.SetInt(GameManager.TutorialKey, 1);
         Screens = new PlaceholderScreenNavigator();

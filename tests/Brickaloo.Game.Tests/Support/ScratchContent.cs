@@ -1,6 +1,6 @@
 namespace Brickaloo.Game.Tests.Support;
 
-/// <summary>A throwaway copy of the shipped content (or an empty folder) that a test may break file by file.</summary>
+/// <summary>A throwaway copy of the shipped content's data and texts (or an empty folder) that a test may break file by file.</summary>
 public sealed class ScratchContent : IDisposable
 {
     private readonly string _parent;
@@ -44,7 +44,7 @@ public sealed class ScratchContent : IDisposable
     {
         foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
             Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        foreach (string file in Directory.GetFiles(from, "*.json", SearchOption.AllDirectories))
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories).Where(f => f.EndsWith(".json", StringComparison.Ordinal) || f.EndsWith(".txt", StringComparison.Ordinal)))
             File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }
