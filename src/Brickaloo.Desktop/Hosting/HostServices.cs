@@ -66,6 +66,7 @@ public sealed class HostServices : IDisposable
         var loggers = HostLogging.Create(hold.IsHeld ? dataFolder : null);
         StartupTimeline.Mark("logging");
         var log = loggers.CreateLogger("Host");
+        OrrisGameModule.CrashReporter.Install();
         log.LogInformation("Brickaloo starting; data folder {Folder}", dataFolder);
         PreferenceStore store;
         try

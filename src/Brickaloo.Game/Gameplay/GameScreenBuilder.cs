@@ -194,6 +194,8 @@ public static class GameScreenBuilder
         managers.AddComponent<SceneLoader>();
         managers.AddComponent<OrrisGameModule.SoundManager>();
         managers.AddComponent<OrrisGameModule.MainThreadDispatcher>();
+        managers.AddComponent<OrrisGameModule.CloudServicesManager>();
+        managers.AddComponent<OrrisGameModule.WebPortalManager>();
         managers.AddComponent(new GameCurrencyManager { currencies = [new Currency(CurrencyName.Coins, Settings.GameConfig.Settings.coins)] });
         OrrisGameModule.ToastBuilder.Build(scene);
         managers.AddComponent<OrrisGameModule.SaveNoticeToast>();

@@ -1,7 +1,4 @@
-using System.Globalization;
-using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Scene;
-using Microsoft.Extensions.Logging;
 using OrrisGameModule;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.Gameplay;
@@ -12,20 +9,18 @@ namespace TessarineKit.Scripts.Popups;
 
 /// <summary>
 /// Starts a game in each mode: stores the mode, chooses the level and opens the game screen (whose enabling
-/// loads the level), or opens the main menu or the map. The analytics and portal calls are log lines until those
-/// services exist.
+/// loads the level), or opens the main menu or the map. Classic and Timed starts are sent to analytics and told to
+/// the web portal.
 /// </summary>
 public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
 {
-    private static readonly ILogger Log = EngineLog.For("SceneLoader");
-
     public static void StartGameSceneClassic()
     {
         GameDataManager.SetGameMode(EGameMode.Classic);
         GameDataManager.SetLevelFrom(Level.ClassicPath);
         OpenGameScreen(EGameMode.Classic);
-        SendEvent("GameMode_Classic");
-        LevelStart(GameDataManager.GetLevelNum());
+        CloudServicesManager.SendEvent(AnalyticsEventName.GameMode_Classic);
+        WebPortalManager.instance?.LevelStart(GameDataManager.GetLevelNum());
     }
 
     public static void StartGameSceneTimed()
@@ -33,8 +28,8 @@ public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
         GameDataManager.SetGameMode(EGameMode.Timed);
         GameDataManager.SetLevelFrom(Level.TimedPath);
         OpenGameScreen(EGameMode.Timed);
-        SendEvent("GameMode_Time");
-        LevelStart(GameDataManager.GetLevelNum());
+        CloudServicesManager.SendEvent(AnalyticsEventName.GameMode_Time);
+        WebPortalManager.instance?.LevelStart(GameDataManager.GetLevelNum());
     }
 
     /// <summary>Plays Adventure level <paramref name="levelNumber"/>; 0 or less means the highest unlocked one.</summary>
@@ -73,9 +68,4 @@ public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
         if (showing)
             GameManager.instance?.RestartLevel();
     }
-
-    private static void SendEvent(string name) => Log.LogInformation("Analytics event {Event}", name);
-
-    private static void LevelStart(int level) =>
-        Log.LogInformation("Portal level start {Level}", level.ToString(CultureInfo.InvariantCulture));
 }
