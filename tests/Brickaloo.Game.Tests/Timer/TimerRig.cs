@@ -23,6 +23,8 @@ public sealed class TimerRig : IDisposable
         Game.Host.UsePreferences();
         Preferences.SetInt(GameManager.TutorialKey, 1);
         GameScreenBuilder.BuildManagers(Game.Host.Scene);
+        // The services' one-off start-up belongs to the game's start, not to the frames measured here.
+        OrrisGameModule.CloudServicesManager.instance!.StartService();
         GameSound.Player = Sounds.Add;
 
         Panel = new Entity("TimerPanel", ui: true, parent: Game.CanvasEntity);

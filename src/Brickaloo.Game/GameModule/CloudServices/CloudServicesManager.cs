@@ -112,9 +112,11 @@ public sealed class CloudServicesManager : SingletonBehaviour<CloudServicesManag
 
     protected override void OnApplicationQuit() => analytics?.Flush();
 
-    /// <summary>Starts the service: analytics with a fresh user id, then the remote-configuration fetch.</summary>
+    /// <summary>Starts the service once: analytics with a fresh user id, then the remote-configuration fetch.</summary>
     public void StartService()
     {
+        if (IsServiceReady)
+            return;
         IsServiceReady = true;
         // Drawn apart from the game's random numbers, so starting the service never changes a game's draws.
         Analytics.UserId = "user_" + global::System.Security.Cryptography.RandomNumberGenerator.GetInt32(1000, 50000).ToString(CultureInfo.InvariantCulture);
