@@ -18,8 +18,8 @@ public sealed class LeaderboardPlayerUI : Component
     public Sprite? brownRankBackground;
     public Sprite? blueBaseBackground;
     public Sprite? blueRankBackground;
-    public Color brownColor = new(0.45f, 0.27f, 0.13f);
-    public Color blueColor = new(0.13f, 0.33f, 0.65f);
+    public Color brownColor = new(0.98f, 0.84f, 0.6f);
+    public Color blueColor = new(0.55f, 0.86f, 1f);
 
     /// <summary>Whether the row shows the local player (set by <see cref="SetUp"/>).</summary>
     public bool IsLocalPlayer { get; private set; }
