@@ -26,8 +26,10 @@ public static class TutorialBuilder
     /// <summary>The hand's picture side, canvas units.</summary>
     public const float HandSize = 210f;
 
-    /// <summary>The phase's text, above the board's top edge (canvas units from the centre).</summary>
-    public static readonly Vector2 TextPosition = new(0f, GameScreenBuilder.BoardY + BoardStyle.BoardSide / 2f + 110f);
+    /// <summary>The phase's text stands in the score's row (from the canvas's top edge): a tutorial scores nothing worth showing.</summary>
+    public static readonly Vector2 TextPosition = new(0f, GameScreenBuilder.ScoreY);
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
 
     /// <summary>The overlay, built on <paramref name="canvas"/>; hidden until a tutorial phase starts.</summary>
     public static Entity BuildOverlay(Entity canvas, out Outline outline, out Entity hand, out LocalizedText text)
@@ -38,10 +40,11 @@ public static class TutorialBuilder
         outline = frame.GetComponent<Outline>()!;
         frame.SetActive(false);
 
-        Entity plate = GameScreenBuilder.Picture("TextPlate", overlay, "UI/PanelDark", new Color(1f, 1f, 1f, 0.85f),
-            new Vector2(0.5f), TextPosition, new Vector2(BoardStyle.BoardSide, 120f), ImageType.Sliced).Entity;
+        // Opaque, and nearly as tall as the score label, so the score behind it does not show through.
+        Entity plate = GameScreenBuilder.Picture("TextPlate", overlay, "UI/Panel", GameScreenBuilder.FrameColor,
+            Top, TextPosition, new Vector2(BoardStyle.BoardSide, 150f), ImageType.Sliced).Entity;
         TextLabel label = GameScreenBuilder.Label(plate, TextName, "", 54f, new Vector2(0.5f), Vector2.Zero,
-            new Vector2(BoardStyle.BoardSide - 40f, 100f));
+            new Vector2(BoardStyle.BoardSide - 40f, 110f));
         label.BestFit = true;
         label.MinFontSize = 28f;
         text = label.Entity.AddComponent(new LocalizedText { localizationKey = "Tutorial_Phase1", text = label });
