@@ -23,7 +23,7 @@ namespace TessarineKit.Scripts.Gameplay.Managers;
 public sealed class TutorialManager : Component
 {
     /// <summary>How far the hand sits from the point it shows: right, and (at the board) also down, in world units.</summary>
-    public const float offsethand = 0.5f;
+    public const float OffsetHand = 0.5f;
 
     /// <summary>The deck and the board lay themselves out before the hint is measured.</summary>
     public const float LayoutWait = 0.1f;
@@ -242,9 +242,9 @@ public sealed class TutorialManager : Component
         yield return LayoutDelay;
         _hintRoutine = null;
         if (cellDeckManager?.cellDecks is { Length: > 1 } slots && slots[1].shape is { activeItems.Count: > 0 } pointed)
-            deckPosition = To3(pointed.activeItems[0].Transform.Position + new Vector2(offsethand, 0f));
+            deckPosition = To3(pointed.activeItems[0].Transform.Position + new Vector2(OffsetHand, 0f));
         if (field?.GetCenterCell() is { } center)
-            centerPosition = To3(center.item.Transform.Position + new Vector2(offsethand, -offsethand));
+            centerPosition = To3(center.item.Transform.Position + new Vector2(OffsetHand, -OffsetHand));
         StartHandAnimation();
         FrameLine();
     }
