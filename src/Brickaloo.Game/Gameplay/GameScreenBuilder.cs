@@ -109,7 +109,6 @@ public static class GameScreenBuilder
         Layer(Pool.PoolObject.FxPoolName, canvasEntity);
         BrokenContentNotice notice = BrokenContentNotice.Build(canvasEntity);
         VirtualMousePrefab.Build(canvasEntity);
-        PauseMenu pause = PauseMenuBuilder.Build(canvasEntity);
 
         // The level loop comes first on its entity, so it hears each drop before the deck refills: the deck gives
         // the dropped shape back to the pool and may deal that very object again within the same drop.
@@ -162,7 +161,6 @@ public static class GameScreenBuilder
             ScoreLabel = score,
             BestScoreLabel = best,
             TimerPanel = timerPanel,
-            Pause = pause,
             SettingButton = setting,
         };
         root.AddComponent(new GameScreenHandle { Screen = screen });
