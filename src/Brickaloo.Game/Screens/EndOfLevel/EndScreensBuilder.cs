@@ -64,7 +64,7 @@ public static class EndScreensBuilder
         timer.OutlineWidth = 8f;
         screen.timerText = timer;
         screen.timerSlider = Bar(card.Entity, new Vector2(0f, -60f));
-        screen.timeLeftText = EndScreenLook.Text(card, "timeLeftText", "Time left", "Revive_TimeLeft", -140f, 70f, 44f);
+        screen.timeLeftText = EndScreenLook.Text(card, "timeLeftText", "Time left", null, -140f, 70f, 44f);
 
         CustomButton pay = EndScreenLook.Button(card, "continueButton", "Continue", "Revive_Continue", null, PopupLook.Green,
             new Vector2(-200f, -280f), PairButton);
@@ -107,9 +107,9 @@ public static class EndScreensBuilder
         screen.targetText.BestFit = true;
         screen.targetText.MinFontSize = 36f;
 
-        screen.rewardCoinsText = EndScreenLook.CoinRow(card.Entity, "rewardCoinsObj", -150f, out Entity reward);
+        screen.rewardCoinsText = EndScreenLook.CoinRow(card.Entity, "rewardCoinsObj", -200f, out Entity reward);
         screen.rewardCoinsObj = reward;
-        ScreenParts.Localize(GameScreenBuilder.Label(reward, "RewardCaption", "Reward", 50f, new Vector2(0.5f), new Vector2(0f, 90f),
+        ScreenParts.Localize(GameScreenBuilder.Label(reward, "RewardCaption", "Reward", 50f, new Vector2(0.5f), new Vector2(0f, 80f),
             new Vector2(500f, 70f)), "Lost_Reward");
 
         screen.replayButton = EndScreenLook.Button(card, "replayButton", "Play again", "Lost_Replay", "Icon/Restart", PopupLook.Green,

@@ -6,6 +6,7 @@ using Microsoft.Extensions.Logging;
 using OrrisGameModule;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.Gameplay.FX;
+using TessarineKit.Scripts.Gameplay.Managers;
 using TessarineKit.Scripts.GUI;
 using TessarineKit.Scripts.Popups;
 using TessarineKit.Scripts.System;
@@ -54,7 +55,7 @@ public sealed class PreFailedPopup : UIScreen
         EndScreens.Level?.ClearEmptyCells();
         Setup();
         InitializeTimer();
-        timeLeftText?.Entity.SetActive(EndScreens.CurrentLevel?.enableTimer == true);
+        ShowTimeLeft();
         StartTimer();
     }
 
@@ -78,6 +79,18 @@ public sealed class PreFailedPopup : UIScreen
         timer = totalTime;
         if (timerText is not null)
             timerText.Text = NumberText.Of((int)MathF.Ceiling(totalTime));
+    }
+
+    /// <summary>The time the level's stopped clock still holds, on levels with a clock.</summary>
+    private void ShowTimeLeft()
+    {
+        bool timed = EndScreens.CurrentLevel?.enableTimer == true;
+        timeLeftText?.Entity.SetActive(timed);
+        if (!timed || timeLeftText is null)
+            return;
+        string template = LocalizationManager.Instance?.localizedTexts.GetValueOrDefault("Revive_TimeLeft") ?? "Time left: {timeLeft}";
+        float left = TimerManager.instance is { IsAlive: true } clock ? clock.remainingTime : 0f;
+        timeLeftText.Text = template.Replace("{timeLeft}", ClockText.Of(left), StringComparison.Ordinal);
     }
 
     public void StartTimer()
