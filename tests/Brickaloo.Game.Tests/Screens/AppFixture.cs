@@ -18,7 +18,7 @@ public sealed class AppFixture : IDisposable
     /// <param name="consentAnswered">False starts as on a first launch, with the advert consent question up.</param>
     public AppFixture(bool tutorialDone = true, bool consentAnswered = true)
     {
-        ResetSharedState();
+        SharedGameState.Reset();
         Game = new GameTestHost();
         Game.Host.UsePreferences();
         if (tutorialDone)
@@ -67,24 +67,6 @@ public sealed class AppFixture : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        ResetSharedState();
-    }
-
-    private static void ResetSharedState()
-    {
-        Popup.ResetNotifications();
-        OrrisGameModule.LocalizationManager.ForgetInstance();
-        OrrisGameModule.LocalizationManager.ResetListeners();
-        MenuManager.ForgetInstance();
-        MenuManager.SetAdShowing(false);
-        CustomButton.BlockInput(false);
-        EventManager.Clear();
-        GameDataManager.Reset();
-        GameManager.ForgetInstance();
-        SceneLoader.ForgetInstance();
-        ScreenNavigation.Current = new PlaceholderScreenNavigator();
-        LevelManager.Instance = null;
-        TimerManager.instance = null;
-        OrrisGameModule.RemoteConfigValue.Reset();
+        SharedGameState.Reset();
     }
 }
