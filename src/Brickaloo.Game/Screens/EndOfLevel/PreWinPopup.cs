@@ -11,6 +11,7 @@ using TessarineKit.Scripts.Gameplay;
 using TessarineKit.Scripts.Gameplay.FX;
 using TessarineKit.Scripts.GUI;
 using TessarineKit.Scripts.GUI.Labels;
+using TessarineKit.Scripts.GUI.Targets;
 using TessarineKit.Scripts.Popups;
 using TessarineKit.Scripts.LevelsData;
 using TessarineKit.Scripts.System;
@@ -193,7 +194,17 @@ public sealed class PreWinPopup : UIScreen
             manager.OpenMap();
     }
 
+    /// <summary>The score on the game screen's score bar (brought to its end if it is still counting up), or the goal met without one.</summary>
     private static int ReachedScore()
+    {
+        if (EndScreens.Level?.Scene.FindFirst<TargetScoreGUIElement>() is not { scoreSlider: { } bar } view)
+            return GoalMet();
+        if (view.currentTween is { IsActive: true, IsComplete: false } counting)
+            counting.Complete();
+        return (int)MathF.Round(bar.Value);
+    }
+
+    private static int GoalMet()
     {
         if (EndScreens.Level?.targetManager?.GetTargets() is not { Count: > 0 } targets)
             return 0;

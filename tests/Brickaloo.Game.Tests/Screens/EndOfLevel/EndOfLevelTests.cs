@@ -209,10 +209,11 @@ public sealed class EndOfLevelTests : IDisposable
         _app.Play(EGameMode.Adventure);
         int before = Coins;
         PreWinPopup won = Screen<PreWinPopup>();
+        Game.Targets.UpdateScoreTarget(120); // level 1 asks for 100 points; its bar ends there
         Game.Level.SetWin();
         Assert.True(_app.Game.Host.RunUntil(() => won.Entity.ActiveSelf, 120));
         _app.StepSeconds(0.7); // grown in
-        Assert.Equal(("10", "X2"), (won.rewardText!.Text, won.rewardMultiyText!.Text));
+        Assert.Equal(("10", "X2", "100"), (won.rewardText!.Text, won.rewardMultiyText!.Text, won.scoreText!.Text));
         Assert.Equal(0f, won.nextButton!.Alpha); // invisible at first, but it works
 
         switch (way)
