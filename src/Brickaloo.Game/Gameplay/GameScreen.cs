@@ -31,9 +31,6 @@ public sealed record GameScreen(
     /// <summary>The countdown display (shown only in timed games).</summary>
     public Entity? TimerPanel { get; init; }
 
-    /// <summary>The lost game's card.</summary>
-    public PauseMenu? Pause { get; init; }
-
     /// <summary>The pause button, which opens the settings over the game.</summary>
     public CustomButton? SettingButton { get; init; }
 

@@ -111,7 +111,6 @@ public static class GameScreenBuilder
         Entity tutorialOverlay = Tutorial.TutorialBuilder.BuildOverlay(canvasEntity, out FX.Outline tutorialOutline,
             out Entity hand, out OrrisGameModule.LocalizedText tutorialText);
         VirtualMousePrefab.Build(canvasEntity);
-        PauseMenu pause = PauseMenuBuilder.Build(canvasEntity);
 
         // The level loop comes first on its entity, so it hears each drop before the deck refills: the deck gives
         // the dropped shape back to the pool and may deal that very object again within the same drop.
@@ -167,7 +166,6 @@ public static class GameScreenBuilder
             ScoreLabel = score,
             BestScoreLabel = best,
             TimerPanel = timerPanel,
-            Pause = pause,
             SettingButton = setting,
             Tutorial = tutorial,
         };
