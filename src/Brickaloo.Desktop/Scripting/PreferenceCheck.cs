@@ -9,30 +9,21 @@ namespace Brickaloo.Desktop.Scripting;
 /// </summary>
 internal static class PreferenceCheck
 {
-    private const string Absent = "\u0000absent";
-
     /// <summary>True when <paramref name="key"/> holds <paramref name="expected"/>; otherwise <paramref name="actual"/> says what it holds.</summary>
     public static bool Matches(string key, string expected, out string actual)
     {
-        if (!Preferences.HasKey(key))
+        if (!Preferences.Store.TryDescribe(key, out string stored, out bool isNumber))
         {
             actual = "not set";
             return false;
         }
-        string text = Preferences.GetString(key, Absent);
-        if (text != Absent)
+        if (!isNumber)
         {
-            actual = $"'{text}'";
-            return text == expected;
+            actual = $"'{stored}'";
+            return stored == expected;
         }
-        int whole = Preferences.GetInt(key, int.MinValue);
-        if (whole != int.MinValue || Preferences.GetInt(key, int.MaxValue) == int.MinValue)
-        {
-            actual = whole.ToString(CultureInfo.InvariantCulture);
-            return int.TryParse(expected, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int wanted) && wanted == whole;
-        }
-        float number = Preferences.GetFloat(key, float.NaN);
-        actual = number.ToString(CultureInfo.InvariantCulture);
-        return float.TryParse(expected, NumberStyles.Float, CultureInfo.InvariantCulture, out float want) && want == number;
+        actual = stored;
+        return double.TryParse(expected, NumberStyles.Float, CultureInfo.InvariantCulture, out double wanted)
+            && wanted == double.Parse(stored, CultureInfo.InvariantCulture); // the shortest text of each, so 0.5 is "0.50"
     }
 }

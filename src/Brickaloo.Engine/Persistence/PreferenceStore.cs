@@ -190,6 +190,30 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// The entry as text, whatever its kind (for checks that do not know it beforehand): a number in the invariant
+    /// culture with <paramref name="isNumber"/> set, or the stored text. False when there is no such entry.
+    /// </summary>
+    public bool TryDescribe(string key, out string text, out bool isNumber)
+    {
+        PreferenceValue value;
+        lock (_gate)
+        {
+            if (!_entries.TryGetValue(key, out value))
+            {
+                (text, isNumber) = ("", false);
+                return false;
+            }
+        }
+        (text, isNumber) = value.Kind switch
+        {
+            PreferenceKind.Int => (value.Int.ToString(System.Globalization.CultureInfo.InvariantCulture), true),
+            PreferenceKind.Float => (value.Float.ToString("R", System.Globalization.CultureInfo.InvariantCulture), true),
+            _ => (value.Text ?? "", false),
+        };
+        return true;
+    }
+
     public bool HasKey(string key)
     {
         lock (_gate)

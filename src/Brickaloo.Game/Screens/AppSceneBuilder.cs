@@ -8,15 +8,11 @@ using TessarineKit.Scripts.Popups;
 
 /// <summary>
 /// Builds the game as a player meets it: the managers, the main menu (the landing screen), the one game screen for
-/// every mode, the settings, and stand-ins for the end-of-level screens still to come. The screen manager becomes the
+/// every mode, the settings, the end-of-level screens and the advert layer. The screen manager becomes the
 /// game's navigator; it opens the main menu on its first frame unless a game was started before then.
 /// </summary>
 public static class AppSceneBuilder
 {
-    /// <summary>End-of-level screens the game does not have yet.</summary>
-    private static readonly ScreenName[] StandIns =
-        [ScreenName.PrePlayPopup, ScreenName.PreFailedPopup, ScreenName.FailedPopup, ScreenName.PreWinPopup, ScreenName.WinPopup];
-
     /// <summary>Above the popups' canvas, below the toast's.</summary>
     public const int EffectsSortingOrder = 200;
 
@@ -45,12 +41,8 @@ public static class AppSceneBuilder
         screens.screens.Add(gameScreen);
         screens.screens.Add(settings);
         screens.screens.Add(languages);
-        foreach (ScreenName name in StandIns)
-        {
-            var holder = new Entity(name.ToString(), scene: scene);
-            holder.SetActive(false);
-            screens.screens.Add(holder.AddComponent(new PlaceholderEndScreen { screenName = name }));
-        }
+        screens.screens.AddRange(EndScreensBuilder.Build(scene));
+        AdsBuilder.Build(scene);
         return new AppScene(scene, screens, menu, settings, game);
     }
 

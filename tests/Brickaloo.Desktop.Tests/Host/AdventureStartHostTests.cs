@@ -16,7 +16,6 @@ public sealed class AdventureStartHostTests : IDisposable
 
         Assert.Equal(0, exit);
         Assert.Contains(started, log);
-        Assert.Contains("PrePlayPopup is not in the game yet; going on without it", log);
         Assert.Contains("Loading the level (tutorial mode off)", log); // a first-run player still gets the level, not the tutorial's deal
         if (error is not null)
             Assert.Contains(error, log);

@@ -15,13 +15,16 @@ namespace Brickaloo.Game.Tests.Screens;
 public sealed class AppFixture : IDisposable
 {
     /// <param name="tutorialDone">False plays as a new player, who has not been through the first-run tutorial.</param>
-    public AppFixture(bool tutorialDone = true)
+    /// <param name="consentAnswered">False starts as on a first launch, with the advert consent question up.</param>
+    public AppFixture(bool tutorialDone = true, bool consentAnswered = true)
     {
         SharedGameState.Reset();
         Game = new GameTestHost();
         Game.Host.UsePreferences();
         if (tutorialDone)
             Preferences.SetInt(GameManager.TutorialKey, 1);
+        if (consentAnswered)
+            Preferences.SetInt(OrrisGameModule.ConsentDialog.ConsentKey, 1);
         App = AppSceneBuilder.Build(Game.Host.Scene);
         Game.Host.Step(); // the screen manager lands on the main menu
     }

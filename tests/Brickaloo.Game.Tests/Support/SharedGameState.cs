@@ -25,5 +25,6 @@ public static class SharedGameState
         CustomButton.BlockInput(false);
         OrrisGameModule.LocalizationManager.ForgetInstance();
         OrrisGameModule.LocalizationManager.ResetListeners();
+        OrrisGameModule.RemoteConfigValue.Reset();
     }
 }

@@ -91,6 +91,9 @@ public sealed class TimedModeHandler : BaseModeHandler
             PauseGame();
         else if (state == EGameState.Playing)
             ResumeGame();
+        else if (state == EGameState.Failed && score > StoredBestScore())
+            RecordBestScore(); // lost with time left: the game is over now, and the lost screen calls a beaten best a best
+
     }
 
     /// <summary>Whole seconds left, 0 without a countdown.</summary>

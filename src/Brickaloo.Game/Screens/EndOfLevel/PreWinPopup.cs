@@ -1,0 +1,214 @@
+using System.Collections;
+using Brickaloo.Engine.Core;
+using Brickaloo.Engine.Persistence;
+using Brickaloo.Engine.Rendering;
+using Brickaloo.Engine.Routines;
+using Brickaloo.Engine.Scene;
+using Microsoft.Extensions.Logging;
+using OrrisGameModule;
+using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.Gameplay;
+using TessarineKit.Scripts.Gameplay.FX;
+using TessarineKit.Scripts.GUI;
+using TessarineKit.Scripts.GUI.Labels;
+using TessarineKit.Scripts.GUI.Targets;
+using TessarineKit.Scripts.Popups;
+using TessarineKit.Scripts.LevelsData;
+using TessarineKit.Scripts.System;
+
+/// <summary>
+/// The level-won screen: the score or the goals reached, the coin reward and the offer to multiply it with a
+/// rewarded advert, next and home. The first of next, home or the advert's reward leaves; next and the advert pay
+/// the coins (stored at once) and go on 2 s later, home pays nothing. After the last level "next" goes to the main
+/// menu. Next and home count towards the interstitial shown every few departures.
+/// </summary>
+public sealed class PreWinPopup : UIScreen
+{
+    public const string LevelCompleteAdCountKey = "levelCompleteAdCount";
+    public const float NextButtonDelay = 3f;
+    public const float LeaveWait = 2f;
+
+    private static readonly ILogger Log = EngineLog.For("Screens");
+
+    public Entity? TargetPanel;
+    public Entity? ScorePanel;
+    public TextLabel? scoreText;
+    public TextLabel? targetsText;
+    public TextLabel? rewardText;
+    public TextLabel? rewardMultiyText;
+    public Currency levelCompleteReward = new(CurrencyName.Coins, 10);
+    public Currency levelCompleteRewardFinal = new(CurrencyName.Coins, 10);
+    public int rewardMultiplier = 2;
+    public CanvasGroup? nextButton;
+    public CustomButton? nextLevelButton;
+    public CustomButton? doubleCoinsButton;
+    public CustomButton? homeButton;
+
+    /// <summary>True until the screen opens, and again once a way out was taken: every button does nothing then.</summary>
+    public bool isAdRewarded = true;
+
+    private Action? _next, _double, _home, _giveReward, _showNext;
+
+    public static int levelCompleteAdCount
+    {
+        get => Preferences.GetInt(LevelCompleteAdCountKey, 0);
+        set
+        {
+            Preferences.SetInt(LevelCompleteAdCountKey, value);
+            Preferences.Flush();
+        }
+    }
+
+    protected override void Awake()
+    {
+        nextLevelButton?.OnClick.AddListener(_next ??= OnClickNextLevel);
+        doubleCoinsButton?.OnClick.AddListener(_double ??= OnClickWatchAdDoubleCoins);
+        homeButton?.OnClick.AddListener(_home ??= OnClickHome);
+    }
+
+    protected override void OnEnable()
+    {
+        isAdRewarded = false;
+        ClearTargetUI();
+        switch (EndScreens.LevelType)
+        {
+            case ELevelType.Score:
+                ShowTragteScore();
+                break;
+            case ELevelType.CollectItems:
+                ShowTargets();
+                break;
+        }
+        GameSound.Play("LevelComplete");
+        RemoteGameSettings settings = EndScreens.Settings;
+        levelCompleteReward = new Currency(CurrencyName.Coins, settings.LevelComplete_CoinReward);
+        rewardMultiplier = settings.LevelComplete_CoinRewardMultiplier;
+        levelCompleteRewardFinal = levelCompleteReward;
+        if (rewardText is not null)
+            rewardText.Text = NumberText.Of(levelCompleteRewardFinal.amount);
+        if (rewardMultiyText is not null)
+            rewardMultiyText.Text = "X" + NumberText.Of(rewardMultiplier);
+        ShowNextWithDelay();
+    }
+
+    protected override void OnDisable()
+    {
+        CancelInvokes();
+        ClearTargetUI();
+    }
+
+    public void ClearTargetUI()
+    {
+        TargetPanel?.SetActive(false);
+        ScorePanel?.SetActive(false);
+    }
+
+    public void ShowTargets()
+    {
+        TargetPanel?.SetActive(true);
+        if (targetsText is not null)
+            targetsText.Text = TargetSummary.Line(EndScreens.Level?.targetManager);
+    }
+
+    public void ShowTragteScore()
+    {
+        ScorePanel?.SetActive(true);
+        if (scoreText is not null)
+            scoreText.Text = NumberText.Of(ReachedScore());
+    }
+
+    /// <summary>The next button is invisible for its first seconds, but a tap on it works all along.</summary>
+    public void ShowNextWithDelay()
+    {
+        if (nextButton is null)
+            return;
+        nextButton.Alpha = 0f;
+        Invoke(_showNext ??= ShowNext, NextButtonDelay, unscaled: true);
+    }
+
+    private void ShowNext()
+    {
+        if (nextButton is not null && !isAdRewarded)
+            nextButton.Alpha = 1f;
+    }
+
+    public void OnClickWatchAdDoubleCoins()
+    {
+        if (isAdRewarded)
+            return;
+        AdsManager.Instance?.ShowRewardedAd(_giveReward ??= GiveReward);
+        Log.LogInformation("*** Analytics: {Event}", "WatchAds_DoubleCoin");
+    }
+
+    /// <summary>The advert's reward: the coins multiplied, paid, and on 2 s later (no interstitial on this way).</summary>
+    public void GiveReward()
+    {
+        if (isAdRewarded || !IsActiveAndEnabled)
+            return;
+        isAdRewarded = true;
+        levelCompleteRewardFinal.amount = levelCompleteReward.amount * rewardMultiplier;
+        if (rewardText is not null)
+            rewardText.Text = NumberText.Of(levelCompleteRewardFinal.amount);
+        if (nextButton is not null)
+            nextButton.Alpha = 0f;
+        StartRoutine(NextLevel());
+    }
+
+    public void OnClickNextLevel()
+    {
+        if (isAdRewarded)
+            return;
+        isAdRewarded = true;
+        StartRoutine(NextLevel());
+        ShowAd();
+    }
+
+    public void OnClickHome()
+    {
+        if (isAdRewarded)
+            return;
+        isAdRewarded = true;
+        ScreenNavigation.Current.OpenSpecificScreen(ScreenName.MainMenuScreen);
+        ShowAd();
+    }
+
+    /// <summary>Counts this departure; every n-th one from level n on shows an interstitial (none with n = 0).</summary>
+    public void ShowAd()
+    {
+        int count = levelCompleteAdCount + 1;
+        levelCompleteAdCount = count;
+        int n = EndScreens.Settings.LevelComplete_NextBtnAdAfterLevels;
+        if (n > 0 && count % n == 0 && EndScreens.LevelNumber >= n)
+            AdsManager.Instance?.ShowInterstitialAd();
+    }
+
+    public IEnumerator NextLevel()
+    {
+        GameSound.Play("RewardClaim");
+        LabelAnim.GrantWithFlight(levelCompleteRewardFinal, EndScreenLook.FlightStart(rewardText));
+        bool last = EndScreens.LevelNumber >= GameResources.CountIn(Level.AdventureFolder);
+        yield return Wait.RealSeconds(LeaveWait);
+        if (last)
+            ScreenNavigation.Current.OpenSpecificScreen(ScreenName.MainMenuScreen);
+        else if (GameManager.instance is { } manager)
+            manager.OpenMap();
+    }
+
+    /// <summary>The score on the game screen's score bar (brought to its end if it is still counting up), or the goal met without one.</summary>
+    private static int ReachedScore()
+    {
+        if (EndScreens.Level?.Scene.FindFirst<TargetScoreGUIElement>() is not { scoreSlider: { } bar } view)
+            return GoalMet();
+        if (view.currentTween is { IsActive: true, IsComplete: false } counting)
+            counting.Complete();
+        return (int)MathF.Round(bar.Value);
+    }
+
+    private static int GoalMet()
+    {
+        if (EndScreens.Level?.targetManager?.GetTargets() is not { Count: > 0 } targets)
+            return 0;
+        Target first = targets[0];
+        return Math.Max(first.totalAmount, first.amount) - Math.Max(0, first.amount);
+    }
+}
