@@ -25,6 +25,9 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Null(_services.Manager!.Fetching);
         Assert.Empty(Arrived);
         Assert.False(Preferences.HasKey(RemoteConfigCache.REMOTE_CONFIG_PREFS_KEY));
+        RemoteGameSettings used = RemoteConfigValue.RemoteGameSettings;
+        Assert.Equal((10, 2, 2, true, 100, 100), (used.LevelComplete_CoinReward, used.LevelComplete_CoinRewardMultiplier,
+            used.LevelComplete_NextBtnAdAfterLevels, used.LevelFailed_Ad, used.LevelFailed_ContinueCoinPrice, used.RewardRateScoreToCoins));
     }
 
     [Fact]
@@ -49,14 +52,18 @@ public sealed class RemoteConfigTests : IDisposable
         var fetched = Assert.Single(Arrived, a => a.Key == RemoteConfigCache.REMOTE_CONFIG_KEY);
         Assert.Equal(tunables, fetched.Json);
         Assert.Equal(Environment.CurrentManagedThreadId, fetched.Thread);
+        // The win screens' interstitial rule reads the fetched interval.
+        Assert.Equal(3, RemoteConfigValue.RemoteGameSettings.LevelComplete_NextBtnAdAfterLevels);
         Assert.Contains("\"keys\":[\"RemoteGameSettings\",\"Other\"]", Preferences.GetString(RemoteConfigCache.REMOTE_CONFIG_PREFS_KEY));
 
         // The next run, offline, has the fetched values as soon as its manager wakes.
         _services.Manager!.Entity.Destroy();
         _services.Game.Host.Step();
         Arrived.Clear();
+        RemoteConfigValue.Reset();
         _services.Start(new RemoteConfigSettings());
         Assert.Contains(Arrived, a => a.Key == RemoteConfigCache.REMOTE_CONFIG_KEY && a.Json == tunables);
+        Assert.Equal(3, RemoteConfigValue.RemoteGameSettings.LevelComplete_NextBtnAdAfterLevels);
     }
 
     [Theory]
@@ -74,6 +81,17 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Empty(Arrived);
         Assert.Contains(LogSink.At(LogLevel.Error), m => m.Contains("was not fetched") && m.Contains(logged));
         Assert.Contains("LevelFailed_Ad", RemoteConfigCache.LoadRemoteConfigCache()[RemoteConfigCache.REMOTE_CONFIG_KEY]);
+    }
+
+    [Theory]
+    [InlineData("""{"LevelFailed_ContinueCoinPrice": -50, "LevelFailed_Ad": false}""", 0, false)] // clamped; the rest default
+    [InlineData("""{"LevelFailed_ContinueCoinPrice": "cheap"}""", 100, true)] // not a record: the values in force stay
+    public void FetchedTunablesAreCheckedBeforeUse(string tunables, int price, bool failedAd)
+    {
+        _services.Start(ServicesFixture.From(Path.GetFileName(_services.WriteFile("remote.json", $$"""{"RemoteGameSettings": {{tunables}}}"""))));
+        _services.StepUntilFetched();
+        RemoteGameSettings used = RemoteConfigValue.RemoteGameSettings;
+        Assert.Equal((price, failedAd, 10), (used.LevelFailed_ContinueCoinPrice, used.LevelFailed_Ad, used.LevelComplete_CoinReward));
     }
 
     [Fact]

@@ -13,6 +13,7 @@ public sealed class ServicesFixture : IDisposable
 {
     public ServicesFixture()
     {
+        RemoteConfigValue.Reset();
         Game = new GameTestHost();
         Game.Host.UsePreferences();
         new Entity("Dispatcher", scene: Game.Host.Scene).AddComponent<MainThreadDispatcher>();
@@ -70,6 +71,7 @@ public sealed class ServicesFixture : IDisposable
     {
         CloudServicesManager.RemoteValueArrived -= Record;
         Game.Dispose();
+        RemoteConfigValue.Reset();
     }
 
     private void Record(string key, string json) => Arrived.Add((key, json, Environment.CurrentManagedThreadId));

@@ -11,7 +11,8 @@ namespace OrrisGameModule;
 /// The game's analytics, remote configuration and push messages, kept by local parts: events go to
 /// <see cref="AnalyticsLog"/> in the data folder, remote values come from the source in
 /// <see cref="RemoteConfigSettings"/> (off by default) and are cached by <see cref="RemoteConfigCache"/>, and push
-/// messages reach the main thread through the dispatcher. On waking the cached values of the last run are
+/// messages reach the main thread through the dispatcher. The "RemoteGameSettings" value becomes
+/// <see cref="RemoteConfigValue.RemoteGameSettings"/>. On waking the cached values of the last run are
 /// announced at once; the service starts a moment later (so start-up is not slowed), then fetches off the main
 /// thread and announces the fresh values on the main thread. A failed fetch leaves the values in force.
 /// </summary>
@@ -25,8 +26,8 @@ public sealed class CloudServicesManager : SingletonBehaviour<CloudServicesManag
     public static bool IsServiceReady { get; private set; }
 
     /// <summary>
-    /// A remote key and its text (for "RemoteGameSettings", the tunables' JSON), raised on the main thread for each
-    /// cached value when the manager wakes and for each freshly fetched value once activated.
+    /// A remote key and its text, raised on the main thread for each cached value when the manager wakes and for each
+    /// freshly fetched value once activated. "RemoteGameSettings" is already in force as the game's tunables by then.
     /// </summary>
     public static event Action<string, string>? RemoteValueArrived;
 
@@ -163,6 +164,8 @@ public sealed class CloudServicesManager : SingletonBehaviour<CloudServicesManag
 
     private static void Announce(Dictionary<string, string> values)
     {
+        if (values.TryGetValue(RemoteConfigCache.REMOTE_CONFIG_KEY, out string? tunables))
+            RemoteSettingsReader.TryApply(tunables);
         if (RemoteValueArrived is not { } handlers)
             return;
         foreach (var (key, value) in values)

@@ -13,10 +13,10 @@ namespace OrrisGameModule;
 /// </summary>
 public static class RemoteConfigCache
 {
-    public const string REMOTE_CONFIG_PREFS_KEY = "REMOTE_CONFIG_JSON";
+    public const string REMOTE_CONFIG_PREFS_KEY = RemoteConfigValue.REMOTE_CONFIG_PREFS_KEY;
 
     /// <summary>The one remote key the game reads: the JSON text of the game's tunables.</summary>
-    public const string REMOTE_CONFIG_KEY = "RemoteGameSettings";
+    public const string REMOTE_CONFIG_KEY = RemoteConfigValue.REMOTE_CONFIG_KEY;
 
     private static readonly ILogger Log = EngineLog.For("RemoteConfig");
 
