@@ -200,6 +200,7 @@ public static class GameScreenBuilder
         managers.AddComponent<OrrisGameModule.MainThreadDispatcher>();
         managers.AddComponent<OrrisGameModule.CloudServicesManager>();
         managers.AddComponent<OrrisGameModule.WebPortalManager>();
+        managers.AddComponent<OrrisGameModule.LeaderboardManager>();
         managers.AddComponent(new GameCurrencyManager { currencies = [new Currency(CurrencyName.Coins, Settings.GameConfig.Settings.coins)] });
         OrrisGameModule.ToastBuilder.Build(scene);
         managers.AddComponent<OrrisGameModule.SaveNoticeToast>();
