@@ -33,7 +33,7 @@ public static class RemoteConfigCache
         return map;
     }
 
-    /// <summary>Stores <paramref name="values"/> as the whole cache, writes the store, and loads it back.</summary>
+    /// <summary>Stores <paramref name="values"/> as the whole cache, starts writing the store, and loads it back.</summary>
     public static Dictionary<string, string> CacheRemoteConfigToPreferences(IReadOnlyDictionary<string, string> values)
     {
         var dict = new SerializableDict();
@@ -44,7 +44,8 @@ public static class RemoteConfigCache
         }
         if (!Preferences.SetString(REMOTE_CONFIG_PREFS_KEY, JsonSerializer.Serialize(dict)))
             Log.LogError("The remote values were not cached: the preference store refused them");
-        Preferences.Flush();
+        // Written on a worker: the fetch's hand-over must not hold up the frame it lands in.
+        Preferences.FlushInBackground();
         return LoadRemoteConfigCache();
     }
 
