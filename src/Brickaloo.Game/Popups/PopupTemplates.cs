@@ -33,6 +33,9 @@ public static class PopupTemplates
         TextLabel message = PopupLook.Message(card, "Message", "", 40f, 260f);
         CustomButton yes = PopupLook.WideButton(card.Entity, "yesButton", "Yes", "Icon/Check", PopupLook.Green, new Vector2(0f, -210f),
             new Vector2(400f, 170f));
+        if (title is not null)
+            ScreenParts.Localize(title, "Confirmation_Title");
+        ScreenParts.Localize(yes, "Common_Yes");
         CustomButton close = PopupLook.CloseButton(card);
         content.Entity.Parent!.AddComponent(new Confirmation
         {
@@ -74,7 +77,7 @@ public static class PopupTemplates
         Transform turning = spinner.Transform;
         spinner.Entity.AddComponent(new AnimationPlayer { UnscaledTime = true, DefaultState = "spin" })
             .AddState(new AnimationState("spin", 360f / SpinDegreesPerSecond, t => turning.LocalRotation = -360f * t) { Loop = true });
-        PopupLook.Message(card, "Text", LoadingText, -110f, 100f, 58f);
+        ScreenParts.Localize(PopupLook.Message(card, "Text", LoadingText, -110f, 100f, 58f), "Loading_Text");
         content.Entity.Parent!.AddComponent(new Loading { animator = animator, canvasGroup = group });
         return content.Entity.Parent!;
     }

@@ -16,6 +16,7 @@ public class Settings : PopupWithCurrencyLabel
 {
     public const string VibrationPrefKey = "VibrationLevel";
     public const string RetryQuestion = "Start this game again? Its score will be lost.";
+    public const string RetryQuestionKey = "Settings_RetryQuestion";
 
     public CustomButton? back;
     public CustomButton? privacypolicy;
@@ -84,7 +85,7 @@ public class Settings : PopupWithCurrencyLabel
     {
         MenuManager? manager = menuManager ?? MenuManager.instance;
         Confirmation? question = manager?.ShowPopup<Confirmation>(null, _retryAnswered ??= OnRetryAnswered);
-        question?.Ask(null, RetryQuestion);
+        question?.AskKeys(null, RetryQuestionKey);
     }
 
     public void BackToMain()
