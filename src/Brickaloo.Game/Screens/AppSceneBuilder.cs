@@ -26,6 +26,9 @@ public static class AppSceneBuilder
         UIManager screens = managers.AddComponent(new UIManager { defaultLandingScreen = ScreenName.MainMenuScreen });
         managers.AddComponent<BackKey>();
         managers.AddComponent(new LocalizationManager());
+        // lang
+        managers.AddComponent(new RateUsManager());
+        managers.AddComponent(new ForceUpdateManager());
         ScreenNavigation.Current = screens;
         screens.popups = MenuManagerBuilder.Build(scene);
         GamePopupTemplates.Register();
@@ -40,11 +43,14 @@ public static class AppSceneBuilder
         });
         SettingsScreen settings = SettingsScreenBuilder.Build(scene);
         LanguageScreen languages = LanguageScreenBuilder.Build(scene);
+        RateUsScreen rating = RateUsScreenBuilder.Build(scene); // lang
+        PrivicyPolicyPopupBuilder.Build(menu.Entity); // lang
 
         screens.screens.Add(menu);
         screens.screens.Add(gameScreen);
         screens.screens.Add(settings);
         screens.screens.Add(languages);
+        screens.screens.Add(rating); // lang
         foreach (ScreenName name in StandIns)
         {
             var holder = new Entity(name.ToString(), scene: scene);
