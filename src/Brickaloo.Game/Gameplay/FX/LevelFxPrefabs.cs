@@ -58,6 +58,7 @@ public static class LevelFxPrefabs
 
         TextLabel caption = Label(root, "COMBO", 64f, Cyan, new Vector2(0f, 95f), new Vector2(520f, 90f));
         caption.OutlineWidth = 6f;
+        caption.Entity.AddComponent(new OrrisGameModule.LocalizedText { localizationKey = "GamePlayScreen_Combo", text = caption });
         TextLabel number = Label(root, "×2", 170f, Gold, new Vector2(0f, -30f), new Vector2(560f, 200f));
         number.OutlineWidth = 9f;
         root.AddComponent(new ComboText { text = image, label = number, group = group });
