@@ -50,6 +50,7 @@ public static class URLS
         if (!StoreSettings.IsAllowedLink(url))
         {
             Log.LogError("Refused to open the link \"{Url}\": only https and mailto addresses are opened.", url);
+            Toast.instance?.Show(LocalizationManager.TextOr("Toast_LinkRefused", "That link can't be opened"));
             return false;
         }
         return PlatformServices.Current.OpenLink(url!);
