@@ -8,14 +8,14 @@ namespace TessarineKit.Scripts.Utils;
 public static class RectTransformUtils
 {
     /// <summary>Moves the anchors of <paramref name="rect"/> and keeps its position and size on screen.</summary>
-    public static void SetAnchors(RectTransform rect, Vector2 AnchorMin, Vector2 AnchorMax)
+    public static void SetAnchors(RectTransform rect, Vector2 anchorMin, Vector2 anchorMax)
     {
         Vector2 position = rect.LocalPosition;
         Vector2 size = rect.Size;
         Vector2 offsetMin = rect.OffsetMin;
         Vector2 offsetMax = rect.OffsetMax;
-        rect.AnchorMin = AnchorMin;
-        rect.AnchorMax = AnchorMax;
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
         rect.OffsetMin = offsetMin;
         rect.OffsetMax = offsetMax;
         rect.SetSizeWithCurrentAnchors(Axis.Horizontal, size.X);
