@@ -36,6 +36,7 @@ public static partial class ContentValidator
         ContentRule.ForFile<GameSettings>(GameSettings.Path),
         ContentRule.ForFile<DebugSettings>(DebugSettings.Path),
         ContentRule.ForFile<DailyBonusSettings>(DailyBonusSettings.Path),
+        ContentRule.ForFile<OrrisGameModule.StoreSettings>(OrrisGameModule.StoreSettings.Path),
         ContentRule.ForFolder<Level>(TutorialFolder),
         ContentRule.ForFile<TutorialSettings>(TutorialSettings.Path),
         ContentRule.ForFile<NameList>(PicturesPath),
