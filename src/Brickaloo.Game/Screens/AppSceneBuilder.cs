@@ -22,7 +22,6 @@ public static class AppSceneBuilder
         UIManager screens = managers.AddComponent(new UIManager { defaultLandingScreen = ScreenName.MainMenuScreen });
         managers.AddComponent<BackKey>();
         managers.AddComponent(new LocalizationManager());
-       
         managers.AddComponent(new RateUsManager());
         managers.AddComponent(new ForceUpdateManager());
         ScreenNavigation.Current = screens;
