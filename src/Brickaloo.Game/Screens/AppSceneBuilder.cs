@@ -45,6 +45,7 @@ public static class AppSceneBuilder
         screens.screens.Add(gameScreen);
         screens.screens.Add(settings);
         screens.screens.Add(languages);
+        screens.screens.Add(MapScreenBuilder.Build(scene));
         foreach (ScreenName name in StandIns)
         {
             var holder = new Entity(name.ToString(), scene: scene);

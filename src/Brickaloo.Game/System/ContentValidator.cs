@@ -36,6 +36,7 @@ public static partial class ContentValidator
         ContentRule.ForFile<GameSettings>(GameSettings.Path),
         ContentRule.ForFile<DebugSettings>(DebugSettings.Path),
         ContentRule.ForFile<DailyBonusSettings>(DailyBonusSettings.Path),
+        ContentRule.ForFile<TessarineKit.Scripts.Map.ScrollableMap.ScrollableMapSettings>(TessarineKit.Scripts.Map.ScrollableMap.ScrollableMapSettings.Path),
         ContentRule.ForFile<NameList>(PicturesPath),
         ContentRule.ForFile<NameList>(SoundsPath),
         ContentRule.ForFile<TextTable>(LanguageSamplesPath),
