@@ -133,8 +133,8 @@ public sealed class MapField : Component
                 int index = k + i * maxLevelsInRow;
                 if (index >= count)
                     break;
+                // A new cell is empty already; it wakes (and may be filled) from the next frame on.
                 Cell cell = cellTemplate.Instantiate<Cell>(row);
-                cell.ClearCell();
                 cells.Insert(Math.Min(index, cells.Count), cell);
                 cell.Entity.Name = "Level_" + (start + index).ToString(CultureInfo.InvariantCulture);
             }

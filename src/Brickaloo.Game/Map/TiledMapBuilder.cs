@@ -7,6 +7,7 @@ using Brickaloo.Engine.UI;
 using TessarineKit.Scripts.Gameplay;
 using TessarineKit.Scripts.Gameplay.Prefabs;
 using TessarineKit.Scripts.LevelsData;
+using TessarineKit.Scripts.Settings;
 using TessarineKit.Scripts.System;
 
 namespace TessarineKit.Scripts.Map;
@@ -21,8 +22,11 @@ public static class TiledMapBuilder
     public const float CellSize = 112f;
     public const float BoardY = 60f;
 
+    /// <summary>The current level's star, red so it reads on the gold block.</summary>
+    public static readonly Color StarColor = Color.FromBytes(0xE0, 0x24, 0x3F);
+
     /// <summary>The blocks of a won collect-items level, of any other won level, and of the current one.</summary>
-    public static readonly string[] TilePaths = ["Items/ItemTemplate 4", "Items/ItemTemplate 2", "Items/ItemTemplate 0"];
+    public static readonly string[] TilePaths = ["Items/ItemTemplate 4", "Items/ItemTemplate 6", "Items/ItemTemplate 3"];
 
     public static MapField Build(Entity parent, Button? backButton)
     {
@@ -36,8 +40,10 @@ public static class TiledMapBuilder
             new Vector2(800f, 100f));
         level.Color = GameScreenBuilder.Cyan;
 
+        // The frame hugs a full stage's columns.
+        float width = Math.Min(1000f, Math.Max(1, GameConfig.Settings.maxLevelsInRow) * (CellSize + 4f) + 110f);
         GameScreenBuilder.Picture("Frame", container, "UI/Frame", GameScreenBuilder.FrameColor, new Vector2(0.5f), new Vector2(0f, BoardY),
-            new Vector2(1000f), ImageType.Sliced);
+            new Vector2(width, 1000f), ImageType.Sliced);
         var grid = new Entity("Grid", ui: true, parent: container);
         grid.RectTransform!.AnchoredPosition = new Vector2(0f, BoardY);
         grid.RectTransform.SizeDelta = new Vector2(960f);
@@ -87,12 +93,12 @@ public static class TiledMapBuilder
         cell.item.RectTransform!.Stretch();
         if (cell.item.Entity.FindChild("Background") is { } background)
         {
-            Image star = GameScreenBuilder.Picture("Star", background, "Icon/Star", Color.White, new Vector2(0.5f), new Vector2(0f, 18f),
-                new Vector2(CellSize * 0.5f));
+            Image star = GameScreenBuilder.Picture("Star", background, "Icon/Star", StarColor, new Vector2(0.5f), new Vector2(0f, 22f),
+                new Vector2(CellSize * 0.46f));
             star.Entity.SetActive(false);
         }
         Image crown = GameScreenBuilder.Picture("Crown", root, "Icon/Crown", GameScreenBuilder.Gold, new Vector2(0.5f, 1f),
-            new Vector2(0f, -4f), new Vector2(CellSize * 0.42f));
+            new Vector2(0f, -22f), new Vector2(CellSize * 0.34f));
         crown.Entity.SetActive(false);
         cell.crown = crown;
         TextLabel number = GameScreenBuilder.Label(root, "Number", "1", CellSize * 0.4f, new Vector2(0.5f), new Vector2(0f, -12f),
