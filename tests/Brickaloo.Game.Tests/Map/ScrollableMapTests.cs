@@ -49,7 +49,7 @@ public sealed class ScrollableMapTests
         // The content reaches past the highest pin, which stands above all others.
         Vector2 top = map.debugPath[^1];
         Assert.Equal(top, map.Pins[^1].RectTransform!.AnchoredPosition);
-        Assert.Equal(top.Y + ContentStretchController.TopMargin, map.levelsGrid.SizeDelta.Y, 0.01f);
+        Assert.Equal(top.Y + ScrollableMapBuilder.TopMargin, map.levelsGrid.SizeDelta.Y, 0.01f);
     }
 
     [Fact]
@@ -144,6 +144,41 @@ public sealed class ScrollableMapTests
         app.StepSeconds(0.7);
         app.ClickOn(app.App.MainMenu.classicMode!);
         Assert.True(UIManager.instance.IsActiveScreen(ScreenName.GameplayScreen));
+    }
+
+    [Fact]
+    public void ScrollingTheMapAllocatesNothingPerFrame()
+    {
+        using var app = OpenMap(level: 75);
+        ScrollableMapManager map = ScrollableMapManager.instance!;
+        Brickaloo.Engine.Input.ScriptedInput input = app.Game.Host.Input;
+        input.MousePosition = new Vector2(540f, 960f);
+        float start = map.levelsGrid!.AnchoredPosition.Y;
+        float furthest = 0f;
+
+        void ScrollAbout()
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                input.Scroll(i < 10 ? 1f : -1f);
+                app.Step();
+                furthest = MathF.Max(furthest, MathF.Abs(map.levelsGrid.AnchoredPosition.Y - start));
+            }
+            input.PressKey(Brickaloo.Engine.Input.Key.Up);
+            app.Step(30);
+            furthest = MathF.Max(furthest, MathF.Abs(map.levelsGrid.AnchoredPosition.Y - start));
+            input.ReleaseKey(Brickaloo.Engine.Input.Key.Up);
+            input.PressKey(Brickaloo.Engine.Input.Key.Down);
+            app.Step(30);
+            input.ReleaseKey(Brickaloo.Engine.Input.Key.Down);
+            app.Step(10);
+        }
+
+        ScrollAbout(); // every picture along the way has appeared once
+        Assert.True(furthest > 500f, $"the map moved only {furthest}");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ScrollAbout();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static AppFixture OpenMap(int level)

@@ -7,10 +7,12 @@ namespace TessarineKit.Scripts.Map.ScrollableMap;
 /// <summary>Makes the map's scroll content as tall as its highest pin plus a margin, grown upwards from the bottom.</summary>
 public sealed class ContentStretchController : Component
 {
-    /// <summary>Room kept above the highest pin, canvas units.</summary>
-    public const float TopMargin = 200f;
+    public const float DefaultTopMargin = 200f;
 
     public RectTransform? rectTransform;
+
+    /// <summary>Room kept above the highest pin, canvas units.</summary>
+    public float topMargin = DefaultTopMargin;
 
     /// <param name="lastLevelPos">The highest pin's position in the content's own space.</param>
     public void HandleLastLevelPositionUpdate(Vector2 lastLevelPos)
@@ -23,6 +25,6 @@ public sealed class ContentStretchController : Component
         rect.AnchorMax = bottom;
         rect.Pivot = bottom;
         rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, 0f);
-        rect.SizeDelta = new Vector2(rect.SizeDelta.X, MathF.Max(0f, lastLevelPos.Y + TopMargin));
+        rect.SizeDelta = new Vector2(rect.SizeDelta.X, MathF.Max(0f, lastLevelPos.Y + topMargin));
     }
 }

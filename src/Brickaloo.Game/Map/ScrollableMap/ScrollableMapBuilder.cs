@@ -22,6 +22,9 @@ public static class ScrollableMapBuilder
     public const float PinSize = 150f;
     public const float MapWidth = 1080f;
     public const float RoadWidth = 46f;
+
+    /// <summary>Above the last pin, room for its marker clear of the home button and the coins.</summary>
+    public const float TopMargin = 420f;
     public static readonly Color Meadow = Color.FromBytes(0x62, 0xB8, 0x55);
     public static readonly Color LockColor = Color.FromBytes(0xE8, 0xEC, 0xFF);
 
@@ -41,7 +44,7 @@ public static class ScrollableMapBuilder
         RectTransform grid = content.RectTransform!;
         grid.AnchorMin = grid.AnchorMax = grid.Pivot = new Vector2(0.5f, 0f);
         grid.SizeDelta = new Vector2(MapWidth, Canvas.DefaultReference.Y);
-        var stretch = content.AddComponent(new ContentStretchController { rectTransform = grid });
+        var stretch = content.AddComponent(new ContentStretchController { rectTransform = grid, topMargin = TopMargin });
         var scrollView = view.AddComponent(new ScrollView { Content = grid, Vertical = true, Horizontal = false });
         var scrollMap = view.AddComponent(new ScrollMap { scrollRect = scrollView });
 
