@@ -64,6 +64,7 @@ public sealed class LevelPin : Component, IPointerClickHandler
     {
         if (isLocked)
             return;
+        OrrisGameModule.SoundManager.Play(OrrisGameModule.SoundID.ButtonClick);
         ScrollableMapManager.instance?.OpenLevel(number);
     }
 
