@@ -30,6 +30,9 @@ public sealed class MapField : Component
     public const string StageKey = "stage";
     public const float RowPadding = 20f;
 
+    /// <summary>The current level's star, under the block's top layer so that it is drawn over the rest of the block.</summary>
+    public const string StarPath = "Overlay/Star";
+
     public EntityTemplate? rowTemplate;
     public EntityTemplate? cellTemplate;
     public int lastRow = 6;
@@ -184,7 +187,7 @@ public sealed class MapField : Component
         Log.LogInformation("Analytics event {Event}", "GameMode_Arcade");
     }
 
-    private static void SetStar(Cell cell, bool shown) => cell.item?.Entity.Find("Background/Star")?.SetActive(shown);
+    private static void SetStar(Cell cell, bool shown) => cell.item?.Entity.Find(StarPath)?.SetActive(shown);
 
     private static string Text(string key, string fallback) =>
         OrrisGameModule.LocalizationManager.Instance?.GetText(key) is { Length: > 0 } text ? text : fallback;

@@ -91,9 +91,9 @@ public static class TiledMapBuilder
         root.RectTransform!.SizeDelta = new Vector2(CellSize);
         Cell cell = root.GetComponent<Cell>()!;
         cell.item.RectTransform!.Stretch();
-        if (cell.item.Entity.FindChild("Background") is { } background)
+        if (cell.item.Entity.FindChild("Overlay") is { } overlay)
         {
-            Image star = GameScreenBuilder.Picture("Star", background, "Icon/Star", StarColor, new Vector2(0.5f), new Vector2(0f, 22f),
+            Image star = GameScreenBuilder.Picture("Star", overlay, "Icon/Star", StarColor, new Vector2(0.5f), new Vector2(0f, 22f),
                 new Vector2(CellSize * 0.46f));
             star.Entity.SetActive(false);
         }

@@ -65,11 +65,11 @@ public sealed class MapFieldTests
         Assert.True(won.busy);
         Assert.False(won.levelNoText!.Entity.ActiveSelf);
         Assert.True(current.busy);
-        Assert.True(current.item.Entity.Find("Background/Star")!.ActiveSelf);
+        Assert.True(current.item.Entity.Find(MapField.StarPath)!.ActiveSelf);
         Assert.Equal(field.mapItemTemplate[2]!.bottomColor, current.levelNoText!.Color);
         Assert.False(ahead.busy);
         Assert.Equal("71", ahead.levelNoText!.Text);
-        Assert.False(ahead.item.Entity.Find("Background/Star")!.ActiveSelf);
+        Assert.False(ahead.item.Entity.Find(MapField.StarPath)!.ActiveSelf);
 
         // Play starts the current level; coming back builds the grid afresh.
         app.ClickOn(field.levelButton!);
