@@ -46,6 +46,7 @@ public static class AppSceneBuilder
         screens.screens.Add(settings);
         screens.screens.Add(languages);
         screens.screens.Add(rating);
+        screens.screens.Add(MapScreenBuilder.Build(scene));
         screens.screens.AddRange(EndScreensBuilder.Build(scene));
         AdsBuilder.Build(scene);
         return new AppScene(scene, screens, menu, settings, game);

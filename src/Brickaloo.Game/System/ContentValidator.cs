@@ -39,6 +39,7 @@ public static partial class ContentValidator
         ContentRule.ForFile<OrrisGameModule.StoreSettings>(OrrisGameModule.StoreSettings.Path),
         ContentRule.ForFolder<Level>(TutorialFolder),
         ContentRule.ForFile<TutorialSettings>(TutorialSettings.Path),
+        ContentRule.ForFile<TessarineKit.Scripts.Map.ScrollableMap.ScrollableMapSettings>(TessarineKit.Scripts.Map.ScrollableMap.ScrollableMapSettings.Path),
         ContentRule.ForFile<NameList>(PicturesPath),
         ContentRule.ForFile<NameList>(SoundsPath),
         ContentRule.ForFile<TextTable>(LanguageSamplesPath),
