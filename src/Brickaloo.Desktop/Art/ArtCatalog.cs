@@ -16,6 +16,7 @@ internal static class ArtCatalog
         .. IconArt.Recipes(),
         .. BonusArt.Recipes(),
         .. MapPinArt.Recipes(),
+        .. MapArt.Recipes(),
         .. EffectArt.Recipes(),
         .. BackgroundArt.Recipes(),
         .. FlagArt.Recipes(),

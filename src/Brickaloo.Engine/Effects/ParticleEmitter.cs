@@ -72,6 +72,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>The live particles (index 0 .. <see cref="ParticleCount"/> − 1).</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, ParticleCount);
 
+    /// <summary>The live particles for steering them from outside (their velocity, say); changes take effect from the next frame.</summary>
+    public Span<Particle> LiveParticles => _particles.AsSpan(0, ParticleCount);
+
     /// <summary>Size multiplier at a point of a particle's life.</summary>
     public float SizeAt(float progress) => 1f + (EndSizeFactor - 1f) * progress;
 

@@ -213,7 +213,9 @@ public static class GameScreenBuilder
     {
         var background = new Entity("Background", ui: true, parent: canvas);
         background.RectTransform!.Stretch();
-        background.AddComponent(new Image { Sprite = Sprites.Get("Bg/Gradient"), RaycastTarget = false });
+        Image image = background.AddComponent(new Image { Sprite = Sprites.Get("Bg/Gradient"), RaycastTarget = false });
+        // One picture drawn so far; each level load picks among the list once there are more.
+        background.AddComponent(new TessarineKit.Scripts.System.BackgroundChanger { image = image, backgrounds = image.Sprite is { } sprite ? [sprite] : [] });
     }
 
     /// <summary>The best score of the mode on a dark pill, behind a crown (Classic) or a star (Timed).</summary>

@@ -1,4 +1,5 @@
 using Brickaloo.Engine.Rendering;
+using OrrisGameModule;
 using TessarineKit.Scripts.GUI;
 
 namespace TessarineKit.Scripts.Popups;
@@ -12,14 +13,39 @@ public class Confirmation : Popup
     public TextLabel? title;
     public TextLabel? message;
 
-    /// <summary>Sets the question; a text given as none keeps the template's.</summary>
+    /// <summary>Sets the question as fixed texts; a text given as none keeps the template's.</summary>
     public Confirmation Ask(string? heading, string? question)
     {
-        if (heading is not null && title is not null)
-            title.Text = heading;
-        if (question is not null && message is not null)
-            message.Text = question;
+        Show(title, heading);
+        Show(message, question);
         return this;
+    }
+
+    /// <summary>Sets the question by text keys, shown in the player's language; a key given as none keeps the template's.</summary>
+    public Confirmation AskKeys(string? headingKey, string? questionKey)
+    {
+        ShowKey(title, headingKey);
+        ShowKey(message, questionKey);
+        return this;
+    }
+
+    // A fixed text must not be replaced by the template's key when the language changes.
+    private static void Show(TextLabel? label, string? text)
+    {
+        if (text is null || label is null)
+            return;
+        if (label.GetComponent<LocalizedText>() is { } localized)
+            localized.Enabled = false;
+        label.Text = text;
+    }
+
+    private static void ShowKey(TextLabel? label, string? key)
+    {
+        if (key is null || label is null)
+            return;
+        LocalizedText localized = label.GetComponent<LocalizedText>() ?? label.Entity.AddComponent(new LocalizedText { text = label });
+        localized.Enabled = true;
+        localized.SetKey(key);
     }
 
     protected override void OnEnable() => yesButton?.onClick.AddListener(_yes ??= Yes);

@@ -15,7 +15,7 @@ public static class GamePopupTemplates
 {
     public const string SettingsGamePath = MenuManager.PopupsFolder + "SettingsGame";
     public const string QuitQuestion = "Are you sure you want to leave? Your game is saved.";
-    public static readonly Vector2 SettingsCard = new(860f, 900f);
+    public static readonly Vector2 SettingsCard = new(860f, 1040f);
     public static readonly Color Track = new(0.06f, 0.08f, 0.3f, 0.85f);
 
     public static void Register()
@@ -25,21 +25,27 @@ public static class GamePopupTemplates
         Templates.Register(MenuManager.PopupsFolder + nameof(Quit), BuildQuit);
     }
 
-    /// <summary>The sound switches in a row, the vibration strength, then home and retry side by side.</summary>
+    /// <summary>
+    /// The sound switches in a row, the vibration strength, home and retry side by side, and the privacy policy. No shop
+    /// button is built: the game sells nothing yet, and a button that only closes the card would mislead.
+    /// </summary>
     public static Entity BuildSettings(Entity? parent)
     {
         RectTransform content = PopupLook.Root(parent, nameof(Settings), out CanvasGroup group, out AnimationPlayer animator);
         Image card = PopupLook.Card(content, SettingsCard, "Settings", out TextLabel? title);
         Localize(title, "Settings_Title");
         var switches = new Entity("Switches", ui: true, parent: card.Entity);
-        switches.RectTransform!.AnchoredPosition = new Vector2(0f, 170f);
+        switches.RectTransform!.AnchoredPosition = new Vector2(0f, 240f);
         switches.RectTransform.SizeDelta = new Vector2(SettingsCard.X - 120f, 200f);
         OrrisGameModule.SoundSwitchesBuilder.Build(switches);
-        Slider vibration = VibrationSlider(card.Entity, new Vector2(0f, -30f));
-        CustomButton home = PopupLook.WideButton(card.Entity, "back", "Home", "Icon/Home", PopupLook.Orange, new Vector2(-190f, -250f),
+        Slider vibration = VibrationSlider(card.Entity, new Vector2(0f, 40f));
+        CustomButton home = PopupLook.WideButton(card.Entity, "back", "Home", "Icon/Home", PopupLook.Orange, new Vector2(-190f, -180f),
             new Vector2(340f, 170f));
         CustomButton retry = PopupLook.WideButton(card.Entity, "retryButton", "Retry", "Icon/Restart", PopupLook.Green,
-            new Vector2(190f, -250f), new Vector2(340f, 170f));
+            new Vector2(190f, -180f), new Vector2(340f, 170f));
+        CustomButton privacy = PopupLook.WideButton(card.Entity, "privacypolicy", "Privacy policy", null, GameScreenBuilder.ButtonBlue,
+            new Vector2(0f, -380f), new Vector2(720f, 120f));
+        ScreenParts.Localize(privacy, "Settings_PrivacyPolicy");
         ScreenParts.Localize(home, "Settings_Home");
         ScreenParts.Localize(retry, "Settings_Retry");
         CustomButton close = PopupLook.CloseButton(card);
@@ -50,6 +56,7 @@ public static class GamePopupTemplates
             closeButton = close,
             back = home,
             retryButton = retry,
+            privacypolicy = privacy,
             vibrationSlider = vibration,
             switches = switches,
         });

@@ -30,6 +30,9 @@ public static class PopupTemplates
     {
         RectTransform content = PopupLook.Root(parent, nameof(Confirmation), out CanvasGroup group, out AnimationPlayer animator);
         QuestionParts question = PopupLook.Question(content, ConfirmationTitle, "", "yesButton");
+        if (question.Title is not null)
+            ScreenParts.Localize(question.Title, "Confirmation_Title");
+        ScreenParts.Localize(question.Yes, "Common_Yes");
         content.Entity.Parent!.AddComponent(new Confirmation
         {
             animator = animator,
@@ -70,7 +73,7 @@ public static class PopupTemplates
         Transform turning = spinner.Transform;
         spinner.Entity.AddComponent(new AnimationPlayer { UnscaledTime = true, DefaultState = "spin" })
             .AddState(new AnimationState("spin", 360f / SpinDegreesPerSecond, t => turning.LocalRotation = -360f * t) { Loop = true });
-        PopupLook.Message(card, "Text", LoadingText, -110f, 100f, 58f);
+        ScreenParts.Localize(PopupLook.Message(card, "Text", LoadingText, -110f, 100f, 58f), "Loading_Text");
         content.Entity.Parent!.AddComponent(new Loading { animator = animator, canvasGroup = group });
         return content.Entity.Parent!;
     }

@@ -44,7 +44,7 @@ public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
 
     public static void GoMain() => ScreenNavigation.Current.OpenSpecificScreen(ScreenName.MainMenuScreen);
 
-    /// <summary>Opens the level map; while the game has none, Adventure plays the highest unlocked level.</summary>
+    /// <summary>Opens the level map; a scene built without one plays the highest unlocked level instead.</summary>
     public static void StartMapScene()
     {
         if (UIManager.instance is { } screens && ReferenceEquals(screens, ScreenNavigation.Current) && !screens.HasScreen(ScreenName.Map))

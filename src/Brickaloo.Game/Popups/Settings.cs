@@ -16,6 +16,7 @@ public class Settings : PopupWithCurrencyLabel
 {
     public const string VibrationPrefKey = "VibrationLevel";
     public const string RetryQuestion = "Start this game again? Its score will be lost.";
+    public const string RetryQuestionKey = "Settings_RetryQuestion";
 
     public CustomButton? back;
     public CustomButton? privacypolicy;
@@ -30,6 +31,11 @@ public class Settings : PopupWithCurrencyLabel
 
     private Action? _back, _retry, _shop, _privacy, _consent;
     private Action<float>? _saveVibration;
+    private Action? _flush;
+    private Brickaloo.Engine.Routines.ScheduledCall? _pendingFlush;
+
+    /// <summary>How long the slider must rest before its strength is written.</summary>
+    public const float FlushDelay = 0.4f;
     private Action<EPopupResult>? _retryAnswered;
 
     protected override void OnEnable()
@@ -58,6 +64,7 @@ public class Settings : PopupWithCurrencyLabel
         privacypolicy?.onClick.RemoveListener(_privacy!);
         privacyConsent?.onClick.RemoveListener(_consent!);
         vibrationSlider?.OnValueChanged.RemoveListener(_saveVibration!);
+        FlushVibrationLevel();
     }
 
     /// <summary>The close button (and the back key) go back to the game.</summary>
@@ -84,7 +91,7 @@ public class Settings : PopupWithCurrencyLabel
     {
         MenuManager? manager = menuManager ?? MenuManager.instance;
         Confirmation? question = manager?.ShowPopup<Confirmation>(null, _retryAnswered ??= OnRetryAnswered);
-        question?.Ask(null, RetryQuestion);
+        question?.AskKeys(null, RetryQuestionKey);
     }
 
     public void BackToMain()
@@ -102,8 +109,10 @@ public class Settings : PopupWithCurrencyLabel
         Close();
     }
 
+    /// <summary>Opens the privacy policy page and goes back to play.</summary>
     public void PrivacyPolicy()
     {
+        OrrisGameModule.URLS.Open(OrrisGameModule.URLS.PrivacyPolicy);
         StopInteration();
         DisablePause();
         Close();
@@ -129,9 +138,24 @@ public class Settings : PopupWithCurrencyLabel
         Preferences.SetFloat(VibrationPrefKey, 1f);
     }
 
+    /// <summary>
+    /// Keeps the strength at once; the store is written once the slider has settled for <see cref="FlushDelay"/>
+    /// seconds (or the card closes), not on every step of a drag.
+    /// </summary>
     public void SaveVibrationLevel(float value)
     {
         Preferences.SetFloat(VibrationPrefKey, value);
+        _pendingFlush?.Cancel();
+        _pendingFlush = Invoke(_flush ??= FlushVibrationLevel, FlushDelay, unscaled: true);
+    }
+
+    /// <summary>Writes a strength still waiting to be stored.</summary>
+    public void FlushVibrationLevel()
+    {
+        if (_pendingFlush is null)
+            return;
+        _pendingFlush.Cancel();
+        _pendingFlush = null;
         Preferences.Flush();
     }
 

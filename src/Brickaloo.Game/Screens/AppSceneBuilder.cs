@@ -22,6 +22,8 @@ public static class AppSceneBuilder
         UIManager screens = managers.AddComponent(new UIManager { defaultLandingScreen = ScreenName.MainMenuScreen });
         managers.AddComponent<BackKey>();
         managers.AddComponent(new LocalizationManager());
+        managers.AddComponent(new RateUsManager());
+        managers.AddComponent(new ForceUpdateManager());
         ScreenNavigation.Current = screens;
         screens.popups = MenuManagerBuilder.Build(scene);
         GamePopupTemplates.Register();
@@ -36,11 +38,15 @@ public static class AppSceneBuilder
         });
         SettingsScreen settings = SettingsScreenBuilder.Build(scene);
         LanguageScreen languages = LanguageScreenBuilder.Build(scene);
+        RateUsScreen rating = RateUsScreenBuilder.Build(scene);
+        PrivicyPolicyPopupBuilder.Build(menu.Entity);
 
         screens.screens.Add(menu);
         screens.screens.Add(gameScreen);
         screens.screens.Add(settings);
         screens.screens.Add(languages);
+        screens.screens.Add(rating);
+        screens.screens.Add(MapScreenBuilder.Build(scene));
         screens.screens.AddRange(EndScreensBuilder.Build(scene));
         AdsBuilder.Build(scene);
         return new AppScene(scene, screens, menu, settings, game);

@@ -39,6 +39,7 @@ public static class MainMenuBuilder
             ScreenParts.Orange);
 
         screen.coins = CoinCounterBuilder.Build(panel, new Vector2(0.5f, 1f), CoinsAt);
+        ExtraButtons(panel, screen);
 
         screen.animatedObjects.Add(logo.RectTransform!);
         screen.animatedObjects.Add(screen.classicMode.RectTransform!);
@@ -46,6 +47,24 @@ public static class MainMenuBuilder
         screen.animatedObjects.Add(screen.adventureMode.RectTransform!);
         return screen;
     }
+
+    /// <summary>Share and more games, then the maker's two other games, in two rows under the mode buttons.</summary>
+    private static void ExtraButtons(Entity panel, MainMenuScreen screen)
+    {
+        screen.shareButton = ScreenParts.Localize(ScreenParts.CaptionButton(panel, "shareButton", "Share", "Icon/Gift",
+            GameScreenBuilder.ButtonBlue, new Vector2(-ExtraX, ExtraY), ExtraSize), "MainMenu_Share");
+        screen.moreGamesButton = ScreenParts.Localize(ScreenParts.CaptionButton(panel, "moreGamesButton", "More games", "Icon/Star",
+            GameScreenBuilder.ButtonBlue, new Vector2(ExtraX, ExtraY), ExtraSize), "MainMenu_MoreGames");
+        // The other games go by their own names in every language.
+        screen.grindleButton = ScreenParts.CaptionButton(panel, "grindleButton", "Grindle", "Icon/Play", ScreenParts.Green,
+            new Vector2(-ExtraX, ExtraY - ExtraSize.Y - 16f), ExtraSize);
+        screen.zorbixButton = ScreenParts.CaptionButton(panel, "zorbixButton", "Zorbix", "Icon/Play", ScreenParts.Orange,
+            new Vector2(ExtraX, ExtraY - ExtraSize.Y - 16f), ExtraSize);
+    }
+
+    private const float ExtraX = 215f;
+    private const float ExtraY = -770f;
+    private static readonly Vector2 ExtraSize = new(410f, 110f);
 
     /// <summary>A mode button whose caption is the "MainMenu_" text of its mode.</summary>
     private static Button CaptionButton(Entity panel, string name, string caption, string icon, Color color, Vector2 position, Vector2 size) =>

@@ -1,4 +1,6 @@
+using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Routines;
+using Microsoft.Extensions.Logging;
 using Brickaloo.Engine.Scene;
 using Brickaloo.Engine.UI;
 using OrrisGameModule;
@@ -11,11 +13,17 @@ using TessarineKit.Scripts.System;
 /// </summary>
 public sealed class MainMenuScreen : UIScreen
 {
+    private static readonly ILogger Log = EngineLog.For("MainMenu");
+
     public Button? classicMode;
     public Button? timedMode;
     public Button? adventureMode;
     public Button? settingsButton;
     public Button? luckySpin;
+    public Button? shareButton;
+    public Button? moreGamesButton;
+    public Button? grindleButton;
+    public Button? zorbixButton;
 
     /// <summary>The coin counter, top left.</summary>
     public TessarineKit.Scripts.GUI.Labels.LabelAnim? coins;
@@ -23,7 +31,7 @@ public sealed class MainMenuScreen : UIScreen
     /// <summary>Raised once the entry animation (the panel, then its inner elements) has ended.</summary>
     public event Action? OnAnimationEnded;
 
-    private Action? _classic, _timed, _adventure, _settings, _spin, _animationEnd;
+    private Action? _classic, _timed, _adventure, _settings, _spin, _animationEnd, _share, _moreGames, _grindle, _zorbix;
     private ScheduledCall? _animationEndCall;
 
     protected override void OnEnable()
@@ -38,6 +46,10 @@ public sealed class MainMenuScreen : UIScreen
         adventureMode?.OnClick.AddListener(_adventure);
         settingsButton?.OnClick.AddListener(_settings);
         luckySpin?.OnClick.AddListener(_spin);
+        shareButton?.OnClick.AddListener(_share ??= OnClickShare);
+        moreGamesButton?.OnClick.AddListener(_moreGames ??= OnClickMoreGames);
+        grindleButton?.OnClick.AddListener(_grindle ??= OnClickGrindle);
+        zorbixButton?.OnClick.AddListener(_zorbix ??= OnClickZorbix);
         // The wheel is not in the game yet: its button stays hidden until the settings turn it on and it exists.
         luckySpin?.Entity.SetActive(false);
         if (SoundManager.instance is { CurrentMusic: not MusicID.HomeScreen } sound)
@@ -51,6 +63,10 @@ public sealed class MainMenuScreen : UIScreen
         adventureMode?.OnClick.RemoveListener(_adventure!);
         settingsButton?.OnClick.RemoveListener(_settings!);
         luckySpin?.OnClick.RemoveListener(_spin!);
+        shareButton?.OnClick.RemoveListener(_share!);
+        moreGamesButton?.OnClick.RemoveListener(_moreGames!);
+        grindleButton?.OnClick.RemoveListener(_grindle!);
+        zorbixButton?.OnClick.RemoveListener(_zorbix!);
         _animationEndCall?.Cancel();
         _animationEndCall = null;
     }
@@ -78,6 +94,23 @@ public sealed class MainMenuScreen : UIScreen
         UIManager.instance?.OpenScreen(ScreenName.SpinWheelScreen);
     }
 
+    /// <summary>The invitation goes on the clipboard (the desktop has no share sheet), and a toast says so.</summary>
+    public void OnClickShare() => ShareText.Share();
+
+    public void OnClickMoreGames() => URLS.Open(URLS.MoreGames);
+
+    public void OnClickGrindle()
+    {
+        URLS.Open(URLS.Grindle);
+        SendEvent("Grindle_Clicked");
+    }
+
+    public void OnClickZorbix()
+    {
+        URLS.Open(URLS.Zorbix);
+        SendEvent("Zorbix_Clicked");
+    }
+
     /// <summary>Called when the entry animation has ended.</summary>
     public void OnAnimationEnd()
     {
@@ -85,6 +118,9 @@ public sealed class MainMenuScreen : UIScreen
         OnAnimationEnded?.Invoke();
         GameManager.instance?.OnMainMenuAnimationEnded();
     }
+
+    // The analytics service is not in the game yet: its events are log lines.
+    private static void SendEvent(string name) => Log.LogInformation("Analytics event {Event}", name);
 
     private static void Play(EGameMode mode)
     {

@@ -49,6 +49,8 @@ public static class BuiltInContent
         loader.SetFallback(GameSettings.Path, static () => new GameSettings());
         loader.SetFallback(DebugSettings.Path, static () => new DebugSettings());
         loader.SetFallback(DailyBonusSettings.Path, static () => new DailyBonusSettings());
+        loader.SetFallback(TessarineKit.Scripts.Map.ScrollableMap.ScrollableMapSettings.Path,
+            static () => TessarineKit.Scripts.Map.ScrollableMap.ScrollableMapSettings.Fallback());
     }
 
     /// <summary>Endless play: no targets, the lost screen at the end, a revive only where the mode offers one.</summary>

@@ -1,4 +1,5 @@
 using Brickaloo.Engine.Persistence;
+using OrrisGameModule;
 
 namespace TessarineKit.Scripts.System;
 
@@ -40,15 +41,15 @@ public static class SaveNotices
         Raised?.Invoke(notice);
     }
 
-    /// <summary>The player's words for a cause.</summary>
+    /// <summary>The player's words for a cause, in their language (English before the texts are loaded).</summary>
     public static string TextFor(PreferenceProblemKind kind) => kind switch
     {
-        PreferenceProblemKind.ReadOnly => "Progress will not be saved: the save folder is read-only.",
-        PreferenceProblemKind.DiskFull => "Progress is not being saved: the disk is full.",
-        PreferenceProblemKind.NoAccess => "Progress is not being saved: the save folder may not be written.",
-        PreferenceProblemKind.NotAFile => "Progress will not be saved: a folder stands where the save file goes.",
-        PreferenceProblemKind.TooLarge => "Progress is not being saved: the save file has grown too large.",
-        _ => "Progress is not being saved: the disk reported an error.",
+        PreferenceProblemKind.ReadOnly => LocalizationManager.TextOr("Save_ReadOnly", "Progress will not be saved: the save folder is read-only."),
+        PreferenceProblemKind.DiskFull => LocalizationManager.TextOr("Save_DiskFull", "Progress is not being saved: the disk is full."),
+        PreferenceProblemKind.NoAccess => LocalizationManager.TextOr("Save_NoAccess", "Progress is not being saved: the save folder may not be written."),
+        PreferenceProblemKind.NotAFile => LocalizationManager.TextOr("Save_NotAFile", "Progress will not be saved: a folder stands where the save file goes."),
+        PreferenceProblemKind.TooLarge => LocalizationManager.TextOr("Save_TooLarge", "Progress is not being saved: the save file has grown too large."),
+        _ => LocalizationManager.TextOr("Save_DiskError", "Progress is not being saved: the disk reported an error."),
     };
 
     /// <summary>Forgets the causes told and the listeners (a new run, or tests).</summary>

@@ -23,7 +23,7 @@ public sealed class ArtLibraryTests(ArtFixture fixture) : IClassFixture<ArtFixtu
     ];
 
     private static readonly string[] NineSliced =
-        ["UI/Panel", "UI/PanelDark", "UI/Button", "UI/Frame", "UI/Bar", "UI/BarFill", "UI/Shadow"];
+        ["UI/Panel", "UI/PanelDark", "UI/Button", "UI/Frame", "UI/Bar", "UI/BarFill", "UI/Shadow", "Map/Road"];
 
     // Pictures meant to run to their edges: stretched fills and the tiling pattern.
     private static readonly string[] EdgeToEdge = ["UI/White", "Bg/Gradient", "Bg/Pattern"];

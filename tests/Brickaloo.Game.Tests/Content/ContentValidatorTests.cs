@@ -71,6 +71,13 @@ public sealed class ContentValidatorTests
                     File.WriteAllText(file, File.ReadAllText(file).Replace("\"spawnFromLevel\": 1", "\"spawnFromLevel\": 2"));
             },
             "Shapes/", "scoreForSpawn", "no shape can be dealt at score 0 on level 1" },
+        // map
+        { "a map segment too short for every level to get a pin", c => c.Edit("Settings/MapSettings.json",
+                "    { \"x\": -160, \"y\": 1140 },\n    { \"x\": 110, \"y\": 1220 },\n    { \"x\": 290, \"y\": 1380 },\n    { \"x\": 120, \"y\": 1540 }\n",
+                "    { \"x\": -160, \"y\": 1140 }\n"),
+            "Settings/MapSettings.json", "pins", "7 base pins; the map needs at least 8" },
+        { "map pins out of order", c => c.Edit("Settings/MapSettings.json", "{ \"x\": 220, \"y\": 380 }", "{ \"x\": 220, \"y\": 100 }"),
+            "Settings/MapSettings.json", "pins", "pin 2 does not stand above pin 1" },
     };
 
     [Theory]

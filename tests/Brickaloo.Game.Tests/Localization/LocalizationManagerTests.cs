@@ -150,4 +150,18 @@ public sealed class LocalizationManagerTests
         Preferences.SetInt("Coins", 6);
         Assert.Equal("Score: 6", manager.GetText("Menu_Score"));
     }
+
+    [Fact]
+    public void PraiseWordsAndTheComboCaptionFollowTheLanguage()
+    {
+        using var rig = LocalizationRig.Shipped();
+        LocalizationManager manager = rig.StartManager();
+        Brickaloo.Engine.Scene.Entity fx = TessarineKit.Scripts.Gameplay.FX.LevelFxPrefabs.Word.Instantiate(rig.Game.CanvasEntity);
+        TessarineKit.Scripts.GUI.WordChanger words = fx.GetComponent<TessarineKit.Scripts.GUI.WordChanger>()!;
+        Assert.Equal("Amazing!", words.texts[0]);
+
+        manager.SelectedLanguage = Language.French;
+        Assert.Equal(manager.GetText("GamePlayScreen_Amazing"), words.texts[0]);
+        Assert.NotEqual("Amazing!", words.texts[0]);
+    }
 }

@@ -56,7 +56,26 @@ public sealed class AppFixture : IDisposable
         MainMenuScreen menu = App.MainMenu;
         StepSeconds(0.7); // the menu's entry animation
         ClickOn(mode switch { EGameMode.Classic => menu.classicMode!, EGameMode.Timed => menu.timedMode!, _ => menu.adventureMode! });
+        if (mode == EGameMode.Adventure)
+            TapCurrentPin();
         Assert.True(RunUntilStatus(EGameState.Playing), "play did not start");
+    }
+
+    /// <summary>On the Adventure map, taps the pin of the current level through the real input path.</summary>
+    public void TapCurrentPin()
+    {
+        StepSeconds(0.5); // the map's entry animation
+        TessarineKit.Scripts.Map.ScrollableMap.ScrollableMapManager map = TessarineKit.Scripts.Map.ScrollableMap.ScrollableMapManager.instance!;
+        Tap(map.levelsGrid!.TransformPoint(map.GetPositionOpenedLevel()));
+    }
+
+    /// <summary>Presses and releases the mouse at a world point, then lets two frames pass.</summary>
+    public void Tap(System.Numerics.Vector2 world)
+    {
+        ScriptedInput input = Game.Host.Input;
+        input.Click(ScreenPoint.FromWorld(Game.Host.Scene, world));
+        Assert.True(Game.Host.RunUntil(() => input.PendingSteps == 0, 30));
+        Game.Host.Step(2);
     }
 
     public MenuManager Popups => MenuManager.instance!;

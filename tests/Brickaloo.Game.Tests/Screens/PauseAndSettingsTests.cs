@@ -109,6 +109,23 @@ public sealed class PauseAndSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_vibration_drag_is_written_once_when_the_slider_settles()
+    {
+        _app.Play(EGameMode.Classic);
+        _app.ClickOn(_app.App.Game.SettingButton!);
+        Preferences.Flush();
+        for (int step = 1; step <= 5; step++)
+        {
+            OpenSettings!.vibrationSlider!.Value = step * 0.1f;
+            _app.Step(1);
+        }
+        Assert.True(Preferences.Store.IsDirty); // not written on every step
+        _app.StepSeconds(SettingsPopup.FlushDelay + 0.1);
+        Assert.False(Preferences.Store.IsDirty);
+        Assert.Equal(0.5f, Preferences.GetFloat(SettingsPopup.VibrationPrefKey, 0f), 3);
+    }
+
+    [Fact]
     public void Escape_and_P_pause_and_resume_and_Escape_closes_only_the_top_popup()
     {
         _app.Play(EGameMode.Classic);

@@ -49,12 +49,12 @@ public sealed class ScreenManagerTests : IDisposable
     public void A_screen_the_game_does_not_have_is_logged_and_changes_nothing()
     {
         LogSink.Clear();
-        Screens.OpenScreen(ScreenName.RateUsScreen);
+        Screens.OpenScreen(ScreenName.SpinWheelScreen);
         Screens.OpenSpecificScreen(ScreenName.NoInternetScreen);
         Screens.CloseScreen(ScreenName.PauseScreen);
         Assert.Equal([ScreenName.MainMenuScreen], Screens.ActiveScreens);
         Assert.True(Screens.IsActiveScreen(ScreenName.MainMenuScreen));
-        Assert.False(Screens.IsActiveScreen(ScreenName.RateUsScreen));
+        Assert.False(Screens.IsActiveScreen(ScreenName.SpinWheelScreen));
         Assert.Equal(3, LogSink.At(LogLevel.Error).Count(m => m.Contains("There is no")));
     }
 
@@ -88,6 +88,8 @@ public sealed class ScreenManagerTests : IDisposable
             _ => menu.adventureMode!,
         };
         Assert.True(button.Click());
+        if (mode == EGameMode.Adventure)
+            _app.TapCurrentPin(); // Adventure opens the map first
         Assert.True(_app.RunUntilStatus(EGameState.Playing), "play did not start");
 
         Assert.Equal(ScreenName.GameplayScreen, Screens.ActiveScreens[0]);
@@ -103,6 +105,7 @@ public sealed class ScreenManagerTests : IDisposable
     public void Settings_over_a_game_save_it_and_home_from_there_leads_to_the_main_menu_even_in_adventure()
     {
         _app.App.MainMenu.adventureMode!.Click();
+        _app.TapCurrentPin();
         Assert.True(_app.RunUntilStatus(EGameState.Playing));
         _app.App.Game.Root.GetComponent<GamePlayScreen>()!.OnClickSettings();
         Assert.Equal(EGameState.Pause, EventManager.GameStatus);

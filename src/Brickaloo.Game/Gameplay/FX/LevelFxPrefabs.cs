@@ -13,6 +13,12 @@ public static class LevelFxPrefabs
     /// <summary>The praise words, each with its spoken sound and its colour.</summary>
     public static readonly string[] PraiseWords = ["Amazing!", "Cool!", "Well done!", "Awesome!", "Great!", "Perfect!"];
 
+    public static readonly string[] PraiseKeys =
+    [
+        "GamePlayScreen_Amazing", "GamePlayScreen_Cool", "GamePlayScreen_WellDone", "GamePlayScreen_Awesome",
+        "GamePlayScreen_Great", "GamePlayScreen_Perfect",
+    ];
+
     public static readonly string[] PraiseSounds = ["Amazing", "Cool", "WellDone", "Awesome", "Great", "Perfect"];
 
     public static readonly Color[] PraiseColors =
@@ -52,6 +58,7 @@ public static class LevelFxPrefabs
 
         TextLabel caption = Label(root, "COMBO", 64f, Cyan, new Vector2(0f, 95f), new Vector2(520f, 90f));
         caption.OutlineWidth = 6f;
+        caption.Entity.AddComponent(new OrrisGameModule.LocalizedText { localizationKey = "GamePlayScreen_Combo", text = caption });
         TextLabel number = Label(root, "×2", 170f, Gold, new Vector2(0f, -30f), new Vector2(560f, 200f));
         number.OutlineWidth = 9f;
         root.AddComponent(new ComboText { text = image, label = number, group = group });
@@ -81,7 +88,8 @@ public static class LevelFxPrefabs
         TextLabel label = Label(root, PraiseWords[0], 130f, PraiseColors[0], Vector2.Zero, new Vector2(900f, 200f));
         label.OutlineWidth = 9f;
         root.AddComponent(new PraiseWord { label = label, group = group });
-        root.AddComponent(new WordChanger { label = label, texts = PraiseWords, colors = PraiseColors, SoundIds = PraiseSounds });
+        WordChanger changer = root.AddComponent(new WordChanger { label = label, texts = PraiseWords, colors = PraiseColors, SoundIds = PraiseSounds });
+        root.AddComponent(new OrrisGameModule.LocalizedWords { changer = changer, keys = PraiseKeys });
         return root;
     }
 

@@ -307,25 +307,7 @@ public sealed class HighlightManager : Component
     }
 
     /// <summary>The rectangle covering the line's cells, in this entity's space (where the frames live).</summary>
-    private Bounds2D MeasureLocal(List<Cell> line)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        var min = new Vector2(float.PositiveInfinity);
-        var max = new Vector2(float.NegativeInfinity);
-        foreach (Cell cell in line)
-        {
-            if (cell.RectTransform is not { } rect)
-                continue;
-            rect.GetWorldCorners(corners);
-            foreach (Vector2 corner in corners)
-            {
-                Vector2 local = Transform.InverseTransformPoint(corner);
-                min = Vector2.Min(min, local);
-                max = Vector2.Max(max, local);
-            }
-        }
-        return float.IsFinite(min.X) ? new Bounds2D(min, max) : default;
-    }
+    private Bounds2D MeasureLocal(List<Cell> line) => TessarineKit.Scripts.Utils.RectTransformUtils.LocalBounds(line, Transform);
 
     /// <summary>A frame for a new line: one left over from a line no longer shown, else one from the pool.</summary>
     private Outline? TakeFrame()

@@ -709,17 +709,8 @@ public sealed partial class LevelManager : Component
     }
 
     /// <summary>The union of the line's cell bounds, in the space the explosion is placed in.</summary>
-    private static Bounds2D MeasureLine(List<Cell> line, Transform? space)
-    {
-        Bounds2D world = line[0].GetBounds();
-        for (int i = 1; i < line.Count; i++)
-            world = world.Encapsulate(line[i].GetBounds());
-        if (space is null)
-            return world;
-        Vector2 a = space.InverseTransformPoint(world.Min);
-        Vector2 b = space.InverseTransformPoint(world.Max);
-        return new Bounds2D(Vector2.Min(a, b), Vector2.Max(a, b));
-    }
+    private static Bounds2D MeasureLine(List<Cell> line, Transform? space) =>
+        TessarineKit.Scripts.Utils.RectTransformUtils.LocalBounds(line, space);
 
     private void ShowScore(int points, Vector2 position)
     {

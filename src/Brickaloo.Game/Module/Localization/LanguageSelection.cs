@@ -31,6 +31,7 @@ public sealed class LanguageSelection : Component
                 continue;
             LanguageButton button = buttonTemplate.Instantiate<LanguageButton>(buttonParent ?? Entity);
             button.Setup(data);
+            button.Entity.Name = "Language" + data.language; // so a script (or a test) can pick one by name
             _buttons.Add(button);
         }
     }

@@ -123,6 +123,9 @@ public sealed class LocalizationManager : SingletonBehaviour<LocalizationManager
     /// <summary>The entry of the selected language, or none.</summary>
     public LanguageData? SelectedLanguageData() => Config.Get(SelectedLanguage);
 
+    /// <summary>The text of <paramref name="key"/> in the player's language, or <paramref name="fallback"/> before the manager is up.</summary>
+    public static string TextOr(string key, string fallback) => instance is { } manager ? manager.GetText(key) : fallback;
+
     /// <summary>Forgets the listeners of <see cref="OnLanguageChanged"/> (tests, a new run).</summary>
     public static void ResetListeners() => OnLanguageChanged = null;
 

@@ -89,6 +89,8 @@ public sealed class PreWinPopup : UIScreen
         if (rewardMultiyText is not null)
             rewardMultiyText.Text = "X" + NumberText.Of(rewardMultiplier);
         ShowNextWithDelay();
+        // A player who just won one of the chosen levels is asked for a review.
+        OrrisGameModule.RateUsManager.instance?.RequestReview(EndScreens.LevelNumber);
     }
 
     protected override void OnDisable()
