@@ -290,6 +290,9 @@ public sealed class BrickalooGame : Game
     {
         var labels = _renderer!.Labels;
         var timeout = TimeSpan.FromSeconds(20);
+        // The sound device opens once the effects are made, which otherwise starts after the first frame: a
+        // screenshot of the first frame would wait out the timeout for it.
+        _assets.StartSound();
         _audioOpening?.Wait(timeout);
         TakeAudioWhenReady();
         labels.WaitForPending(timeout);
