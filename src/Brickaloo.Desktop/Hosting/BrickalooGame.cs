@@ -281,6 +281,8 @@ public sealed class BrickalooGame : Game
             StartupMs = StartupClock.ElapsedMs;
             Log.LogInformation("First frame presented {Ms:0} ms after start ({Timeline})", StartupMs, StartupTimeline.Describe());
         }
+        if (_bench is not null)
+            _bench.WindowPixels = _scene.ScreenWidth * _scene.ScreenHeight;
         if (_bench is not null && _bench.FrameEnded(_stepMs, _batchMs, _renderer?.SpritesDrawn ?? 0, _renderer?.PixelsFilled ?? 0, _renderer?.Flushes ?? 0, StartupMs))
             Exit();
     }
