@@ -38,7 +38,8 @@ public static class HostOptionsParser
                                  drag-lines, clear, combo3, dimmed, items-flying, last-ten or sweep
           --script FILE          run the steps in FILE through the real input path, one a line (# comments):
                                  wait SECONDS, click NAME, key KEY, shot FILE, expect-screen NAME,
-                                 expect-popup NAME|none, expect-pref KEY VALUE, autoplay MOVES, names, quit;
+                                 expect-popup NAME|none, expect-pref KEY VALUE, autoplay MOVES,
+                                 drag SLOT ROW COLUMN (the deck's shape onto the board), names, quit;
                                  exits 0 when it completes, 3 at the first step that cannot be done
           --help                 show this text
         """;

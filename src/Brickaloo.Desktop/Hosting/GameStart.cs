@@ -32,7 +32,7 @@ public static class GameStart
 
     private static void StartGame(EGameMode mode, int level)
     {
-        // The tutorial is not on this screen: play the level asked for. The player's tutorial flag is left as it is.
+        // A start from the command line plays the level asked for, never the tutorial; the player's tutorial flag is left as it is.
         GameManager.instance?.SetTutorialMode(false);
         switch (mode)
         {

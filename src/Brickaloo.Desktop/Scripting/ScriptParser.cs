@@ -18,7 +18,11 @@ public static class ScriptParser
     /// <summary>Longest single wait, in seconds.</summary>
     public const double MaxWaitSeconds = 3600;
 
-    public const string StepList = "wait, click, key, shot, expect-screen, expect-popup, expect-pref, autoplay, names, quit";
+    public const string StepList = "wait, click, key, shot, expect-screen, expect-popup, expect-pref, autoplay, drag, names, quit";
+
+    /// <summary>Deck slots a drag may take a shape from, and the largest board side a drag may aim at.</summary>
+    public const int DeckSlots = 3;
+    public const int MaxBoardSide = 16;
 
     public static ScriptParse ReadFile(string path)
     {
@@ -108,6 +112,13 @@ public static class ScriptParser
                     return Wrong(out error, $"autoplay needs a whole number of moves from 1 to {HostOptionsParser.MaxAutoplayMoves}");
                 step = new ScriptStep(number, ScriptStepKind.Autoplay, line) { Moves = moves };
                 return true;
+            case "drag":
+                string[] parts = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length != 3 || !TryIndex(parts[0], DeckSlots, out int slot) || !TryIndex(parts[1], MaxBoardSide, out int row)
+                    || !TryIndex(parts[2], MaxBoardSide, out int column))
+                    return Wrong(out error, $"drag needs a deck slot (0 to {DeckSlots - 1}), a row and a column (from 0)");
+                step = new ScriptStep(number, ScriptStepKind.Drag, line) { Slot = slot, Row = row, Column = column };
+                return true;
             case "names" or "quit":
                 if (rest.Length > 0)
                     return Wrong(out error, $"{word} takes nothing after it");
@@ -128,6 +139,9 @@ public static class ScriptParser
         error = null;
         return true;
     }
+
+    private static bool TryIndex(string text, int count, out int index) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out index) && index < count;
 
     private static int IndexOfSpace(string s)
     {

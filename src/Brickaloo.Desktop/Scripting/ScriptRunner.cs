@@ -33,6 +33,7 @@ internal sealed class ScriptRunner
     private readonly ScriptedInput _pointer;
     private readonly Action<int> _finish;
     private AutoPlayer? _autoPlayer;
+    private TessarineKit.Scripts.Gameplay.Drag.DragShapePlacer? _dragger;
     private int _index;
     private int _frame;
     private double _since;
@@ -110,6 +111,7 @@ internal sealed class ScriptRunner
         ScriptStepKind.ExpectPopup => Expect(step, ScreenNavigation.Current.TopPopup ?? "none", step.Text),
         ScriptStepKind.ExpectPref => ExpectPref(step),
         ScriptStepKind.Autoplay => Autoplay(step),
+        ScriptStepKind.Drag => Drag(step),
         ScriptStepKind.Names => Names(),
         _ => Quit(),
     };
@@ -218,6 +220,29 @@ internal sealed class ScriptRunner
             return Fail(step, $"only {made} of {step.Moves} moves were made: none for {AutoplayPatience} s");
         }
         return Outcome.Busy;
+    }
+
+    /// <summary>
+    /// Carries the shape in a deck slot onto the board as a player does (press on it, move, let go), so that its
+    /// top-left block lands on the cell given; done once the pointer has let go.
+    /// </summary>
+    private Outcome Drag(ScriptStep step)
+    {
+        if (_frame == 0)
+        {
+            if (GameScreenHandle.Showing(_scene) is not { } screen)
+                return Fail(step, "no game is showing");
+            if (screen.Slots[step.Slot].shape is not { } shape)
+                return Fail(step, $"deck slot {step.Slot} is empty");
+            _dragger = new TessarineKit.Scripts.Gameplay.Drag.DragShapePlacer(screen.Field, _pointer);
+            if (!_dragger.Place(shape, step.Row, step.Column))
+                return Fail(step, $"the shape in slot {step.Slot} does not fit at row {step.Row}, column {step.Column}");
+            return Outcome.Busy;
+        }
+        if (_dragger!.IsBusy)
+            return Outcome.Busy;
+        _dragger = null;
+        return Outcome.Done;
     }
 
     private static bool GameEnded() => EventManager.GameStatus is EGameState.PreFailed or EGameState.Failed

@@ -14,6 +14,11 @@ public sealed record ScriptStep(int Line, ScriptStepKind Kind, string Source)
     public string Value { get; init; } = "";
     public double Seconds { get; init; }
     public int Moves { get; init; }
+
+    /// <summary>A drag's deck slot (0 first), and the board cell its shape's top-left block is let go over.</summary>
+    public int Slot { get; init; }
+    public int Row { get; init; }
+    public int Column { get; init; }
     public Key Key { get; init; }
     public ScreenName Screen { get; init; }
 

@@ -11,6 +11,7 @@ public enum ScriptStepKind
     ExpectPopup,
     ExpectPref,
     Autoplay,
+    Drag,
     Names,
     Quit,
 }

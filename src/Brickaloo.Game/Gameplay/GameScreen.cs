@@ -37,6 +37,9 @@ public sealed record GameScreen(
     /// <summary>The pause button, which opens the settings over the game.</summary>
     public CustomButton? SettingButton { get; init; }
 
+    /// <summary>The first-run tutorial, which runs in place of the chosen game until it is done.</summary>
+    public TutorialManager? Tutorial { get; init; }
+
     /// <summary>Opens the screen: the parts enable and the level loop loads the level.</summary>
     public void Open() => Root.SetActive(true);
 }

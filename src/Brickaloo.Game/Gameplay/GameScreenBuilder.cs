@@ -108,6 +108,8 @@ public static class GameScreenBuilder
         // Pooled copies (deck shapes before they are dealt, sparkles of collected bonus items) wait on this canvas.
         Layer(Pool.PoolObject.FxPoolName, canvasEntity);
         BrokenContentNotice notice = BrokenContentNotice.Build(canvasEntity);
+        Entity tutorialOverlay = Tutorial.TutorialBuilder.BuildOverlay(canvasEntity, out FX.Outline tutorialOutline,
+            out Entity hand, out OrrisGameModule.LocalizedText tutorialText);
         VirtualMousePrefab.Build(canvasEntity);
         PauseMenu pause = PauseMenuBuilder.Build(canvasEntity);
 
@@ -148,6 +150,9 @@ public static class GameScreenBuilder
         GameModeHandlers modes = ModeHandlers(systems, score, best);
         modes.bestScoreIcon = bestIcon;
         BaseModeHandler? handler = modes.Use(mode);
+        Managers.TutorialManager tutorial = Tutorial.TutorialBuilder.BuildManager(root, tutorialOverlay, tutorialOutline, hand,
+            tutorialText, field, deck);
+        level.tutorialManager = tutorial;
 
         // The targets make their working copies before the deck deals, so the first shapes can carry bonus marks.
         level.OnLevelLoaded.Add(targets.OnLevelLoaded);
@@ -164,6 +169,7 @@ public static class GameScreenBuilder
             TimerPanel = timerPanel,
             Pause = pause,
             SettingButton = setting,
+            Tutorial = tutorial,
         };
         root.AddComponent(new GameScreenHandle { Screen = screen });
         return screen;

@@ -59,14 +59,11 @@ public static class GamePopupTemplates
     public static Entity BuildQuit(Entity? parent)
     {
         RectTransform content = PopupLook.Root(parent, nameof(Quit), out CanvasGroup group, out AnimationPlayer animator);
-        Image card = PopupLook.Card(content, new Vector2(860f, 660f), "Quit", out TextLabel? title);
-        Localize(title, "Quit_Title");
-        ScreenParts.Localize(PopupLook.Message(card, "Message", QuitQuestion, 40f, 260f), "Quit_Message");
-        CustomButton yes = PopupLook.WideButton(card.Entity, "yes", "Yes", "Icon/Check", PopupLook.Green, new Vector2(0f, -210f),
-            new Vector2(400f, 170f));
-        ScreenParts.Localize(yes, "Quit_Yes");
-        CustomButton close = PopupLook.CloseButton(card);
-        content.Entity.Parent!.AddComponent(new Quit { animator = animator, canvasGroup = group, closeButton = close, yes = yes });
+        QuestionParts question = PopupLook.Question(content, "Quit", QuitQuestion, "yes");
+        Localize(question.Title, "Quit_Title");
+        ScreenParts.Localize(question.Message, "Quit_Message");
+        ScreenParts.Localize(question.Yes, "Quit_Yes");
+        content.Entity.Parent!.AddComponent(new Quit { animator = animator, canvasGroup = group, closeButton = question.Close, yes = question.Yes });
         return content.Entity.Parent!;
     }
 

@@ -106,6 +106,15 @@ public static class PopupLook
         return card;
     }
 
+    /// <summary>A card asking a question: its title, the wrapped message, a green yes button (named <paramref name="yesName"/>) and the corner's close button.</summary>
+    public static QuestionParts Question(RectTransform content, string title, string message, string yesName)
+    {
+        Image card = Card(content, new Vector2(860f, 660f), title, out TextLabel? titleLabel);
+        TextLabel text = Message(card, "Message", message, 40f, 260f);
+        CustomButton yes = WideButton(card.Entity, yesName, "Yes", "Icon/Check", Green, new Vector2(0f, -210f), new Vector2(400f, 170f));
+        return new QuestionParts(card, titleLabel, text, yes, CloseButton(card));
+    }
+
     /// <summary>A message on the card, wrapped to its width.</summary>
     public static TextLabel Message(Image card, string name, string text, float y, float height, float size = 60f)
     {

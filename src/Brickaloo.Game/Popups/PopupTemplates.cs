@@ -29,19 +29,15 @@ public static class PopupTemplates
     public static Entity BuildConfirmation(Entity? parent)
     {
         RectTransform content = PopupLook.Root(parent, nameof(Confirmation), out CanvasGroup group, out AnimationPlayer animator);
-        Image card = PopupLook.Card(content, new Vector2(860f, 660f), ConfirmationTitle, out TextLabel? title);
-        TextLabel message = PopupLook.Message(card, "Message", "", 40f, 260f);
-        CustomButton yes = PopupLook.WideButton(card.Entity, "yesButton", "Yes", "Icon/Check", PopupLook.Green, new Vector2(0f, -210f),
-            new Vector2(400f, 170f));
-        CustomButton close = PopupLook.CloseButton(card);
+        QuestionParts question = PopupLook.Question(content, ConfirmationTitle, "", "yesButton");
         content.Entity.Parent!.AddComponent(new Confirmation
         {
             animator = animator,
             canvasGroup = group,
-            closeButton = close,
-            yesButton = yes,
-            title = title,
-            message = message,
+            closeButton = question.Close,
+            yesButton = question.Yes,
+            title = question.Title,
+            message = question.Message,
         });
         return content.Entity.Parent!;
     }

@@ -90,8 +90,7 @@ public sealed class MainMenuScreen : UIScreen
     {
         if (GameManager.instance is not { } manager)
             return;
-        // The first-run tutorial is not in the game yet: a new player's first game is the mode chosen, dealt as usual.
-        manager.SetTutorialMode(false);
+        // A new player's first game opens on the tutorial (the game manager's tutorial mode), whichever mode is chosen.
         manager.SetGameMode(mode);
         manager.OpenMap();
     }

@@ -36,11 +36,16 @@ public static partial class ContentValidator
         ContentRule.ForFile<GameSettings>(GameSettings.Path),
         ContentRule.ForFile<DebugSettings>(DebugSettings.Path),
         ContentRule.ForFile<DailyBonusSettings>(DailyBonusSettings.Path),
+        ContentRule.ForFolder<Level>(TutorialFolder),
+        ContentRule.ForFile<TutorialSettings>(TutorialSettings.Path),
         ContentRule.ForFile<NameList>(PicturesPath),
         ContentRule.ForFile<NameList>(SoundsPath),
         ContentRule.ForFile<TextTable>(LanguageSamplesPath),
         ContentRule.ForFolder<ResourceObject>(ResourceObject.Folder),
     ];
+
+    /// <summary>The tutorial's levels, one per phase (kept apart from the Adventure levels, which are counted).</summary>
+    public const string TutorialFolder = "Tutorial";
 
     /// <summary>One sample sentence per language, shown by the host's showcase.</summary>
     public const string LanguageSamplesPath = "Showcase/LanguageSamples";

@@ -20,6 +20,7 @@ public sealed class ScriptParserTests
             expect-popup none
             expect-pref PlayerName Ann Lee
             autoplay 3
+            drag 1 4 0
             names
             quit
             """);
@@ -35,8 +36,9 @@ public sealed class ScriptParserTests
             new ScriptStep(8, ScriptStepKind.ExpectPopup, "expect-popup none") { Text = "none" },
             new ScriptStep(9, ScriptStepKind.ExpectPref, "expect-pref PlayerName Ann Lee") { Text = "PlayerName", Value = "Ann Lee" },
             new ScriptStep(10, ScriptStepKind.Autoplay, "autoplay 3") { Moves = 3 },
-            new ScriptStep(11, ScriptStepKind.Names, "names"),
-            new ScriptStep(12, ScriptStepKind.Quit, "quit"),
+            new ScriptStep(11, ScriptStepKind.Drag, "drag 1 4 0") { Slot = 1, Row = 4, Column = 0 },
+            new ScriptStep(12, ScriptStepKind.Names, "names"),
+            new ScriptStep(13, ScriptStepKind.Quit, "quit"),
         ], parse.Steps);
     }
 
@@ -54,6 +56,9 @@ public sealed class ScriptParserTests
     [InlineData("expect-pref Coins", "expect-pref needs a key and a value")]
     [InlineData("autoplay 0", "autoplay needs a whole number of moves")]
     [InlineData("quit now", "quit takes nothing after it")]
+    [InlineData("drag 3 0 0", "drag needs a deck slot")]
+    [InlineData("drag 0 4", "drag needs a deck slot")]
+    [InlineData("drag 0 -1 2", "drag needs a deck slot")]
     public void Refuses_a_line_it_cannot_run_naming_the_line(string line, string reason)
     {
         var parse = ScriptParser.Parse("wait 1\n" + line);

@@ -19,7 +19,7 @@ public sealed class GameLoopFixture : IDisposable
 {
     public GameLoopFixture(int seed = 1234, string? contentRoot = null)
     {
-        ResetSharedState();
+        SharedGameState.Reset();
         Game = new GameTestHost(contentRoot, seed);
         Game.Host.UsePreferences();
         Preferences.SetInt(GameManager.TutorialKey, 1);
@@ -105,18 +105,6 @@ public sealed class GameLoopFixture : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        ResetSharedState();
-    }
-
-    private static void ResetSharedState()
-    {
-        EventManager.Clear();
-        GameDataManager.Reset();
-        GameManager.ForgetInstance();
-        SceneLoader.ForgetInstance();
-        ScreenNavigation.Current = new PlaceholderScreenNavigator();
-        LevelManager.Instance = null;
-        TimerManager.instance = null;
-        SaveNotices.Reset();
+        SharedGameState.Reset();
     }
 }

@@ -17,7 +17,7 @@ public sealed class AppFixture : IDisposable
     /// <param name="tutorialDone">False plays as a new player, who has not been through the first-run tutorial.</param>
     public AppFixture(bool tutorialDone = true)
     {
-        ResetSharedState();
+        SharedGameState.Reset();
         Game = new GameTestHost();
         Game.Host.UsePreferences();
         if (tutorialDone)
@@ -64,23 +64,6 @@ public sealed class AppFixture : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        ResetSharedState();
-    }
-
-    private static void ResetSharedState()
-    {
-        Popup.ResetNotifications();
-        OrrisGameModule.LocalizationManager.ForgetInstance();
-        OrrisGameModule.LocalizationManager.ResetListeners();
-        MenuManager.ForgetInstance();
-        MenuManager.SetAdShowing(false);
-        CustomButton.BlockInput(false);
-        EventManager.Clear();
-        GameDataManager.Reset();
-        GameManager.ForgetInstance();
-        SceneLoader.ForgetInstance();
-        ScreenNavigation.Current = new PlaceholderScreenNavigator();
-        LevelManager.Instance = null;
-        TimerManager.instance = null;
+        SharedGameState.Reset();
     }
 }

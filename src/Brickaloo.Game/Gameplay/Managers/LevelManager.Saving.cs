@@ -61,6 +61,8 @@ public sealed partial class LevelManager
     /// <summary>Saves the unfinished Classic or Timed game with the field's board; Adventure levels are not saved.</summary>
     public void SaveGameState()
     {
+        if (_playingTutorial)
+            return; // a tutorial board is not the player's game
         if (field is null)
         {
             SaveLog.LogWarning("SaveGameState skipped: FieldManager is null");

@@ -102,6 +102,13 @@ public sealed partial class LevelManager : Component
     public TimedModeHandler? timedModeHandler;
     public TimerManager? timerManager;
 
+    /// <summary>Supplies the level, and deals, while the first-run tutorial runs.</summary>
+    [global::System.Text.Json.Serialization.JsonIgnore] // content that names a level loop never reads its scene parts
+    public TutorialManager? tutorialManager;
+
+    /// <summary>The level loaded is a tutorial phase: it is never saved, and its end opens the chosen game.</summary>
+    private bool _playingTutorial;
+
     public ObjectPool<ComboText>? comboTextPool;
     public ObjectPool<LineExplosion>? lineExplosionPool;
     public ObjectPool<ScoreText>? scoreTextPool;
@@ -150,6 +157,13 @@ public sealed partial class LevelManager : Component
         // The opening game leaves the scores to the mode handlers, which read them from the saved game as they
         // enable: a score reset here would save a zero score over the very game about to be resumed.
         StartLevel(resetScores: false);
+        // A tutorial phase is played on its own board: an unfinished game waits for the tutorial's end.
+        if (!_playingTutorial)
+            RestoreOpeningGame();
+    }
+
+    private void RestoreOpeningGame()
+    {
         if (gameMode == EGameMode.Timed)
             RestoreTimedGameState();
         else if (gameMode == EGameMode.Classic)
@@ -180,7 +194,34 @@ public sealed partial class LevelManager : Component
     public FieldManager? GetFieldManager() => field;
 
     /// <summary>A new game on the same screen: counters and scores back to zero, the level loaded again. No restore.</summary>
-    public void RestartLevel() => StartLevel(resetScores: true);
+    public void RestartLevel()
+    {
+        if (_playingTutorial && !IsTutorialOn())
+        {
+            OpenChosenGame();
+            return;
+        }
+        StartLevel(resetScores: true);
+    }
+
+    /// <summary>
+    /// The tutorial has just ended: the chosen game opens as on a freshly opened screen, so an unfinished game
+    /// resumes and the scores come from its record rather than from the tutorial's clears.
+    /// </summary>
+    private void OpenChosenGame()
+    {
+        StartLevel(resetScores: false);
+        BaseModeHandler? handler = gameMode switch
+        {
+            EGameMode.Classic => classicModeHandler ??= Scene.FindFirst<ClassicModeHandler>(),
+            EGameMode.Timed => timedModeHandler ??= Scene.FindFirst<TimedModeHandler>(),
+            _ => null,
+        };
+        handler?.LoadScores();
+        RestoreOpeningGame();
+    }
+
+    private static bool IsTutorialOn() => GameManager.instance?.IsTutorialMode() == true;
 
     private void StartLevel(bool resetScores)
     {
@@ -203,18 +244,25 @@ public sealed partial class LevelManager : Component
 
     public void Load()
     {
-        bool tutorial = GameManager.instance?.IsTutorialMode() == true;
+        bool tutorial = IsTutorialOn();
         Log.LogInformation("Loading the level (tutorial mode {Tutorial})", tutorial ? "on" : "off");
-        if (tutorial)
-            Log.LogWarning("The tutorial is not on this game screen; playing the chosen level");
         gameMode = GameDataManager.GetGameMode();
-        Level? level = GameDataManager.GetLevel();
+        Level? level = tutorial ? TutorialLevel() : GameDataManager.GetLevel();
+        if (level is null && tutorial)
+        {
+            // Without its level the tutorial cannot be played: the chosen game is, and the tutorial waits for the next start.
+            GameManager.instance?.SetTutorialMode(false);
+            tutorial = false;
+            level = GameDataManager.GetLevel();
+        }
+        _playingTutorial = tutorial;
         if (level is null)
         {
             Log.LogError("No level to load: the level data is missing");
             return;
         }
-        currentLevel = level.Number;
+        if (!tutorial)
+            currentLevel = level.Number;
         _dealsAtLoad = cellDeck?.Deals ?? -1;
 
         GameSettings settings = GameConfig.Settings;
@@ -230,6 +278,16 @@ public sealed partial class LevelManager : Component
         _startGameCall?.Cancel();
         _startGameCall = Invoke(StartGame, StartGameDelay);
         StartCountdown(level);
+        if (tutorial)
+            tutorialManager!.StartTutorial();
+    }
+
+    private Level? TutorialLevel()
+    {
+        if (tutorialManager?.GetLevelForPhase() is { } level)
+            return level;
+        Log.LogError("The tutorial has no level to play (no tutorial on this screen, or no level for its phase); playing the chosen level");
+        return null;
     }
 
     public void LoadLevel(Level level)
@@ -361,9 +419,13 @@ public sealed partial class LevelManager : Component
 
     public void SetLose()
     {
-        if (gameMode is EGameMode.Classic or EGameMode.Timed)
-            GameState.Delete(gameMode);
-        OnLose?.Invoke();
+        // A tutorial phase lost is no game of the player's: their unfinished game and best score stay as they were.
+        if (!_playingTutorial)
+        {
+            if (gameMode is EGameMode.Classic or EGameMode.Timed)
+                GameState.Delete(gameMode);
+            OnLose?.Invoke();
+        }
         EventManager.GameStatus = EGameState.PreFailed;
     }
 
