@@ -93,6 +93,8 @@ internal sealed class BaselineGame : Game
         base.EndDraw();
         if (double.IsNaN(_startupMs))
             _startupMs = StartupClock.ElapsedMs;
+        if (_bench is not null)
+            _bench.WindowPixels = GraphicsDevice.Viewport.Width * GraphicsDevice.Viewport.Height;
         if (_bench is not null && _bench.FrameEnded(_updateMs, _batchMs, _position.Length, (double)_position.Length * _options.Size * _options.Size, 1, _startupMs))
             Exit();
     }

@@ -33,7 +33,7 @@ done
 printf '%s\n' "${lines[@]}" | python3 -c '
 import json, statistics, sys
 runs = [json.loads(l) for l in sys.stdin if l.strip()]
-keys = ["meanMs", "p50Ms", "p99Ms", "spritesPerFrame", "pixelsPerFrame", "engineStepMs", "batchMs", "allocatedBytesPerFrame", "cpuMsPerFrame", "peakWorkingSetMb", "startupMs"]
+keys = ["meanMs", "p50Ms", "p99Ms", "spritesPerFrame", "pixelsPerFrame", "windowPixels", "fillRatio", "batchesPerFrame", "engineStepMs", "batchMs", "allocatedBytesPerFrame", "cpuMsPerFrame", "peakWorkingSetMb", "startupMs"]
 med = {p: {k: statistics.median(r[k] for r in runs if r["program"] == p) for k in keys} for p in ("Brickaloo", "SpriteBaseline")}
 h, b = med["Brickaloo"], med["SpriteBaseline"]
 for k in keys:
@@ -42,4 +42,5 @@ for k in keys:
 managed = (h["engineStepMs"] + h["batchMs"]) / (b["engineStepMs"] + b["batchMs"])
 print("%-24s ratio %6.2f" % ("managed ms (step+batch)", managed))
 print("%-24s host %6.2f  baseline %6.2f" % ("p99 / p50", h["p99Ms"] / h["p50Ms"], b["p99Ms"] / b["p50Ms"]))
+print("%-24s host %6.2f  baseline %6.2f  (goal: host <= 2.0)" % ("pixels filled / window", h["fillRatio"], b["fillRatio"]))
 '

@@ -8,8 +8,8 @@ namespace Brickaloo.Desktop.Audio;
 
 /// <summary>
 /// Plays the synthesised clips through MonoGame: effects on a few voices of their own (<see cref="EffectVoices"/>),
-/// music as one looping instance. Music loops are synthesised in the background when the first tune is asked for; a tune
-/// asked for before it is ready starts as soon as it arrives (<see cref="Update"/>). If the device fails later, the back end falls silent and says so once.
+/// music as one looping instance. Each music loop is synthesised in the background when it is first asked for and kept
+/// as a sound from then on (its samples are let go); a tune asked for before it is ready starts as soon as it arrives (<see cref="Update"/>). If the device fails later, the back end falls silent and says so once.
 /// </summary>
 public sealed class MonoGameAudio : IAudioBackend, IDisposable
 {
@@ -19,8 +19,9 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     private readonly Dictionary<string, EffectVoices> _voices = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SoundEffect> _music = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unknownReported = new(StringComparer.Ordinal);
-    private readonly Func<Task<IReadOnlyDictionary<string, PcmClip>>>? _requestMusic;
-    private Task<IReadOnlyDictionary<string, PcmClip>>? _musicClips;
+    private readonly Func<string, Task<PcmClip?>>? _requestMusic;
+    private string? _pendingName;
+    private Task<PcmClip?>? _pendingClip;
     private SoundEffectInstance? _playing;
     private string? _wantedMusic;
     private float _musicVolume = 1f;
@@ -28,8 +29,8 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     private bool _failed;
 
     /// <summary>Creates every effect at once; this is the first audio call, so it throws when there is no device.</summary>
-    /// <param name="requestMusic">Starts (or joins) the music synthesis; called when the first tune is asked for.</param>
-    public MonoGameAudio(IReadOnlyDictionary<string, PcmClip> effects, Func<Task<IReadOnlyDictionary<string, PcmClip>>>? requestMusic = null)
+    /// <param name="requestMusic">Starts synthesising the named tune; called once per tune, when it is first asked for.</param>
+    public MonoGameAudio(IReadOnlyDictionary<string, PcmClip> effects, Func<string, Task<PcmClip?>>? requestMusic = null)
     {
         foreach (var (name, clip) in effects)
         {
@@ -124,7 +125,6 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         }
         StopMusic();
         _wantedMusic = clip;
-        _musicClips ??= _requestMusic?.Invoke();
         StartWantedMusic();
     }
 
@@ -145,17 +145,27 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     /// <summary>Called once a frame: starts the wanted tune once its synthesis has finished.</summary>
     public void Update()
     {
-        if (_wantedMusic is not null && _playing is null && !_failed && _musicClips is { IsCompleted: true })
+        if (_wantedMusic is not null && _playing is null && !_failed && _pendingClip is { IsCompleted: true })
             StartWantedMusic();
     }
 
     private void StartWantedMusic()
     {
-        if (_failed || _wantedMusic is not { } name || _musicClips is not { IsCompletedSuccessfully: true } ready)
+        if (_failed || _wantedMusic is not { } name)
             return;
         if (!_music.TryGetValue(name, out var effect))
         {
-            if (!ready.Result.TryGetValue(name, out var clip))
+            if (_pendingName != name)
+            {
+                _pendingName = name;
+                _pendingClip = _requestMusic?.Invoke(name);
+            }
+            if (_pendingClip is { IsCompleted: false })
+                return; // Update starts it once it is made
+            var clip = _pendingClip is { IsCompletedSuccessfully: true } made ? made.Result : null;
+            _pendingName = null;
+            _pendingClip = null;
+            if (clip is null)
             {
                 ReportUnknown(name);
                 _wantedMusic = null;

@@ -18,6 +18,12 @@ public sealed record BenchReport
     /// <summary>Screen pixels covered by the sprites each frame, overdraw included: what the software rasteriser fills.</summary>
     public double PixelsPerFrame { get; init; }
 
+    /// <summary>The window's area in pixels.</summary>
+    public int WindowPixels { get; init; }
+
+    /// <summary>Pixels filled per frame as a multiple of the window's area (1 = every pixel drawn once).</summary>
+    public double FillRatio => WindowPixels > 0 ? PixelsPerFrame / WindowPixels : 0;
+
     /// <summary>Sprite batches flushed per frame (each is at least one draw call).</summary>
     public double BatchesPerFrame { get; init; }
 
@@ -55,6 +61,8 @@ public sealed record BenchReport
             json.WriteNumber("p99Ms", Round(P99Ms, 3));
             json.WriteNumber("spritesPerFrame", Round(SpritesPerFrame, 1));
             json.WriteNumber("pixelsPerFrame", Math.Round(PixelsPerFrame));
+            json.WriteNumber("windowPixels", WindowPixels);
+            json.WriteNumber("fillRatio", Round(FillRatio, 3));
             json.WriteNumber("batchesPerFrame", Round(BatchesPerFrame, 1));
             json.WriteNumber("engineStepMs", Round(EngineStepMs, 4));
             json.WriteNumber("batchMs", Round(BatchMs, 4));

@@ -36,6 +36,9 @@ public sealed class FrameRecorder
     public bool IsDone => _report is not null;
     public BenchReport? Report => _report;
 
+    /// <summary>The window's area in pixels, kept up to date by the caller: what the pixels filled are measured against.</summary>
+    public int WindowPixels { get; set; }
+
     /// <summary>Milliseconds on the recorder's clock; callers time their phases with it.</summary>
     public double NowMs => _clock.Elapsed.TotalMilliseconds;
 
@@ -99,6 +102,7 @@ public sealed class FrameRecorder
             P99Ms = Percentile(times, 0.99),
             SpritesPerFrame = (double)_sprites / n,
             PixelsPerFrame = _pixels / n,
+            WindowPixels = WindowPixels,
             BatchesPerFrame = (double)_batches / n,
             EngineStepMs = _stepMs / n,
             BatchMs = _batchMs / n,

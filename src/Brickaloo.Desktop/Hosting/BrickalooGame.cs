@@ -281,6 +281,8 @@ public sealed class BrickalooGame : Game
             StartupMs = StartupClock.ElapsedMs;
             Log.LogInformation("First frame presented {Ms:0} ms after start ({Timeline})", StartupMs, StartupTimeline.Describe());
         }
+        if (_bench is not null)
+            _bench.WindowPixels = _scene.ScreenWidth * _scene.ScreenHeight;
         if (_bench is not null && _bench.FrameEnded(_stepMs, _batchMs, _renderer?.SpritesDrawn ?? 0, _renderer?.PixelsFilled ?? 0, _renderer?.Flushes ?? 0, StartupMs))
             Exit();
     }
@@ -290,6 +292,9 @@ public sealed class BrickalooGame : Game
     {
         var labels = _renderer!.Labels;
         var timeout = TimeSpan.FromSeconds(20);
+        // The sound device opens once the effects are made, which otherwise starts after the first frame: a
+        // screenshot of the first frame would wait out the timeout for it.
+        _assets.StartSound();
         _audioOpening?.Wait(timeout);
         TakeAudioWhenReady();
         labels.WaitForPending(timeout);

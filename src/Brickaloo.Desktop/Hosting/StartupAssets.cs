@@ -17,8 +17,9 @@ public sealed class StartupAssets
 {
     private readonly TaskCompletionSource<TextRasterizer> _text = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<IReadOnlyDictionary<string, PcmClip>> _effects = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly TaskCompletionSource<IReadOnlyDictionary<string, PcmClip>> _music = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private int _textStarted, _soundStarted, _musicStarted;
+    private readonly Lock _musicGate = new();
+    private Task _lastTune = Task.CompletedTask;
+    private int _textStarted, _soundStarted;
 
     /// <param name="early">Artwork already being drawn (from the first moment of the process, at the scale of the
     /// default window); used when its scale is the one needed.</param>
@@ -58,14 +59,34 @@ public sealed class StartupAssets
     }
 
     /// <summary>
-    /// Starts synthesising the music loops (once) and returns them. Called when a tune is first asked for: the
-    /// synthesis is heavy on memory, and screens without music never pay for it.
+    /// Starts synthesising one music loop and returns it (none for a name no tune has). Called when a tune is first
+    /// asked for; the loops are made one after another, never side by side: each needs some hundred megabytes of
+    /// working buffers while it is made, and screens without music never pay for it.
     /// </summary>
-    public Task<IReadOnlyDictionary<string, PcmClip>> RequestMusic()
+    public Task<PcmClip?> RequestMusic(string name)
     {
-        if (Interlocked.Exchange(ref _musicStarted, 1) == 0)
-            Complete(_music, Timed("Music", SoundSynth.SynthesizeMusic));
-        return _music.Task;
+        lock (_musicGate)
+        {
+            var tune = _lastTune.ContinueWith(_ => MakeTune(name), TaskScheduler.Default);
+            _lastTune = tune;
+            return tune;
+        }
+    }
+
+    private static PcmClip? MakeTune(string name)
+    {
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            var clip = SoundSynth.SynthesizeTune(name);
+            EngineLog.For("Startup").LogInformation("Music {Name} ready in {Ms:0} ms", name, clock.Elapsed.TotalMilliseconds);
+            return clip;
+        }
+        catch (Exception e)
+        {
+            EngineLog.For("Startup").LogError(e, "Music {Name} could not be made", name);
+            throw;
+        }
     }
 
     private static void Complete<T>(TaskCompletionSource<T> into, Task<T> from) =>

@@ -107,7 +107,10 @@ internal static class PreferenceFile
                 writer.WriteString(FloatTag, float.IsNaN(value.Float) ? NaNText : value.Float > 0 ? InfinityText : NegativeInfinityText);
                 break;
             default:
-                writer.WriteString(TextTag, value.Text);
+                if (value.Text is null && value.Utf8Buffer is not null)
+                    writer.WriteString(TextTag, value.Utf8);
+                else
+                    writer.WriteString(TextTag, value.Text);
                 break;
         }
     }

@@ -71,7 +71,6 @@ public sealed class PreferenceStore : IDisposable
     private bool _disposed;
     private Task? _backgroundWrite;
     private int _latestQueued; // 1 while a write of the newest values waits to start
-    private Action? _writeLatest;
     private double _lastAutoFlush = double.NegativeInfinity;
 
     private PreferenceStore(string? folder, IPreferenceFileSystem? files, ILogger? log)
@@ -184,7 +183,7 @@ public sealed class PreferenceStore : IDisposable
             if (!_entries.TryGetValue(key, out PreferenceValue value))
                 return defaultValue;
             if (value.Kind == PreferenceKind.Text)
-                return value.Text!;
+                return value.Text ?? CacheText(key, value);
             ReportWrongKind(key, value, "a text", defaultValue);
             return defaultValue;
         }
@@ -244,6 +243,52 @@ public sealed class PreferenceStore : IDisposable
         return Set(key, PreferenceValue.Of(value));
     }
 
+    /// <summary>
+    /// Stores text given as UTF-8 bytes, as <see cref="SetString"/> does, without making a string: the bytes are
+    /// copied into a buffer the store keeps for this key and reuses on the next set, so a record written again and
+    /// again (a game saved after every move) costs no allocation once the buffer fits it. False when refused.
+    /// </summary>
+    public bool SetUtf8String(string key, ReadOnlySpan<byte> utf8)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!System.Text.Unicode.Utf8.IsValid(utf8))
+            return SetString(key, Encoding.UTF8.GetString(utf8)); // broken bytes become U+FFFD, as the file will hold them
+        if (utf8.Length > MaxTextLength && Encoding.UTF8.GetCharCount(utf8) > MaxTextLength)
+        {
+            Log.LogError("Preference '{Key}' not saved: its text is {Length} characters, over the limit of {Limit}.",
+                Shorten(key), Encoding.UTF8.GetCharCount(utf8), MaxTextLength);
+            return false;
+        }
+        if (FindKeyProblem(key) is string problem)
+        {
+            Log.LogError("Preference '{Key}' not saved: the key {Problem}.", Shorten(key), problem);
+            return false;
+        }
+        lock (_gate)
+        {
+            ref PreferenceValue slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool existed);
+            byte[]? buffer = existed && slot.Kind == PreferenceKind.Text ? slot.Utf8Buffer : null;
+            if (buffer is not null && slot.Utf8.SequenceEqual(utf8))
+                return true;
+            if (existed && slot.Kind != PreferenceKind.Text)
+                _wrongKindReported.Remove(key);
+            if (buffer is null || buffer.Length < utf8.Length)
+                buffer = new byte[utf8.Length + utf8.Length / 4]; // room for the record to grow a little
+            utf8.CopyTo(buffer);
+            slot = PreferenceValue.OfUtf8(buffer, utf8.Length);
+            _version++;
+            return true;
+        }
+    }
+
+    /// <summary>Makes the string of a text held as UTF-8 and keeps it beside the bytes until the next set.</summary>
+    private string CacheText(string key, PreferenceValue value)
+    {
+        string text = value.TextAsString() ?? "";
+        _entries[key] = PreferenceValue.OfUtf8(value.Utf8Buffer!, value.Utf8Length, text);
+        return text;
+    }
+
     public void DeleteKey(string key)
     {
         lock (_gate)
@@ -278,7 +323,7 @@ public sealed class PreferenceStore : IDisposable
     public void AutoFlush(double realTimeNow)
     {
         if (Volatile.Read(ref _version) == Volatile.Read(ref _savedVersion) || realTimeNow - _lastAutoFlush < AutoFlushInterval
-            || _backgroundWrite is { IsCompleted: false })
+            || _backgroundWrite is { IsCompleted: false } || Volatile.Read(ref _writesInFlight) > 0)
             return;
         _lastAutoFlush = realTimeNow;
         if (TryTakeSnapshot(out Snapshot? snapshot) && snapshot is not null)
@@ -307,11 +352,30 @@ public sealed class PreferenceStore : IDisposable
         }
         if (Interlocked.Exchange(ref _latestQueued, 1) == 1)
             return true;
-        _writeLatest ??= WriteLatest;
-        _backgroundWrite = _backgroundWrite is { IsCompleted: false } running
-            ? running.ContinueWith(static (_, store) => ((PreferenceStore)store!).WriteLatest(), this, TaskScheduler.Default)
-            : Task.Run(_writeLatest);
+        // A kept work item on the pool, not a task: a game saving after every move queues one each time. Writes take
+        // the disk one at a time, so one queued while another runs waits for it and then writes the newest values.
+        Interlocked.Increment(ref _writesInFlight);
+        ThreadPool.UnsafeQueueUserWorkItem(_latestWriter ??= new LatestWriter(this), preferLocal: false);
         return true;
+    }
+
+    private LatestWriter? _latestWriter;
+    private int _writesInFlight; // queued or running writes of the newest values
+
+    /// <summary>The pool's work item that writes the newest values, one per store.</summary>
+    private sealed class LatestWriter(PreferenceStore store) : IThreadPoolWorkItem
+    {
+        public void Execute()
+        {
+            try
+            {
+                store.WriteLatest();
+            }
+            finally
+            {
+                Interlocked.Decrement(ref store._writesInFlight);
+            }
+        }
     }
 
     /// <summary>On a worker: takes the values as they are now and writes them.</summary>
@@ -371,7 +435,9 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>The background write started by <see cref="AutoFlush"/> or <see cref="FlushInBackground"/>, for tests to wait on.</summary>
-    internal Task PendingWrite => _backgroundWrite ?? Task.CompletedTask;
+    internal Task PendingWrite => Volatile.Read(ref _writesInFlight) == 0
+        ? _backgroundWrite ?? Task.CompletedTask
+        : Task.WhenAll(_backgroundWrite ?? Task.CompletedTask, Task.Run(() => SpinWait.SpinUntil(() => Volatile.Read(ref _writesInFlight) == 0)));
 
     /// <summary>Writes any pending change and releases the folder.</summary>
     public void Dispose()
@@ -425,6 +491,20 @@ public sealed class PreferenceStore : IDisposable
             Shorten(key), FilePath ?? "memory", held, wanted, defaultValue);
     }
 
+    /// <summary>
+    /// The first surrogate's place, or -1. A plain loop: the framework's precompiled range search makes a small
+    /// object each call until it is recompiled, and every key set (several a move) goes through here.
+    /// </summary>
+    private static int FirstSurrogate(ReadOnlySpan<char> text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsSurrogate(text[i]))
+                return i;
+        }
+        return -1;
+    }
+
     private static string? FindKeyProblem(string key)
     {
         if (key.Length > MaxKeyBytes / 3 && Encoding.UTF8.GetByteCount(key) > MaxKeyBytes)
@@ -437,7 +517,7 @@ public sealed class PreferenceStore : IDisposable
     {
         while (true)
         {
-            int i = text.IndexOfAnyInRange('\uD800', '\uDFFF');
+            int i = FirstSurrogate(text);
             if (i < 0)
                 return true;
             if (!char.IsHighSurrogate(text[i]) || i + 1 >= text.Length || !char.IsLowSurrogate(text[i + 1]))

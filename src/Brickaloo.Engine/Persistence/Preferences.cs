@@ -30,6 +30,9 @@ public static class Preferences
     /// <summary>Stores text; false when it was refused (too long; logged).</summary>
     public static bool SetString(string key, string value) => _store.SetString(key, value);
 
+    /// <summary>Stores text given as UTF-8 without making a string (see <see cref="PreferenceStore.SetUtf8String"/>).</summary>
+    public static bool SetUtf8String(string key, ReadOnlySpan<byte> utf8) => _store.SetUtf8String(key, utf8);
+
     public static void DeleteKey(string key) => _store.DeleteKey(key);
 
     public static void DeleteAll() => _store.DeleteAll();

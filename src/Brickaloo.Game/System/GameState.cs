@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Brickaloo.Engine.Core;
@@ -43,6 +44,23 @@ public class GameState
             new SavedAssetConverter<ShapeTemplate>(ShapeTemplate.Folder, "deck shape"),
         },
     };
+
+    // The record's text is written into a kept buffer by a kept writer (in the serializer's form, see GameStateWriter)
+    // and handed to the store as UTF-8, which copies it into a buffer of its own: a game saved after every move makes
+    // no new text.
+    private static readonly Lock RecordGate = new();
+    private static readonly ArrayBufferWriter<byte> RecordBuffer = new(16 * 1024);
+    private static readonly Utf8JsonWriter RecordWriter = new(RecordBuffer, new JsonWriterOptions { Encoder = Json.Encoder, Indented = Json.WriteIndented });
+
+    /// <summary>The record as JSON, in the kept buffer (valid until the next call; callers hold <see cref="RecordGate"/>).</summary>
+    private static ReadOnlySpan<byte> WriteRecord(GameState state)
+    {
+        RecordBuffer.ResetWrittenCount();
+        RecordWriter.Reset(RecordBuffer);
+        GameStateWriter.Write(RecordWriter, state);
+        RecordWriter.Flush();
+        return RecordBuffer.WrittenSpan;
+    }
 
     /// <summary>
     /// Builds the serializer's knowledge of the saved-game records ahead (reflection and generated accessors, several
@@ -96,7 +114,16 @@ public class GameState
     [JsonPropertyOrder(22)]
     public int misses;
 
-    public static string KeyFor(EGameMode mode) => KeyPrefix + mode;
+    /// <summary>The mode's key; the saved modes' keys are made once, as they are asked for after every move.</summary>
+    public static string KeyFor(EGameMode mode) => mode switch
+    {
+        EGameMode.Classic => ClassicKey,
+        EGameMode.Timed => TimedKey,
+        _ => KeyPrefix + mode,
+    };
+
+    private const string ClassicKey = KeyPrefix + nameof(EGameMode.Classic);
+    private const string TimedKey = KeyPrefix + nameof(EGameMode.Timed);
 
     public static string CorruptKeyFor(EGameMode mode) => KeyFor(mode) + CorruptSuffix;
 
@@ -119,11 +146,11 @@ public class GameState
             state.levelRows = ReadRows(field, state.levelRows);
         }
         state.quitTime = Clock.GetLocalNow();
-        string text = state is TimedGameState timed ? JsonSerializer.Serialize(timed, Json)
-            : state is ClassicGameState classic ? JsonSerializer.Serialize(classic, Json)
-            : JsonSerializer.Serialize(state, Json);
-        if (!Preferences.SetString(KeyFor(state.gameMode), text))
-            return false; // logged; the last good record stays
+        lock (RecordGate)
+        {
+            if (!Preferences.SetUtf8String(KeyFor(state.gameMode), WriteRecord(state)))
+                return false; // logged; the last good record stays
+        }
         Preferences.SetString(LastPlayedModeKey, ModeName(state.gameMode));
         // Saved while the game runs (after a move, on pause, restart or quit): the write starts now but off the
         // frame, since a disk sync can take a frame's time or more; quitting waits for it. A failure is logged by

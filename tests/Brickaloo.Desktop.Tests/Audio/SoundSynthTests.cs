@@ -87,11 +87,12 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void SynthesisGivesTheSameBytesEveryRun()
+    public void SynthesisGivesTheSameBytesEveryRunAndTuneByTune()
     {
-        var again = SoundSynth.SynthesizeEffects().Concat(SoundSynth.SynthesizeMusic());
+        var again = SoundSynth.SynthesizeEffects().Concat(SoundSynth.MusicNames.Select(name => KeyValuePair.Create(name, SoundSynth.SynthesizeTune(name)!)));
         Assert.All(again, pair => Assert.True(pair.Value.Data.AsSpan().SequenceEqual(
             (Effects.TryGetValue(pair.Key, out var e) ? e : Music[pair.Key]).Data), pair.Key));
+        Assert.Null(SoundSynth.SynthesizeTune("NoSuchTune"));
     }
 
     [Fact]

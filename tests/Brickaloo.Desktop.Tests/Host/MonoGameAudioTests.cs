@@ -18,9 +18,9 @@ public sealed class MonoGameAudioTests
     public void Plays_effects_and_asks_for_music_only_when_a_tune_is_wanted()
     {
         var musicRequests = 0;
-        var music = new TaskCompletionSource<IReadOnlyDictionary<string, PcmClip>>();
+        var music = new TaskCompletionSource<PcmClip?>();
         var backend = AudioBackendFactory.Create(
-            () => new MonoGameAudio(new Dictionary<string, PcmClip> { ["Click"] = Beep("Click") }, () =>
+            () => new MonoGameAudio(new Dictionary<string, PcmClip> { ["Click"] = Beep("Click") }, _ =>
             {
                 musicRequests++;
                 return music.Task;
@@ -44,7 +44,7 @@ public sealed class MonoGameAudioTests
         Assert.Equal(1, musicRequests);
         Assert.Equal("Theme", audio.Music);
 
-        music.SetResult(new Dictionary<string, PcmClip> { ["Theme"] = Beep("Theme", channels: 2, looped: true) });
+        music.SetResult(Beep("Theme", channels: 2, looped: true));
         audio.Update(); // the tune starts once synthesised
         audio.MusicMuted = true;
         audio.StopMusic();

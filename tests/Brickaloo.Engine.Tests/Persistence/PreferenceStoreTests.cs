@@ -180,6 +180,36 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void TextSetAsUtf8ReadsAndSurvivesTheFileAsTheSameText()
+    {
+        using (var store = PreferenceStore.Open(_folder.Root))
+        {
+            foreach (string text in HostileTexts)
+            {
+                store.SetString(KeyFor(text), "an older, longer value that the bytes replace " + text);
+                Assert.True(store.SetUtf8String(KeyFor(text), System.Text.Encoding.UTF8.GetBytes(text)));
+                Assert.Equal(text, store.GetString(KeyFor(text)));
+            }
+            // The kept buffer is overwritten by a shorter text after the longer one was read as a string.
+            store.SetUtf8String("Record", "{\"score\":1234}"u8);
+            Assert.Equal("{\"score\":1234}", store.GetString("Record"));
+            store.SetUtf8String("Record", "{\"score\":5}"u8);
+            Assert.Equal("{\"score\":5}", store.GetString("Record"));
+            Assert.True(store.Flush());
+            Assert.True(store.SetUtf8String("Record", "{\"score\":5}"u8));
+            Assert.False(store.IsDirty); // the same bytes again are no change
+            store.SetUtf8String("Broken", [0x61, 0xFF, 0x62]); // not UTF-8: kept with U+FFFD, as text set with a lone surrogate is
+            Assert.True(store.Flush());
+        }
+
+        using var reopened = PreferenceStore.Open(_folder.Root);
+        foreach (string text in HostileTexts)
+            Assert.Equal(text, reopened.GetString(KeyFor(text)));
+        Assert.Equal("{\"score\":5}", reopened.GetString("Record"));
+        Assert.Equal("a\uFFFDb", reopened.GetString("Broken"));
+    }
+
+    [Fact]
     public void AnInMemoryStoreKeepsValuesAndNeverTouchesTheDisk()
     {
         var store = PreferenceStore.InMemory();

@@ -87,6 +87,34 @@ public sealed class MoveSaveTests : IDisposable
         Assert.Equal(2, _game.Level.comboCounter);
     }
 
+    [Theory]
+    [InlineData(EGameMode.Classic)]
+    [InlineData(EGameMode.Timed)]
+    public void Saving_again_and_again_makes_nothing_new_on_the_game_thread_and_keeps_the_full_record(EGameMode mode)
+    {
+        Play(mode);
+        _game.Paint("##..#...", "", "#.#.....");
+        _game.Level.comboCounter = 3;
+        for (int warm = 0; warm < 20; warm++)
+            _game.Level.SaveGameState(); // the buffers are sized, and the writing worker is running, by now
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int move = 0; move < 100; move++)
+        {
+            _game.Level.comboCounter = move % 4; // a changed record each time, as after a move
+            _game.Level.SaveGameState();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Nothing a save; at most the pool's occasional new worker thread, which the queued disk write may start.
+        Assert.True(allocated < 400, $"100 saves made {allocated} bytes");
+        _game.Game.Host.ReopenPreferences(); // the last record, as the file holds it
+        GameState saved = GameState.Load(mode)!;
+        Assert.Equal(3, saved.combo);
+        Assert.True(saved.levelRows![0].cells[1] is not null && saved.levelRows[0].cells[2] is null && saved.levelRows[2].cells[2] is not null);
+        Assert.Equal(3, saved.deck!.Count(s => s?.shape is not null));
+    }
+
     [Fact]
     public void An_old_record_without_a_deck_still_loads_and_deals_afresh()
     {

@@ -3,6 +3,7 @@ using Brickaloo.Engine.Persistence;
 using Brickaloo.Game.Tests.Support;
 using Microsoft.Extensions.Logging;
 using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.LevelsData;
 using TessarineKit.Scripts.System;
 
 namespace Brickaloo.Game.Tests.Saving;
@@ -41,6 +42,32 @@ public sealed class SavedGameRecordTests : IDisposable
         Assert.Equal(3, timed.RootElement.GetProperty("gameStatus").GetInt32());
         Assert.Equal(2, timed.RootElement.GetProperty("gameMode").GetInt32());
         Assert.Equal("Classic", Preferences.GetString("LastPlayedMode"));
+    }
+
+    [Fact]
+    public void A_record_is_written_as_the_serializer_writes_it()
+    {
+        var blocks = GameResources.Load<ItemTemplate>("Items/ItemTemplate 2")!;
+        var shape = GameResources.LoadFolder<ShapeTemplate>(ShapeTemplate.Folder)[0];
+        var row = new LevelRow(3) { cells = [blocks, null, blocks], bonusItems = [true, false, false], disabled = [false, true, false] };
+        GameState[] records =
+        [
+            new ClassicGameState { gameMode = EGameMode.Classic, gameStatus = EGameState.Pause, score = 12, bestScore = 40, level = 3, combo = 2, misses = 1,
+                levelRows = [row, new LevelRow(3)], deck = [new SavedShape { shape = shape, color = blocks }, null, new SavedShape { shape = shape }] },
+            new TimedGameState { gameMode = EGameMode.Timed, score = -5, remainingTime = 12.75f, quitTime = new DateTimeOffset(2026, 1, 2, 3, 4, 5, 678, TimeSpan.FromHours(-7)) },
+        ];
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            Converters = { new SavedAssetConverter<ItemTemplate>(ItemTemplate.Folder, "block look"), new SavedAssetConverter<ShapeTemplate>(ShapeTemplate.Folder, "deck shape") },
+        };
+        foreach (GameState record in records)
+        {
+            var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+            using (var writer = new Utf8JsonWriter(buffer))
+                GameStateWriter.Write(writer, record);
+            Assert.Equal(JsonSerializer.Serialize(record, record.GetType(), options), System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan));
+        }
     }
 
     [Theory]

@@ -29,21 +29,19 @@ internal static class Mastering
         return new PcmClip(name, SoundSynth.SampleRate, 1, ToPcm(s), isLooped: false);
     }
 
-    /// <summary>A stereo loop: filtered as a circle (so nothing changes at the seam), no fades, no trim.</summary>
+    /// <summary>
+    /// A stereo loop: filtered as a circle (so nothing changes at the seam), no fades, no trim. Works in the two
+    /// buffers' own samples (which it leaves changed) and writes the interleaved PCM straight from them: a loop is
+    /// tens of megabytes, and a copy of each step would be that much more while the music is made.
+    /// </summary>
     public static PcmClip Loop(string name, SignalBuffer left, SignalBuffer right, double peakDb)
     {
-        float[] l = HighPassLoop(left.Samples);
-        float[] r = HighPassLoop(right.Samples);
+        float[] l = HighPassLoopInPlace(left.Samples);
+        float[] r = HighPassLoopInPlace(right.Samples);
         RemoveMean(l, null);
         RemoveMean(r, null);
         Normalise(peakDb, l, r);
-        var interleaved = new float[l.Length * 2];
-        for (int i = 0; i < l.Length; i++)
-        {
-            interleaved[2 * i] = l[i];
-            interleaved[2 * i + 1] = r[i];
-        }
-        return new PcmClip(name, SoundSynth.SampleRate, 2, ToPcm(interleaved), isLooped: true);
+        return new PcmClip(name, SoundSynth.SampleRate, 2, ToInterleavedPcm(l, r), isLooped: true);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -57,15 +55,14 @@ internal static class Mastering
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] HighPassLoop(float[] input)
+    private static float[] HighPassLoopInPlace(float[] samples)
     {
         var filter = new OnePole(RumbleCutoff, SoundSynth.SampleRate);
-        for (int i = Math.Max(0, input.Length - SoundSynth.SampleRate); i < input.Length; i++)
-            filter.HighPass(input[i]); // settle on the loop's own end
-        var output = new float[input.Length];
-        for (int i = 0; i < input.Length; i++)
-            output[i] = filter.HighPass(input[i]);
-        return output;
+        for (int i = Math.Max(0, samples.Length - SoundSynth.SampleRate); i < samples.Length; i++)
+            filter.HighPass(samples[i]); // settle on the loop's own end, before it is overwritten
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] = filter.HighPass(samples[i]);
+        return samples;
     }
 
     // Cuts the inaudible end of a decaying tail, keeping room for the fade-out.
@@ -130,6 +127,20 @@ internal static class Mastering
             peak = Math.Max(peak, Math.Abs(v));
         return peak;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static byte[] ToInterleavedPcm(float[] left, float[] right)
+    {
+        var data = new byte[left.Length * 4];
+        for (int i = 0; i < left.Length; i++)
+        {
+            BinaryPrimitives.WriteInt16LittleEndian(data.AsSpan(4 * i, 2), ToSample(left[i]));
+            BinaryPrimitives.WriteInt16LittleEndian(data.AsSpan(4 * i + 2, 2), ToSample(right[i]));
+        }
+        return data;
+    }
+
+    private static short ToSample(float s) => (short)(int)Math.Round(Math.Clamp(s, -1f, 1f) * 32767f);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static byte[] ToPcm(float[] s)

@@ -44,6 +44,20 @@ public static class SoundSynth
             .Select(e => Mastering.OneShot(e.Name, e.Build(), e.PeakDb))
             .ToDictionary(c => c.Name);
 
+    /// <summary>
+    /// One music loop, stereo, or none when no tune has that name. Each loop takes some hundred megabytes of working
+    /// buffers while it is made, so the game makes one at a time, when it is first asked for.
+    /// </summary>
+    public static PcmClip? SynthesizeTune(string name)
+    {
+        foreach (var score in MusicScores.All)
+        {
+            if (score.Name == name)
+                return StepSequencer.Render(score);
+        }
+        return null;
+    }
+
     /// <summary>Every music loop, stereo; the tunes are built in parallel. Slower than the effects: run it off the main thread.</summary>
     public static IReadOnlyDictionary<string, PcmClip> SynthesizeMusic() =>
         MusicScores.All.AsParallel().AsOrdered().Select(StepSequencer.Render).ToDictionary(c => c.Name);

@@ -1,35 +1,7 @@
 namespace OrrisGameModule;
 
-/// <summary>The mediation layer, kept dormant: it never has an advert, so asking it changes nothing.</summary>
-public sealed class MediationAdNetworkManager : IAdNetworkAdapter
+/// <summary>The mediation layer, kept dormant.</summary>
+public sealed class MediationAdNetworkManager : DormantAdNetwork
 {
     public static readonly MediationAdNetworkManager Instance = new();
-
-    public bool IsBannerAdLoaded => false;
-    public bool IsInterstitialAdLoaded => false;
-    public bool IsRewardedAdLoaded => false;
-
-    public void InitializeAds()
-    {
-    }
-
-    public void ShowBannerAd()
-    {
-    }
-
-    public void HideBannerAd()
-    {
-    }
-
-    public void ShowInterstitialAd()
-    {
-    }
-
-    public void ShowRewardedAd(Action? giveReward)
-    {
-    }
-
-    public void RemoveAds()
-    {
-    }
 }

@@ -1,35 +1,7 @@
 namespace OrrisGameModule;
 
-/// <summary>A second advert network kept dormant: it never has an advert, so asking it changes nothing.</summary>
-public sealed class SecondaryAdNetworkManager : IAdNetworkAdapter
+/// <summary>A second advert network, kept dormant.</summary>
+public sealed class SecondaryAdNetworkManager : DormantAdNetwork
 {
     public static readonly SecondaryAdNetworkManager Instance = new();
-
-    public bool IsBannerAdLoaded => false;
-    public bool IsInterstitialAdLoaded => false;
-    public bool IsRewardedAdLoaded => false;
-
-    public void InitializeAds()
-    {
-    }
-
-    public void ShowBannerAd()
-    {
-    }
-
-    public void HideBannerAd()
-    {
-    }
-
-    public void ShowInterstitialAd()
-    {
-    }
-
-    public void ShowRewardedAd(Action? giveReward)
-    {
-    }
-
-    public void RemoveAds()
-    {
-    }
 }

@@ -234,11 +234,14 @@ public sealed class EndOfLevelTests : IDisposable
         Assert.Equal(before + paid, Coins);
         _app.StepSeconds(2.5);
         Assert.Equal(before + paid, Coins);
-        Assert.True(_app.App.Screens.IsActiveScreen(way == WayOut.Home ? ScreenName.MainMenuScreen : ScreenName.GameplayScreen));
+        Assert.True(_app.App.Screens.IsActiveScreen(way == WayOut.Home ? ScreenName.MainMenuScreen : ScreenName.Map));
         Assert.False(won.Entity.ActiveSelf);
         Assert.Equal(way == WayOut.Advert ? 0 : 1, PreWinPopup.levelCompleteAdCount);
-        if (way != WayOut.Home)
-            Assert.True(_app.RunUntilStatus(EGameState.Playing, 600));
+        if (way == WayOut.Home)
+            return;
+        _app.TapCurrentPin(); // the map's current pin is the next level
+        Assert.True(_app.RunUntilStatus(EGameState.Playing, 600));
+        Assert.Equal(2, GameDataManager.GetLevelNum());
     }
 
     [Theory]
