@@ -184,7 +184,8 @@ public sealed class MapField : Component
     {
         int current = GameDataManager.GetLevelNum();
         SceneLoader.StartGameScene(current);
-        Log.LogInformation("Analytics event {Event}", "GameMode_Arcade");
+        OrrisGameModule.CloudServicesManager.SendEvent(OrrisGameModule.AnalyticsEventName.GameMode_Arcade);
+        OrrisGameModule.WebPortalManager.instance?.LevelStart(current);
     }
 
     private static void SetStar(Cell cell, bool shown) => cell.item?.Entity.Find(StarPath)?.SetActive(shown);

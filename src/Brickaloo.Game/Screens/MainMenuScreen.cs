@@ -102,13 +102,13 @@ public sealed class MainMenuScreen : UIScreen
     public void OnClickGrindle()
     {
         URLS.Open(URLS.Grindle);
-        SendEvent("Grindle_Clicked");
+        CloudServicesManager.SendEvent(AnalyticsEventName.Grindle);
     }
 
     public void OnClickZorbix()
     {
         URLS.Open(URLS.Zorbix);
-        SendEvent("Zorbix_Clicked");
+        CloudServicesManager.SendEvent(AnalyticsEventName.Zorbix);
     }
 
     /// <summary>Called when the entry animation has ended.</summary>
@@ -118,9 +118,6 @@ public sealed class MainMenuScreen : UIScreen
         OnAnimationEnded?.Invoke();
         GameManager.instance?.OnMainMenuAnimationEnded();
     }
-
-    // The analytics service is not in the game yet: its events are log lines.
-    private static void SendEvent(string name) => Log.LogInformation("Analytics event {Event}", name);
 
     private static void Play(EGameMode mode)
     {

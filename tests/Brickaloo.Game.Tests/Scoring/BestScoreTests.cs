@@ -70,6 +70,30 @@ public sealed class BestScoreTests : IDisposable
         Assert.Equal(expected, Preferences.GetInt(key));
     }
 
+    [Theory]
+    [InlineData(EGameMode.Classic, Ending.NothingFits)]
+    [InlineData(EGameMode.Timed, Ending.TimeRanOut)]
+    public void A_finished_game_puts_its_score_once_on_this_machine_s_board_of_its_mode(EGameMode mode, Ending ending)
+    {
+        GameScreen screen = _game.Start(mode);
+        screen.ModeHandler!.OnScored(40);
+        _game.StepSeconds(1);
+        if (ending == Ending.TimeRanOut)
+        {
+            screen.Timer.remainingTime = 1;
+        }
+        else
+        {
+            FillEveryCell();
+            screen.Level.StartRoutine(screen.Level.CheckLose());
+        }
+        Assert.True(_game.RunUntilStatus(EGameState.Failed));
+        _game.StepSeconds(1);
+
+        Assert.Equal([40L], OrrisGameModule.LocalLeaderboard.Scores(mode));
+        Assert.Empty(OrrisGameModule.LocalLeaderboard.Scores(mode == EGameMode.Classic ? EGameMode.Timed : EGameMode.Classic));
+    }
+
     [Fact]
     public void A_new_best_is_written_through_the_resource_and_its_listeners_hear_it()
     {

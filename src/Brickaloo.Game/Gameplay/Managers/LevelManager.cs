@@ -109,6 +109,9 @@ public sealed partial class LevelManager : Component
     /// <summary>The level loaded is a tutorial phase: it is never saved, and its end opens the chosen game.</summary>
     private bool _playingTutorial;
 
+    /// <summary>Whether the board is a tutorial phase's, which is never the player's game.</summary>
+    public bool IsTutorialBoard => _playingTutorial;
+
     public ObjectPool<ComboText>? comboTextPool;
     public ObjectPool<LineExplosion>? lineExplosionPool;
     public ObjectPool<ScoreText>? scoreTextPool;

@@ -27,6 +27,7 @@ public abstract class BaseModeHandler : Component
     private static readonly ILogger Log = EngineLog.For("ModeHandler");
     private Action? _onLose;
     private Action<int>? _onScored;
+    private Action<EGameState>? _onStatus;
     private bool _counting;
     private int _countStart;
     private int _countEnd;
@@ -50,6 +51,9 @@ public abstract class BaseModeHandler : Component
     /// <summary>The preference key of this mode's best score.</summary>
     public abstract string BestScoreResource { get; }
 
+    /// <summary>The mode whose score this keeps.</summary>
+    public abstract EGameMode Mode { get; }
+
     /// <summary>Whether the score label is still counting up.</summary>
     public bool IsCounting => _counting;
 
@@ -65,16 +69,25 @@ public abstract class BaseModeHandler : Component
         _onScored ??= OnScored;
         _levelManager.OnLose += _onLose;
         _levelManager.OnScored += _onScored;
+        EventManager.OnGameStateChanged += _onStatus ??= OnStatusChanged;
         LoadScores();
     }
 
     protected override void OnDisable()
     {
         _counting = false; // as a routine would: a disabled handler stops counting where it is
+        EventManager.OnGameStateChanged -= _onStatus;
         if (_levelManager is null)
             return;
         _levelManager.OnLose -= _onLose;
         _levelManager.OnScored -= _onScored;
+    }
+
+    /// <summary>A game over (lost, or out of time) puts its score on this machine's board of the mode.</summary>
+    private void OnStatusChanged(EGameState state)
+    {
+        if (state == EGameState.Failed && _levelManager?.IsTutorialBoard != true)
+            OrrisGameModule.LocalLeaderboard.Record(Mode, score);
     }
 
     protected override void OnApplicationPause(bool paused)

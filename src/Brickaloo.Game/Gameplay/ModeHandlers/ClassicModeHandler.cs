@@ -14,6 +14,8 @@ public sealed class ClassicModeHandler : BaseModeHandler
 
     public override string BestScoreResource => BestScoreKey;
 
+    public override EGameMode Mode => EGameMode.Classic;
+
     public override void LoadScores()
     {
         bestScore = StoredBestScore();

@@ -29,6 +29,8 @@ public sealed class TimedModeHandler : BaseModeHandler
 
     public override string BestScoreResource => BestScoreKey;
 
+    public override EGameMode Mode => EGameMode.Timed;
+
     /// <summary>The countdown, looked up the first time it is needed.</summary>
     public TimerManager? TimerManager =>
         _timerManager is { IsAlive: true } ? _timerManager : _timerManager = Scene.FindFirst<TimerManager>(includeInactive: true);

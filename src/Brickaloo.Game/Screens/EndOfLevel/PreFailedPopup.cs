@@ -168,7 +168,7 @@ public sealed class PreFailedPopup : UIScreen
         if (hasContinued || timer <= 0f)
             return;
         AdsManager.Instance?.ShowRewardedAd(_adReward ??= OnAdReward);
-        Log.LogInformation("*** Analytics: {Event}", "WatchAds_Revive");
+        OrrisGameModule.CloudServicesManager.SendEvent(OrrisGameModule.AnalyticsEventName.WatchAds_Revive);
     }
 
     private void OnAdReward()

@@ -139,7 +139,7 @@ public sealed class PreWinPopup : UIScreen
         if (isAdRewarded)
             return;
         AdsManager.Instance?.ShowRewardedAd(_giveReward ??= GiveReward);
-        Log.LogInformation("*** Analytics: {Event}", "WatchAds_DoubleCoin");
+        OrrisGameModule.CloudServicesManager.SendEvent(OrrisGameModule.AnalyticsEventName.WatchAds_DoubleCoin);
     }
 
     /// <summary>The advert's reward: the coins multiplied, paid, and on 2 s later (no interstitial on this way).</summary>
