@@ -27,6 +27,7 @@ public static class AppSceneBuilder
         ScreenNavigation.Current = screens;
         screens.popups = MenuManagerBuilder.Build(scene);
         GamePopupTemplates.Register();
+        TessarineKit.Scripts.Popups.Daily.DailyBonusTemplates.Register();
 
         EffectsLayer(scene);
         MainMenuScreen menu = MainMenuBuilder.Build(scene);

@@ -1,10 +1,11 @@
-using System.Globalization;
 using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Persistence;
+using Brickaloo.Engine.Scene;
 using Brickaloo.Engine.Tweening;
 using Microsoft.Extensions.Logging;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.Popups;
+using TessarineKit.Scripts.Popups.Daily;
 using TessarineKit.Scripts.Settings;
 
 namespace TessarineKit.Scripts.System;
@@ -16,7 +17,7 @@ namespace TessarineKit.Scripts.System;
 public sealed class GameManager : SingletonBehaviour<GameManager>
 {
     public const string TutorialKey = "tutorial";
-    public const string DailyBonusDayKey = "DailyBonusDay";
+    public const string DailyBonusDayKey = DailyStreak.DayKey;
     public const string ScoreKey = "Score";
     public const int TweenCapacity = 1250;
     public const int SequenceCapacity = 512;
@@ -28,6 +29,12 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public GameSettings? GameSettings;
     public int lastBackgroundIndex = -1;
     public bool isTutorialMode;
+
+    /// <summary>Set while the daily bonus is on its way over the main menu, cleared once it shows.</summary>
+    public bool blockButtons;
+
+    private bool _dailyBonusAwaitsConsent;
+    private Action? _unblockButtons;
 
     /// <summary>The calendar read for the daily bonus (the system's local time unless a test sets one).</summary>
     public TimeProvider clock = TimeProvider.System;
@@ -53,6 +60,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     {
         if (IsInstance && !IsTutorialShown() && !GameDataManager.isTestPlay)
             SetTutorialMode(true);
+        if (IsInstance && !GameDataManager.isTestPlay && ScreenNavigation.Current.ActiveScreen == ScreenName.MainMenuScreen
+            && CheckDailyBonusConditions())
+            blockButtons = true;
     }
 
     protected override void Start()
@@ -148,34 +158,34 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public bool IsTutorialMode() => isTutorialMode;
 
     /// <summary>
-    /// Whether a daily bonus is due: the feature is on and today is later than the day stored when the last bonus
-    /// was taken (none stored counts as yesterday). A stored day that cannot be read as a date, for instance after
-    /// the device's culture changed, is logged and counts as none, so the player is offered the bonus again.
+    /// Whether a daily bonus is due: the feature is on, the reward table has days, and either a reward is still owed
+    /// (the game was left with the popup open) or today is later than the stored day (none stored counts as
+    /// yesterday; one that cannot be read is logged and counts as none).
     /// </summary>
-    public bool CheckDailyBonusConditions()
-    {
-        DateTime today = clock.GetLocalNow().Date;
-        DateTime last = today.AddDays(-1);
-        if (Preferences.HasKey(DailyBonusDayKey))
-        {
-            string stored = Preferences.GetString(DailyBonusDayKey, "");
-            if (TryParseDay(stored, out DateTime parsed))
-                last = parsed.Date;
-            else
-                Log.LogWarning("DailyBonusDay \"{Stored}\" is not a date; offering the daily bonus", stored);
-        }
-        return today > last && dailyBonusSettings?.dailyBonusEnabled == true;
-    }
+    public bool CheckDailyBonusConditions() =>
+        dailyBonusSettings is { dailyBonusEnabled: true } settings && DailyStreak.IsDue(clock, settings.rewards.Length);
 
-    /// <summary>Shows the daily bonus when the main menu is the active screen and one is due.</summary>
+    /// <summary>
+    /// Shows the daily bonus when the main menu is the active screen and one is due. A first start's advert consent
+    /// question is answered first: the bonus waits for it, so the two never stand over each other.
+    /// </summary>
     public void HandleDailyBonus()
     {
         if (ScreenNavigation.Current.ActiveScreen != ScreenName.MainMenuScreen)
             return;
         if (dailyBonusSettings?.dailyBonusEnabled != true || GameConfig.Settings.enableInApps != true)
             return;
-        if (CheckDailyBonusConditions())
-            ScreenNavigation.Current.ShowPopup("DailyBonus");
+        if (!CheckDailyBonusConditions())
+            return;
+        if (ConsentPending())
+        {
+            _dailyBonusAwaitsConsent = true;
+            return;
+        }
+        blockButtons = true;
+        ScreenNavigation.Current.ShowPopup("DailyBonus");
+        if (MenuManager.instance?.GetPopupOpened<DailyBonus>() is { } popup)
+            popup.OnShowAction += _unblockButtons ??= UnblockButtons;
     }
 
     /// <summary>Called by the main-menu popup when its opening animation has ended.</summary>
@@ -189,8 +199,16 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     public void SetLastBackgroundIndex(int index) => lastBackgroundIndex = index;
 
-    /// <summary>The stored day in the current culture, then in the invariant one (a day written before a culture change).</summary>
-    private static bool TryParseDay(string text, out DateTime day) =>
-        DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out day)
-        || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out day);
+    protected override void Update()
+    {
+        if (!_dailyBonusAwaitsConsent || ConsentPending())
+            return;
+        _dailyBonusAwaitsConsent = false;
+        HandleDailyBonus();
+    }
+
+    private void UnblockButtons() => blockButtons = false;
+
+    private static bool ConsentPending() =>
+        !OrrisGameModule.ConsentDialog.IsAnswered && SceneGraph.Active?.FindFirst<OrrisGameModule.ConsentDialog>(includeInactive: true) is not null;
 }
