@@ -117,6 +117,23 @@ public static partial class ContentValidator
         CheckShapes(loader, loaded, faults);
         CheckSounds(loader, loaded, faults);
         CheckLanguages(loader, faults);
+        CheckDailyRewards(loaded, faults);
+    }
+
+    /// <summary>Every day of the daily bonus pays something: a counter and an amount above zero.</summary>
+    private static void CheckDailyRewards(Dictionary<string, Asset> loaded, List<ContentFault> faults)
+    {
+        if (loaded.GetValueOrDefault(DailyBonusSettings.Path) is not DailyBonusSettings daily)
+            return;
+        const string file = DailyBonusSettings.Path + ".json";
+        for (int i = 0; i < daily.rewards.Length; i++)
+        {
+            RewardSetting? reward = daily.rewards[i];
+            if (reward?.resource is null)
+                faults.Add(new ContentFault(file, $"rewards[{i}].resource", "a day must name the counter it pays (\"Variables/Coins\")"));
+            if (reward is not null && reward.count <= 0)
+                faults.Add(new ContentFault(file, $"rewards[{i}].count", $"a day must pay more than nothing, found {reward.count}"));
+        }
     }
 
     /// <summary>A sound a file names must be one the host makes, or it plays as silence.</summary>

@@ -37,6 +37,8 @@ public sealed class ContentValidatorTests
             "Settings/DailyBonusSettings.json", "dailyBonusEnabled", "wrong type: expected true or false" },
         { "null for a switch", c => c.Edit("Settings/DailyBonusSettings.json", "\"dailyBonusEnabled\": true", "\"dailyBonusEnabled\": null"),
             "Settings/DailyBonusSettings.json", "dailyBonusEnabled", "wrong type: expected true or false" },
+        { "a day paying nothing", c => c.Edit("Settings/DailyBonusSettings.json", "\"count\": 15", "\"count\": 0"),
+            "Settings/DailyBonusSettings.json", "rewards[1].count", "a day must pay more than nothing, found 0" },
         { "a number for a switch", c => c.Edit("Settings/DailyBonusSettings.json", "\"dailyBonusEnabled\": true", "\"dailyBonusEnabled\": 1e12"),
             "Settings/DailyBonusSettings.json", "dailyBonusEnabled", "wrong type: expected true or false" },
         { "a count too large for its field", c => c.Edit("Settings/GameSettings.json", "\"coins\": 200", "\"coins\": 1e12"),

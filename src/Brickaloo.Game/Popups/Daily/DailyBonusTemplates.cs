@@ -96,7 +96,7 @@ public static class DailyBonusTemplates
         GameScreenBuilder.Picture("Coin", panel, "Icon/Coin", Color.White, new Vector2(0.5f), new Vector2(0f, 5f), new Vector2(100f));
         TextLabel amount = Caption(panel, "coinsCountText", "0", 52f, new Vector2(0f, -90f));
         if (status == EDailyStatus.passed)
-            GameScreenBuilder.Picture("Collected", panel, "Icon/Check", PopupLook.Green, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(70f));
+            GameScreenBuilder.Picture("Collected", panel, "Icon/Check", PopupLook.Green, new Vector2(1f, 0f), new Vector2(-38f, 38f), new Vector2(70f));
         row.AddComponent(new DayToggle { panelImage = panelImage, colorCurrent = Current, current = glow });
         return row.AddComponent(new DayHandle { dayText = day, coinsCountText = amount }).Entity;
     }
