@@ -13,7 +13,7 @@ public sealed class MenuFlowHostTests : IDisposable
     {
         string data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"v":1,"entries":{"tutorial":{"i":1},"AdsConsent":{"i":1}}}""");
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"v":1,"entries":{"tutorial":{"i":1},"AdsConsent":{"i":1},"DailyBonusDay":{"s":"9999-12-31"}}}""");
         string before = Path.Combine(_dir, "before.png"), after = Path.Combine(_dir, "after.png");
         string script = Path.Combine(_dir, "flow.txt");
         File.WriteAllText(script, $"""

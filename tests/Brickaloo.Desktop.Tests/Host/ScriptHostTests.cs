@@ -60,7 +60,7 @@ public sealed class ScriptHostTests : IDisposable
     {
         // A player who has seen the tutorial: Classic from the menu deals at once.
         Directory.CreateDirectory(Path.Combine(_dir, "data"));
-        File.WriteAllText(Path.Combine(_dir, "data", "prefs.json"), """{"v":1,"entries":{"tutorial":{"i":1},"AdsConsent":{"i":1}}}""");
+        File.WriteAllText(Path.Combine(_dir, "data", "prefs.json"), """{"v":1,"entries":{"tutorial":{"i":1},"AdsConsent":{"i":1},"DailyBonusDay":{"s":"9999-12-31"}}}""");
 
         var (code, log) = RunScript([], """
             wait 0.5

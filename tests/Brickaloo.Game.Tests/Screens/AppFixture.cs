@@ -16,7 +16,8 @@ public sealed class AppFixture : IDisposable
 {
     /// <param name="tutorialDone">False plays as a new player, who has not been through the first-run tutorial.</param>
     /// <param name="consentAnswered">False starts as on a first launch, with the advert consent question up.</param>
-    public AppFixture(bool tutorialDone = true, bool consentAnswered = true)
+    /// <param name="dailyBonusTaken">False leaves today's daily bonus to be offered over the main menu.</param>
+    public AppFixture(bool tutorialDone = true, bool consentAnswered = true, bool dailyBonusTaken = true)
     {
         SharedGameState.Reset();
         Game = new GameTestHost();
@@ -25,6 +26,9 @@ public sealed class AppFixture : IDisposable
             Preferences.SetInt(GameManager.TutorialKey, 1);
         if (consentAnswered)
             Preferences.SetInt(OrrisGameModule.ConsentDialog.ConsentKey, 1);
+        if (dailyBonusTaken)
+            Preferences.SetString(TessarineKit.Scripts.Popups.Daily.DailyStreak.DayKey,
+                DateTime.Now.Date.ToString(TessarineKit.Scripts.Popups.Daily.DailyStreak.DayFormat, global::System.Globalization.CultureInfo.InvariantCulture));
         App = AppSceneBuilder.Build(Game.Host.Scene);
         Game.Host.Step(); // the screen manager lands on the main menu
     }

@@ -37,8 +37,13 @@ public sealed class ScrollableMapSettings : SettingsBase, IValidatable
         errors.Check(pins.Count >= MinimumPins, nameof(pins), $"{pins.Count} base pins; the map needs at least {MinimumPins}");
         errors.Check(replacementChance is >= 0f and <= 1f, nameof(replacementChance), $"{replacementChance} is outside 0 to 1");
         errors.Check(levelSegmentGap >= 0f, nameof(levelSegmentGap), $"{levelSegmentGap} is negative");
+        for (int i = 0; i < pins.Count; i++)
+            errors.Check(pins[i] is not null, $"pins[{i}]", "a pin needs its place (x and y), found null");
         for (int i = 1; i < pins.Count; i++)
-            errors.Check(pins[i].y > pins[i - 1].y, nameof(pins), $"pin {i + 1} does not stand above pin {i}");
+        {
+            if (pins[i] is not null && pins[i - 1] is not null)
+                errors.Check(pins[i].y > pins[i - 1].y, nameof(pins), $"pin {i + 1} does not stand above pin {i}");
+        }
     }
 
     /// <summary>A plain winding segment of ten pins, used when the settings file is missing or broken.</summary>
