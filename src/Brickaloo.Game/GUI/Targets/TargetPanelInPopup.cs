@@ -73,11 +73,16 @@ public sealed class TargetPanelInPopup : TargetPanelBase
         }
     }
 
-    /// <summary>Each copy scales up in turn; <see cref="OnAnimationComplete"/> follows the last.</summary>
+    /// <summary>
+    /// Each copy scales up in turn; <see cref="OnAnimationComplete"/> follows the last. Asked again, the pop starts
+    /// over (a popup's own show and its owner may both ask).
+    /// </summary>
     public void AnimateTargets()
     {
         if (!animate)
             return;
+        foreach (Entity copy in _copies)
+            Tweens.Kill(copy.Transform);
         if (_copies.Count == 0)
         {
             OnAnimationComplete?.Invoke();
