@@ -72,7 +72,13 @@ public static class TargetViewsBuilder
     }
 
     /// <summary>The score target's bar: the points made on the left, the goal on the right.</summary>
-    private static Entity ScoreBar(Entity root)
+    private static Entity ScoreBar(Entity root) => ScoreBar(root, registerWithManager: true);
+
+    /// <summary>A score bar that only displays (the end-of-level screens' copy); left inactive for the caller to fill and show.</summary>
+    public static TargetScoreGUIElement ScoreBarCopy(Entity parent) =>
+        ScoreBar(parent, registerWithManager: false).GetComponent<TargetScoreGUIElement>()!;
+
+    private static Entity ScoreBar(Entity root, bool registerWithManager)
     {
         Image bar = GameScreenBuilder.Picture("ScoreTarget", root, "UI/Bar", Color.White, new Vector2(0.5f), Vector2.Zero, BarSize,
             ImageType.Sliced);
@@ -87,7 +93,13 @@ public static class TargetViewsBuilder
         var slider = bar.Entity.AddComponent(new Slider { Interactable = false });
         slider.FillRect = fill.RectTransform;
         bar.Entity.SetActive(false);
-        bar.Entity.AddComponent(new TargetScoreGUIElement { scoreSlider = slider, countText = count, totalText = total });
+        bar.Entity.AddComponent(new TargetScoreGUIElement
+        {
+            scoreSlider = slider,
+            countText = count,
+            totalText = total,
+            registerWithManager = registerWithManager,
+        });
         return bar.Entity;
     }
 

@@ -8,6 +8,7 @@ using OrrisGameModule;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.Gameplay;
 using TessarineKit.Scripts.GUI;
+using TessarineKit.Scripts.GUI.Targets;
 using TessarineKit.Scripts.Popups;
 
 /// <summary>Builds the end-of-level screens (pre-play banner, revive, lost, level won, won) in the popups' look.</summary>
@@ -32,7 +33,7 @@ public static class EndScreensBuilder
         var scorePanel = new Entity("scorePanel", ui: true, parent: banner.Entity);
         var targetsPanel = new Entity("targetsPanel", ui: true, parent: banner.Entity);
         TextLabel score = GameScreenBuilder.Label(scorePanel, "scoreText", "", 58f, new Vector2(0.5f), new Vector2(0f, -80f), new Vector2(900f, 120f));
-        TextLabel targets = GameScreenBuilder.Label(targetsPanel, "targetsText", "", 58f, new Vector2(0.5f), new Vector2(0f, -80f), new Vector2(900f, 120f));
+        TextLabel targets = GameScreenBuilder.Label(targetsPanel, "targetsText", "", 50f, new Vector2(0.5f), new Vector2(0f, -5f), new Vector2(900f, 70f));
         foreach (TextLabel text in new[] { score, targets })
         {
             text.BestFit = true;
@@ -45,6 +46,7 @@ public static class EndScreensBuilder
         screen.targetsPanel = targetsPanel;
         screen.scoreText = score;
         screen.targetsText = targets;
+        screen.targetParent = TargetViews(targetsPanel, new Vector2(0f, -125f), new Vector2(900f, 170f), 0.9f);
         return screen;
     }
 
@@ -132,10 +134,7 @@ public static class EndScreensBuilder
         screen.ScorePanel = scorePanel;
         screen.TargetPanel = targetPanel;
         screen.scoreText = ScoreBlock(scorePanel, "Score", "Won_Score", 190f);
-        screen.targetsText = GameScreenBuilder.Label(targetPanel, "targetsText", "", 76f, new Vector2(0.5f), new Vector2(0f, 170f),
-            new Vector2(760f, 160f));
-        screen.targetsText.BestFit = true;
-        screen.targetsText.MinFontSize = 36f;
+        screen.targetViews = TargetViews(targetPanel, new Vector2(0f, 170f), new Vector2(800f, 240f), 1.3f);
 
         screen.rewardText = EndScreenLook.CoinRow(card.Entity, "Reward", -40f, out _);
         CustomButton doubleCoins = EndScreenLook.Button(card, "doubleCoinsButton", "Double coins", "Won_DoubleCoins", "Icon/Advert",
@@ -165,6 +164,21 @@ public static class EndScreensBuilder
         EndScreenLook.Text(card, "Level", "Level", "Won_Level", 60f, 120f, 70f);
         screen.nextButton = EndScreenLook.Button(card, "nextButton", "Next", "Won_Next", "Icon/Play", PopupLook.Green, new Vector2(0f, -150f), PairButton);
         return screen;
+    }
+
+    /// <summary>A row for copies of the game screen's target views, spaced for the scale they pop up to.</summary>
+    private static TargetPanelInPopup TargetViews(Entity parent, Vector2 position, Vector2 size, float scale)
+    {
+        var row = new Entity("targetParent", ui: true, parent: parent);
+        row.SetActive(false);
+        RectTransform rect = row.RectTransform!;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        float spacing = TargetViewsBuilder.CounterSpacing + TargetViewsBuilder.CounterSize.X * (scale - 1f);
+        row.AddComponent(new HorizontalLayoutGroup { Spacing = spacing, ChildAlignment = TextAnchor.MiddleCenter });
+        var panel = row.AddComponent(new TargetPanelInPopup { shownScale = scale });
+        row.SetActive(true);
+        return panel;
     }
 
     /// <summary>A caption over a big number.</summary>

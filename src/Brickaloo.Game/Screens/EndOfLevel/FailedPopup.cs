@@ -1,7 +1,9 @@
 using System.Collections;
+using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Rendering;
 using Brickaloo.Engine.Routines;
 using Brickaloo.Engine.Scene;
+using Microsoft.Extensions.Logging;
 using OrrisGameModule;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.Gameplay;
@@ -18,6 +20,8 @@ using TessarineKit.Scripts.System;
 /// </summary>
 public sealed class FailedPopup : UIScreen
 {
+    private static readonly ILogger Log = EngineLog.For("Screens");
+
     public const float ReplayWait = 2f;
 
     public Entity? failedStuff;
@@ -128,6 +132,7 @@ public sealed class FailedPopup : UIScreen
         rewardCoins = new Currency(CurrencyName.Coins, RewardFor(score, EndScreens.Settings.RewardRateScoreToCoins));
         if (rewardCoinsText is not null)
             rewardCoinsText.Text = NumberText.Of(rewardCoins.amount);
+        Log.LogInformation("The lost screen pays {Coins} coins for a score of {Score}", rewardCoins.amount, score);
         if (rewardCoins.amount > 0)
             LabelAnim.GrantWithFlight(rewardCoins, EndScreenLook.FlightStart(rewardCoinsText));
     }

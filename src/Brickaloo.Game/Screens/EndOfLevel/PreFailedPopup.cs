@@ -151,6 +151,7 @@ public sealed class PreFailedPopup : UIScreen
         if (timer <= 0f || hasContinued || !GameCurrencyManager.HasEnough(continuePrice))
             return;
         GameCurrencyManager.DeductCurrency(continuePrice);
+        Log.LogInformation("The revive took {Price} coins", continuePrice.amount);
         isTimerRunning = false;
         hasContinued = true;
         OnContinue();

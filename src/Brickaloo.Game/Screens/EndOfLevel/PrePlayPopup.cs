@@ -8,6 +8,7 @@ using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.Gameplay;
 using TessarineKit.Scripts.Gameplay.FX;
 using TessarineKit.Scripts.GUI;
+using TessarineKit.Scripts.GUI.Targets;
 using TessarineKit.Scripts.System;
 
 /// <summary>
@@ -26,6 +27,9 @@ public sealed class PrePlayPopup : UIScreen
     public Entity? scorePanel;
     public TextLabel? scoreText;
     public TextLabel? targetsText;
+
+    /// <summary>The game screen's target views, copied onto the banner each time the targets panel comes up.</summary>
+    public TargetPanelInPopup? targetParent;
 
     private Action? _slideOut, _leaving, _left;
 
@@ -84,7 +88,7 @@ public sealed class PrePlayPopup : UIScreen
     {
         targetsPanel?.SetActive(true);
         if (targetsText is not null)
-            targetsText.Text = EndScreenLook.Localized("PrePlay_CollectGoal", "Collect all the items!") + "  " + TargetSummary.Line(targetManager);
+            targetsText.Text = EndScreenLook.Localized("PrePlay_CollectGoal", "Collect all the items!");
     }
 
     private static void Leaving() => GameSound.Play("BannerDisappear");

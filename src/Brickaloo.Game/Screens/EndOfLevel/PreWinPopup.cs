@@ -33,7 +33,9 @@ public sealed class PreWinPopup : UIScreen
     public Entity? TargetPanel;
     public Entity? ScorePanel;
     public TextLabel? scoreText;
-    public TextLabel? targetsText;
+
+    /// <summary>The game screen's target views, copied (and ticked) each time the target panel comes up.</summary>
+    public TargetPanelInPopup? targetViews;
     public TextLabel? rewardText;
     public TextLabel? rewardMultiyText;
     public Currency levelCompleteReward = new(CurrencyName.Coins, 10);
@@ -107,9 +109,9 @@ public sealed class PreWinPopup : UIScreen
 
     public void ShowTargets()
     {
+        if (targetViews is not null)
+            targetViews.reachedScore ??= ReachedScore;
         TargetPanel?.SetActive(true);
-        if (targetsText is not null)
-            targetsText.Text = TargetSummary.Line(EndScreens.Level?.targetManager);
     }
 
     public void ShowTragteScore()
@@ -196,21 +198,22 @@ public sealed class PreWinPopup : UIScreen
             manager.OpenMap();
     }
 
-    /// <summary>The score on the game screen's score bar (brought to its end if it is still counting up), or the goal met without one.</summary>
-    private static int ReachedScore()
+    /// <summary>
+    /// The points the level ended with, from its score target (which goes past 0 when the goal is beaten); the
+    /// game screen's bar stops at the goal, so it is read only when the level has no score target.
+    /// </summary>
+    public static int ReachedScore()
     {
-        if (EndScreens.Level?.Scene.FindFirst<TargetScoreGUIElement>() is not { scoreSlider: { } bar } view)
-            return GoalMet();
-        if (view.currentTween is { IsActive: true, IsComplete: false } counting)
-            counting.Complete();
-        return (int)MathF.Round(bar.Value);
-    }
-
-    private static int GoalMet()
-    {
-        if (EndScreens.Level?.targetManager?.GetTargets() is not { Count: > 0 } targets)
+        if (EndScreens.Level?.targetManager?.GetTargets() is { Count: > 0 } targets)
+        {
+            foreach (Target target in targets)
+            {
+                if (target.targetScriptable?.GetType() == typeof(ScoreTargetScriptable))
+                    return Math.Max(0, target.totalAmount - target.amount);
+            }
+        }
+        if (EndScreens.Level?.Scene.FindFirst<TargetScoreGUIElement>() is not { scoreSlider: not null } view)
             return 0;
-        Target first = targets[0];
-        return Math.Max(first.totalAmount, first.amount) - Math.Max(0, first.amount);
+        return (int)MathF.Round(view.Goal);
     }
 }

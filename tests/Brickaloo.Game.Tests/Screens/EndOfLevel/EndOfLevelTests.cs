@@ -4,6 +4,7 @@ using OrrisGameModule;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.Gameplay;
 using TessarineKit.Scripts.Gameplay.FX;
+using TessarineKit.Scripts.GUI.Targets;
 using TessarineKit.Scripts.System;
 
 namespace Brickaloo.Game.Tests.Screens.EndOfLevel;
@@ -209,11 +210,11 @@ public sealed class EndOfLevelTests : IDisposable
         _app.Play(EGameMode.Adventure);
         int before = Coins;
         PreWinPopup won = Screen<PreWinPopup>();
-        Game.Targets.UpdateScoreTarget(120); // level 1 asks for 100 points; its bar ends there
+        Game.Targets.UpdateScoreTarget(120); // level 1 asks for 100 points; its bar stops there, the score does not
         Game.Level.SetWin();
         Assert.True(_app.Game.Host.RunUntil(() => won.Entity.ActiveSelf, 120));
         _app.StepSeconds(0.7); // grown in
-        Assert.Equal(("10", "X2", "100"), (won.rewardText!.Text, won.rewardMultiyText!.Text, won.scoreText!.Text));
+        Assert.Equal(("10", "X2", "120"), (won.rewardText!.Text, won.rewardMultiyText!.Text, won.scoreText!.Text));
         Assert.Equal(0f, won.nextButton!.Alpha); // invisible at first, but it works
 
         switch (way)
@@ -303,5 +304,29 @@ public sealed class EndOfLevelTests : IDisposable
         _app.StepSeconds(2.5);
         Assert.Equal(ScreenName.MainMenuScreen, _app.App.Screens.ActiveScreen);
         Assert.Equal(150, Preferences.GetInt("Level", 0));
+    }
+
+    [Fact]
+    public void A_collect_level_shows_its_counters_on_the_banner_and_ticks_them_on_the_level_won_screen()
+    {
+        Preferences.SetInt("Level", 2); // collect 6 gems
+        _app.StepSeconds(0.7);
+        _app.ClickOn(_app.App.MainMenu.adventureMode!);
+        _app.TapCurrentPin();
+        PrePlayPopup banner = Screen<PrePlayPopup>();
+        Assert.True(_app.Game.Host.RunUntil(() => banner.Entity.ActiveSelf, 600), "no pre-play banner");
+        _app.StepSeconds(0.3);
+        TargetBonusGUIElement shown = Assert.Single(banner.targetParent!.Copies).GetComponent<TargetBonusGUIElement>()!;
+        Assert.Equal(("6", false, 0.9f), (shown.countText!.Text, shown.IsChecked, MathF.Round(shown.Transform.LocalScale.X, 2)));
+        Assert.True(_app.RunUntilStatus(EGameState.Playing));
+
+        PreWinPopup won = Screen<PreWinPopup>();
+        Game.Level.SetWin();
+        Assert.True(_app.Game.Host.RunUntil(() => won.Entity.ActiveSelf, 120));
+        _app.StepSeconds(0.7);
+        TargetBonusGUIElement ticked = Assert.Single(won.targetViews!.Copies).GetComponent<TargetBonusGUIElement>()!;
+        Assert.True(ticked.IsChecked);
+        Assert.Equal(1.3f, ticked.Transform.LocalScale.X, 0.01f);
+        Assert.False(won.ScorePanel!.ActiveSelf);
     }
 }
