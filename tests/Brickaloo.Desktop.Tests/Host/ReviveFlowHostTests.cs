@@ -106,6 +106,7 @@ public sealed partial class ReviveFlowHostTests : IDisposable
         {
             ["tutorial"] = new JsonObject { ["i"] = 1 },
             ["AdsConsent"] = new JsonObject { ["i"] = 1 },
+            ["DailyBonusDay"] = new JsonObject { ["s"] = "9999-12-31" }, // today's bonus taken: nothing over the menu
             ["Coins"] = new JsonObject { ["i"] = StartCoins },
             ["GameMode"] = new JsonObject { ["i"] = 2 },
             ["GameState_Timed"] = new JsonObject { ["s"] = timedGame.ToJsonString() },

@@ -136,10 +136,17 @@ public class ObjectPoolTests
         var held = new Effect[50];
         Cycle(); // grows the pool to its working size
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-            Cycle();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime's own one-off work (tiering a hot method up) can land on this thread once; code that allocates
+        // per call allocates in every round, so the quietest of a few rounds is what the pool itself costs.
+        long least = long.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+                Cycle();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
 
         void Cycle()
         {
