@@ -99,6 +99,8 @@ public sealed class ScreenManagerTests : IDisposable
         Assert.Equal(mode == EGameMode.Adventure ? 0 : 1, active.Count);
         if (mode != EGameMode.Adventure)
             Assert.Same(_app.App.Game.Root.GetComponentInChildren<GameModeHandlers>(true)!.For(mode), active[0]);
+        // Only the endless modes show a best score; an Adventure level has its goal bar.
+        Assert.Equal(mode != EGameMode.Adventure, _app.App.Game.BestScoreLabel!.Entity.Parent!.ActiveSelf);
     }
 
     [Fact]

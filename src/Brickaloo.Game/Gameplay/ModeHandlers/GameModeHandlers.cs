@@ -16,7 +16,7 @@ public sealed class GameModeHandlers : Component
     public ClassicModeHandler? classic;
     public TimedModeHandler? timed;
 
-    /// <summary>The picture beside the best score: a crown for Classic, a star for Timed.</summary>
+    /// <summary>The picture beside the best score: a crown for Classic, a star for Timed; its pill is hidden in Adventure.</summary>
     public Image? bestScoreIcon;
 
     /// <summary>The Classic score keeper when it is the one switched on.</summary>
@@ -31,7 +31,11 @@ public sealed class GameModeHandlers : Component
         classic?.Entity.SetActive(mode == EGameMode.Classic);
         timed?.Entity.SetActive(mode == EGameMode.Timed);
         if (bestScoreIcon is not null)
+        {
             bestScoreIcon.Sprite = Sprites.Get(mode == EGameMode.Timed ? TimedIcon : ClassicIcon);
+            // An Adventure level keeps no best score: its goal bar says how it goes.
+            bestScoreIcon.Entity.Parent?.SetActive(mode != EGameMode.Adventure);
+        }
         return For(mode);
     }
 
