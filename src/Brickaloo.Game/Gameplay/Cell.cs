@@ -87,9 +87,14 @@ public sealed class Cell : Component
     // Made with the cell, not at its first clear: every cleared cell would otherwise make a delegate mid-game.
     private Action? _destroyed;
 
+    // The background's tint as built, restored when the cell is reused for another board.
+    private Color _ownColor = Color.White;
+
     protected override void Awake()
     {
         _destroyed = FinishDestroy;
+        if (image is not null)
+            _ownColor = image.Color;
         Entity.Tag = TagName;
         collider ??= GetComponent<BoxCollider2D>();
         if (item is not null)
@@ -109,6 +114,34 @@ public sealed class Cell : Component
     {
         item.Entity.Name = "Item " + Name;
         StartRoutine(FitToCell());
+    }
+
+    /// <summary>
+    /// Makes the cell as it was when built, so the next board can reuse it: stops its tweens and routines, hands
+    /// back a custom item, and clears occupancy, previews, ghost, bonus, the disabled and tutorial tints.
+    /// </summary>
+    public void ResetCell()
+    {
+        StopAllRoutines();
+        Tweens.Kill(item.Transform);
+        ReturnCustomItem();
+        RestoreOwnItem();
+        Tweens.Kill(item.Transform);
+        busy = false;
+        isDestroying = false;
+        isFilledByPridict = false;
+        saveTemplate = null;
+        _fillPreviewShown = false;
+        ShowGhost(null);
+        item.itemTemplate = null;
+        item.ClearBonus();
+        item.Transform.LocalScale = Vector2.One;
+        group.Alpha = EmptyAlpha;
+        if (collider is not null)
+            collider.Enabled = true;
+        if (image is not null)
+            image.Color = _ownColor;
+        FitNow();
     }
 
     public void FillCell(ItemTemplate? template)
@@ -370,6 +403,11 @@ public sealed class Cell : Component
     private IEnumerator FitToCell()
     {
         yield return Wait.Seconds(FitDelay);
+        FitNow();
+    }
+
+    private void FitNow()
+    {
         if (collider is not null && RectTransform is { } rect)
             collider.Size = rect.Size;
         if (item.IsAlive)

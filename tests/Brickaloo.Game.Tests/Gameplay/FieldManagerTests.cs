@@ -1,5 +1,7 @@
 using System.Numerics;
+using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Layout;
+using Brickaloo.Engine.Scene;
 using Brickaloo.Game.Tests.Support;
 using TessarineKit.Scripts.Gameplay;
 using TessarineKit.Scripts.LevelsData;
@@ -194,6 +196,50 @@ public sealed class FieldManagerTests : IDisposable
 
         Assert.Same(_game.Color(3), field.cells![2, 3].item.itemTemplate);
         Assert.Same(level.GetItem(2, 2), field.cells[2, 2].item.itemTemplate);
+    }
+
+    [Fact]
+    public void ARestartOnTheSameShapeReusesTheCellsAndLeavesEachAsNew()
+    {
+        var level = _game.Load<Level>("Levels/Level_2");
+        level.HighlightCellToggle(0, 0);
+        level.DisableCellToggle(7, 7);
+        FieldManager field = _game.Board();
+        field.Generate(level);
+        _game.Host.StepSeconds(0.2);
+        Cell[,] before = (Cell[,])field.cells!.Clone();
+        Color plainColor = field.cells[4, 4].image!.Color;
+        var star = new EntityTemplate("StarBlock", parent => TessarineKit.Scripts.Gameplay.Prefabs.ItemPrefab.Build(parent));
+        Cell custom = field.cells[5, 5], clearing = field.cells[6, 6], previewed = field.cells[4, 4];
+        Item own = custom.item;
+        custom.FillCell(new ItemTemplate { customItemPrefab = star });
+        clearing.FillCell(_game.Color(1));
+        clearing.SetDestroying(true);
+        clearing.DestroyCell();
+        previewed.HighlightCell(_game.Color(2));
+        previewed.isFilledByPridict = true;
+
+        field.GenerateField(8, 8);
+        _game.Host.StepSeconds(0.3);
+
+        Assert.Equal(64, field.field.Entity.Children.Count);
+        foreach (Cell cell in field.cells!)
+        {
+            Assert.False(cell.busy || cell.IsDestroying() || cell.HasBonusItem() || cell.IsDisabled() || cell.isFilledByPridict, cell.Name);
+            Assert.Equal((Cell.EmptyAlpha, 1f, false), (cell.group.Alpha, cell.item.Transform.LocalScale.X, cell.ghost?.Enabled ?? false));
+            Assert.Equal(plainColor, cell.image!.Color);
+        }
+        for (int r = 0; r < 8; r++)
+        {
+            for (int c = 0; c < 8; c++)
+                Assert.Same(before[r, c], field.cells[r, c]);
+        }
+        Assert.Same(own, custom.item);
+        Assert.True(own.Entity.ActiveSelf);
+        Assert.Equal(1, Cell.CustomItemPools["StarBlock"].CountInactive);
+
+        field.GenerateField(6, 8); // another shape builds afresh
+        Assert.NotSame(before[0, 0], field.cells![0, 0]);
     }
 
     [Fact]

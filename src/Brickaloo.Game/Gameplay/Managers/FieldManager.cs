@@ -89,14 +89,20 @@ public sealed class FieldManager : Component
             Log.LogError("A field of {Rows} x {Columns} cells cannot be built; rows and columns lie between 1 and 16", rows, columns);
             return false;
         }
-        foreach (Entity child in field.Entity.Children)
-            child.Destroy();
-        cells = new Cell[rows, columns];
-
         GridLayoutGroup? grid = field.Entity.GetComponent<GridLayoutGroup>();
         RectOffset padding = grid?.Padding ?? RectOffset.Zero;
         Vector2 spacing = grid?.Spacing ?? Vector2.Zero;
         float size = CellSizeFor(field.Size, padding, spacing, rows, columns);
+        if (CanReuseCells(rows, columns, size))
+        {
+            // A restart on a board of the same shape: the cells are made as new instead of rebuilt.
+            foreach (Cell cell in cells!)
+                cell.ResetCell();
+            return true;
+        }
+        foreach (Entity child in field.Entity.Children)
+            child.Destroy();
+        cells = new Cell[rows, columns];
         if (grid is not null)
         {
             grid.Constraint = GridConstraint.FixedColumnCount;
@@ -120,6 +126,19 @@ public sealed class FieldManager : Component
         grid?.Rebuild();
         StopRoutine(_resize);
         _resize = StartRoutine(HugGrid(size, padding, spacing, rows, columns));
+        return true;
+    }
+
+    /// <summary>Whether the grid already built has this shape and cell size, with every cell still alive and in the container.</summary>
+    private bool CanReuseCells(int rows, int columns, float size)
+    {
+        if (cells is null || Rows != rows || Columns != columns || size != _cellSize)
+            return false;
+        foreach (Cell cell in cells)
+        {
+            if (!cell.IsAlive || cell.Entity.Parent != field.Entity)
+                return false;
+        }
         return true;
     }
 
