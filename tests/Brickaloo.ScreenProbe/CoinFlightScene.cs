@@ -35,18 +35,7 @@ public static class CoinFlightScene
 
     public static StartScreen Build(int width, int height)
     {
-        var scene = new SceneGraph { ScreenWidth = width, ScreenHeight = height };
-        SceneGraph.Active = scene;
-        _ = GameStartup.Start(Path.Combine(AppContext.BaseDirectory, "content"));
-        ScreenNavigation.Current = new PlaceholderScreenNavigator();
-        GameScreenBuilder.BuildManagers(scene);
-        new Entity("Main Camera", scene: scene).AddComponent(new Camera { Background = GameScreenBuilder.Navy });
-
-        var canvas = new Entity("Menu", ui: true, scene: scene);
-        canvas.AddComponent<Canvas>();
-        var background = new Entity("Background", ui: true, parent: canvas);
-        background.RectTransform!.Stretch();
-        background.AddComponent(new Image { Sprite = Sprites.Get("Bg/Gradient"), RaycastTarget = false });
+        Entity canvas = ProbeCanvas.Build(width, height, out SceneGraph scene);
 
         LabelAnim counter = CoinCounterBuilder.Build(canvas, new Vector2(1f, 1f), CounterPosition);
         Image cardCoin = Card(canvas);

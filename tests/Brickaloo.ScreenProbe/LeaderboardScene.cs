@@ -21,18 +21,7 @@ public static class LeaderboardScene
 
     public static StartScreen Build(int width, int height)
     {
-        var scene = new SceneGraph { ScreenWidth = width, ScreenHeight = height };
-        SceneGraph.Active = scene;
-        _ = GameStartup.Start(Path.Combine(AppContext.BaseDirectory, "content"));
-        ScreenNavigation.Current = new PlaceholderScreenNavigator();
-        GameScreenBuilder.BuildManagers(scene);
-        new Entity("Main Camera", scene: scene).AddComponent(new Camera { Background = GameScreenBuilder.Navy });
-
-        var canvas = new Entity("Menu", ui: true, scene: scene);
-        canvas.AddComponent<Canvas>();
-        var background = new Entity("Background", ui: true, parent: canvas);
-        background.RectTransform!.Stretch();
-        background.AddComponent(new Image { Sprite = Sprites.Get("Bg/Gradient"), RaycastTarget = false });
+        Entity canvas = ProbeCanvas.Build(width, height, out SceneGraph scene);
         var holder = new Entity("Holder", ui: true, parent: canvas);
         holder.RectTransform!.Stretch();
         holder.RectTransform.OffsetMin = new System.Numerics.Vector2(40f, 120f);
