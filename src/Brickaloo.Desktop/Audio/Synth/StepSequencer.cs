@@ -11,48 +11,53 @@ internal static class StepSequencer
     public static PcmClip Render(MusicScore score)
     {
         int frames = score.LoopFrames;
-        var padLeft = new SignalBuffer(frames, wraps: true);
-        var padRight = new SignalBuffer(frames, wraps: true);
-        var bass = new SignalBuffer(frames, wraps: true);
-        var lead = new SignalBuffer(frames, wraps: true);
-        var arpeggio = new SignalBuffer(frames, wraps: true);
-        var drums = new SignalBuffer(frames, wraps: true);
-
         var chords = score.Chords.Select(ParseChord).ToArray();
-        // The parts are independent, so they are played side by side.
-        Parallel.Invoke(
-            () => AddPads(score, chords, padLeft, -PadDetuneCents),
-            () => AddPads(score, chords, padRight, PadDetuneCents),
-            () => AddBass(score, chords, bass),
-            () => AddArpeggio(score, chords, arpeggio),
-            () => AddMelody(score, lead),
-            () => AddDrums(score, drums));
-
         var left = new SignalBuffer(frames, wraps: true);
         var right = new SignalBuffer(frames, wraps: true);
-        left.Mix(padLeft, score.PadLevel);
-        right.Mix(padRight, score.PadLevel);
+        var send = new SignalBuffer(frames, wraps: true);
+
+        // The parts are played two at a time into two scratch buffers, each pair mixed before the next is played:
+        // a loop is megabytes a part, and six parts held at once made the music cost some hundred megabytes to
+        // make. The mix adds the parts in the same order as ever, so the loop comes out the same to the bit.
+        var first = new SignalBuffer(frames, wraps: true);
+        var second = new SignalBuffer(frames, wraps: true);
+        PlayPair(first, pad => AddPads(score, chords, pad, -PadDetuneCents),
+            second, pad => AddPads(score, chords, pad, PadDetuneCents));
+        left.Mix(first, score.PadLevel);
+        send.Mix(first, score.PadLevel * 0.5f);
+        right.Mix(second, score.PadLevel);
+        send.Mix(second, score.PadLevel * 0.5f);
+
+        PlayPair(first, bass => AddBass(score, chords, bass), second, drums => AddDrums(score, drums));
         foreach (var side in (ReadOnlySpan<SignalBuffer>)[left, right])
         {
-            side.Mix(bass, score.BassLevel);
-            side.Mix(drums, score.DrumLevel);
+            side.Mix(first, score.BassLevel);
+            side.Mix(second, score.DrumLevel);
         }
-        left.Mix(lead, score.LeadLevel * 0.9f);
-        right.Mix(lead, score.LeadLevel);
-        left.Mix(arpeggio, score.ArpeggioLevel * 1.2f);
-        right.Mix(arpeggio, score.ArpeggioLevel * 0.6f);
 
-        var send = new SignalBuffer(frames, wraps: true);
-        send.Mix(padLeft, score.PadLevel * 0.5f);
-        send.Mix(padRight, score.PadLevel * 0.5f);
-        send.Mix(lead, score.LeadLevel);
-        send.Mix(arpeggio, score.ArpeggioLevel);
+        PlayPair(first, lead => AddMelody(score, lead), second, arpeggio => AddArpeggio(score, chords, arpeggio));
+        left.Mix(first, score.LeadLevel * 0.9f);
+        right.Mix(first, score.LeadLevel);
+        left.Mix(second, score.ArpeggioLevel * 1.2f);
+        right.Mix(second, score.ArpeggioLevel * 0.6f);
+        send.Mix(first, score.LeadLevel);
+        send.Mix(second, score.ArpeggioLevel);
+        first = second = null!; // let the scratch go before the room runs
+
         float wet = score.ReverbSend;
         Parallel.Invoke(
             () => new Reverb(score.RoomSize, 0.5f).Send(send, left, wet),
             () => new Reverb(score.RoomSize, 0.5f, spread: 23).Send(send, right, wet));
 
         return Mastering.Loop(score.Name, left, right, peakDb: -4);
+    }
+
+    /// <summary>Plays two independent parts side by side, each into its own buffer, cleared first.</summary>
+    private static void PlayPair(SignalBuffer a, Action<SignalBuffer> playA, SignalBuffer b, Action<SignalBuffer> playB)
+    {
+        Array.Clear(a.Samples);
+        Array.Clear(b.Samples);
+        Parallel.Invoke(() => playA(a), () => playB(b));
     }
 
     // Pad notes that carry on into the next chord are held, not struck again. Each ear gets its own detuning.
