@@ -87,7 +87,8 @@ public sealed class StartupAssets
         lock (_musicGate)
         {
             var tune = _lastTune.ContinueWith(_ => MakeTune(name), TaskScheduler.Default);
-            _lastTune = tune;
+            // The chain waits on the tune, never holds it: a finished loop's samples are the sound's to keep, not ours.
+            _lastTune = tune.ContinueWith(static _ => { }, TaskScheduler.Default);
             return tune;
         }
     }
