@@ -147,6 +147,18 @@ internal sealed class SignalBuffer
             into[i] += from[i] * gain;
     }
 
+    /// <summary>Lets go of the working space once nothing more is played into this buffer.</summary>
+    public void DropScratch() => _note = _levels = [];
+
+    /// <summary>Multiplies every sample by <paramref name="gain"/>: the same as mixing the buffer into silence at that gain.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Scale(float gain)
+    {
+        float[] samples = Samples;
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] *= gain;
+    }
+
     // Adds a rendered note at its start, continuing at the beginning of a loop when it runs past the end.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Accumulate(int start, ReadOnlySpan<float> signal)

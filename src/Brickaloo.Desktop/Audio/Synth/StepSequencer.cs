@@ -16,33 +16,36 @@ internal static class StepSequencer
         var right = new SignalBuffer(frames, wraps: true);
         var send = new SignalBuffer(frames, wraps: true);
 
-        // The parts are played two at a time into two scratch buffers, each pair mixed before the next is played:
-        // a loop is megabytes a part, and six parts held at once made the music cost some hundred megabytes to
-        // make. The mix adds the parts in the same order as ever, so the loop comes out the same to the bit.
-        var first = new SignalBuffer(frames, wraps: true);
-        var second = new SignalBuffer(frames, wraps: true);
-        PlayPair(first, pad => AddPads(score, chords, pad, -PadDetuneCents),
-            second, pad => AddPads(score, chords, pad, PadDetuneCents));
-        left.Mix(first, score.PadLevel);
-        send.Mix(first, score.PadLevel * 0.5f);
-        right.Mix(second, score.PadLevel);
-        send.Mix(second, score.PadLevel * 0.5f);
+        // A loop is megabytes a part, and six parts held at once made the music cost some hundred megabytes to make.
+        // The pads, the longest part to play, go straight into the two sides, side by side; the other parts follow
+        // one at a time through one scratch buffer, each mixed before the next is played. Every side and the room's
+        // send still add the parts in the same order, so the loop comes out the same to the bit.
+        Parallel.Invoke(
+            () => AddPads(score, chords, left, -PadDetuneCents),
+            () => AddPads(score, chords, right, PadDetuneCents));
+        send.Mix(left, score.PadLevel * 0.5f);
+        send.Mix(right, score.PadLevel * 0.5f);
+        left.Scale(score.PadLevel);
+        right.Scale(score.PadLevel);
+        left.DropScratch();
+        right.DropScratch();
 
-        PlayPair(first, bass => AddBass(score, chords, bass), second, drums => AddDrums(score, drums));
-        foreach (var side in (ReadOnlySpan<SignalBuffer>)[left, right])
-        {
-            side.Mix(first, score.BassLevel);
-            side.Mix(second, score.DrumLevel);
-        }
-
-        PlayPair(first, lead => AddMelody(score, lead), second, arpeggio => AddArpeggio(score, chords, arpeggio));
-        left.Mix(first, score.LeadLevel * 0.9f);
-        right.Mix(first, score.LeadLevel);
-        left.Mix(second, score.ArpeggioLevel * 1.2f);
-        right.Mix(second, score.ArpeggioLevel * 0.6f);
-        send.Mix(first, score.LeadLevel);
-        send.Mix(second, score.ArpeggioLevel);
-        first = second = null!; // let the scratch go before the room runs
+        var part = new SignalBuffer(frames, wraps: true);
+        Play(part, bass => AddBass(score, chords, bass));
+        left.Mix(part, score.BassLevel);
+        right.Mix(part, score.BassLevel);
+        Play(part, drums => AddDrums(score, drums));
+        left.Mix(part, score.DrumLevel);
+        right.Mix(part, score.DrumLevel);
+        Play(part, lead => AddMelody(score, lead));
+        left.Mix(part, score.LeadLevel * 0.9f);
+        right.Mix(part, score.LeadLevel);
+        send.Mix(part, score.LeadLevel);
+        Play(part, arpeggio => AddArpeggio(score, chords, arpeggio));
+        left.Mix(part, score.ArpeggioLevel * 1.2f);
+        right.Mix(part, score.ArpeggioLevel * 0.6f);
+        send.Mix(part, score.ArpeggioLevel);
+        part = null!; // let the scratch go before the room runs
 
         float wet = score.ReverbSend;
         Parallel.Invoke(
@@ -52,12 +55,11 @@ internal static class StepSequencer
         return Mastering.Loop(score.Name, left, right, peakDb: -4);
     }
 
-    /// <summary>Plays two independent parts side by side, each into its own buffer, cleared first.</summary>
-    private static void PlayPair(SignalBuffer a, Action<SignalBuffer> playA, SignalBuffer b, Action<SignalBuffer> playB)
+    /// <summary>Plays one part into the scratch buffer, cleared first.</summary>
+    private static void Play(SignalBuffer part, Action<SignalBuffer> play)
     {
-        Array.Clear(a.Samples);
-        Array.Clear(b.Samples);
-        Parallel.Invoke(() => playA(a), () => playB(b));
+        Array.Clear(part.Samples);
+        play(part);
     }
 
     // Pad notes that carry on into the next chord are held, not struck again. Each ear gets its own detuning.
