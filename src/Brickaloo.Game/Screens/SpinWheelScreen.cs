@@ -35,7 +35,7 @@ public sealed class SpinWheelScreen : UIScreen
 
     public void OnClickClose()
     {
-        if (luckySpin?.isSpinning == true)
+        if (luckySpin?.IsBusy == true)
             return;
         UIManager.instance?.CloseScreen(screenName);
         Scene.FindFirst<MainMenuScreen>()?.RefreshLuckySpin();

@@ -22,7 +22,7 @@ public static class SpinWheelScreenBuilder
     public const int LightCount = 16;
     public const float RimSize = 880f;
     public const float LightRadius = 409f;
-    public const float WheelY = 150f;
+    public const float WheelY = 110f;
 
     /// <summary>The wheel's body: a light base drag, so the ×100 brake eases it out over a few seconds.</summary>
     public const float BaseAngularDrag = 0.012f;
@@ -96,7 +96,7 @@ public static class SpinWheelScreenBuilder
     /// <summary>Free alone while today's free spin is there; buy (with its price on a badge) and advert side by side otherwise.</summary>
     private static void Buttons(Entity body, LuckySpin wheel)
     {
-        const float y = -450f;
+        const float y = -480f;
         Vector2 size = new(430f, 170f);
         wheel.freeSpinButton = PopupLook.WideButton(body, "freeSpinButton", "Free spin", "Icon/Gift", PopupLook.Green, new Vector2(0f, y),
             new Vector2(560f, 180f));

@@ -1,10 +1,13 @@
 using System.Globalization;
+using System.Numerics;
 using Brickaloo.Engine.Core;
+using Brickaloo.Engine.Layout;
 using Brickaloo.Engine.Persistence;
 using Brickaloo.Engine.Physics;
 using Brickaloo.Engine.Randomness;
 using Brickaloo.Engine.Rendering;
 using Brickaloo.Engine.Scene;
+using Brickaloo.Engine.Tweening;
 using Microsoft.Extensions.Logging;
 using OrrisGameModule;
 using TessarineKit.Scripts.Data;
@@ -28,6 +31,9 @@ public sealed class LuckySpin : Component
     public const string LastFreeSpinTimeKey = SpinState.LastFreeSpinTimeKey;
     public const float TickDegrees = 25f;
     public const float BrakeFactor = 100f;
+
+    /// <summary>Seconds the wheel stands on its prize (the amount pulsing) before the prize popup covers it.</summary>
+    public const float RevealDelay = 0.9f;
 
     private static readonly ILogger Log = EngineLog.For("LuckySpin");
 
@@ -92,8 +98,12 @@ public sealed class LuckySpin : Component
     private float _baseDrag;
     private bool _freeSpin;
     private float _lightTimer;
-    private Action? _free, _buy, _advert, _adReward;
+    private bool _revealing;
+    private Action? _free, _buy, _advert, _adReward, _reveal;
     private Action<EPopupResult>? _rewardClosed;
+
+    /// <summary>While the wheel turns or stands showing its prize, before the prize popup is up.</summary>
+    public bool IsBusy => isSpinning || _revealing;
 
     private static TimeProvider Clock => GameManager.instance?.clock ?? TimeProvider.System;
 
@@ -143,7 +153,7 @@ public sealed class LuckySpin : Component
     /// <summary>Today's free spin; the day is marked used when the wheel stops, together with the prize it won.</summary>
     public void FreeSpin()
     {
-        if (isSpinning || !CanUseFreeSpinToday())
+        if (IsBusy || !CanUseFreeSpinToday())
             return;
         StartSpin(free: true);
     }
@@ -151,7 +161,7 @@ public sealed class LuckySpin : Component
     /// <summary>A spin for the price; too few coins and nothing happens (the counter logs it).</summary>
     public void BuySpin()
     {
-        if (isSpinning || !CanSpin())
+        if (IsBusy || !CanSpin())
             return;
         // Kept for the next start should the game end before this wheel stops; the payment's flush stores it.
         SpinState.HoldRefund(Cost);
@@ -167,14 +177,14 @@ public sealed class LuckySpin : Component
     /// <summary>A spin without payment (an advert's reward).</summary>
     public void Spin()
     {
-        if (!isSpinning)
+        if (!IsBusy)
             StartSpin(free: false);
     }
 
     /// <summary>The advert button: a rewarded advert whose reward is one spin.</summary>
     public void WatchAdvert()
     {
-        if (isSpinning)
+        if (IsBusy)
             return;
         if (AdsManager.Instance is not { } ads)
         {
@@ -186,7 +196,7 @@ public sealed class LuckySpin : Component
 
     private void OnAdReward()
     {
-        if (!IsActiveAndEnabled || isSpinning)
+        if (!IsActiveAndEnabled || IsBusy)
         {
             Log.LogInformation("A lucky-spin advert's reward came when no spin could start; it is ignored");
             return;
@@ -351,7 +361,28 @@ public sealed class LuckySpin : Component
         SpinState.Owe(prize.resource?.ResourceName ?? Coins.Name, prize.count);
         Log.LogInformation("The wheel stopped on prize {Index}: {Count}", index, prize.count);
         Stopped?.Invoke(index);
-        CheckReward(index);
+        Celebrate(index);
+        _revealing = true;
+        Invoke(_reveal ??= Reveal, RevealDelay, unscaled: true);
+    }
+
+    /// <summary>The won amount pulses under the pointer, with the prize sound.</summary>
+    private void Celebrate(int index)
+    {
+        SoundManager.Play(SoundID.RewardClaim);
+        if (index < 0 || index >= rewards.Count || rewards[index].countText is not { } amount)
+            return;
+        Transform shown = amount.Transform;
+        Tweens.Kill(shown);
+        shown.LocalScale = Vector2.One;
+        shown.TweenScale(1.35f, RevealDelay / 4f).SetEase(Ease.OutQuad).SetLoops(4, LoopType.Yoyo).SetUpdate(unscaled: true);
+    }
+
+    private void Reveal()
+    {
+        _revealing = false;
+        if (LastWon >= 0)
+            CheckReward(LastWon);
     }
 
     /// <summary>Opens the won prize's popup; with no popup to show, the prize is paid at once.</summary>
@@ -400,6 +431,6 @@ public sealed class LuckySpin : Component
             return;
         Entity fx = template.Instantiate(Entity);
         fx.Transform.Position = buySpinButton.Transform.Position;
-        fx.Transform.LocalScale = global::System.Numerics.Vector2.One;
+        fx.Transform.LocalScale = Vector2.One;
     }
 }

@@ -48,7 +48,7 @@ public sealed class LuckySpinTests : IDisposable
     private RewardPopup RunToPrize()
     {
         Assert.True(_app.Game.Host.RunUntil(() => !_wheel.isSpinning, 60 * 30), "the wheel did not stop");
-        _app.StepSeconds(0.6);
+        _app.StepSeconds(TessarineKit.Scripts.Popups.LuckySpin.RevealDelay + 0.6);
         RewardPopup popup = _app.Popups.GetPopupOpened<RewardPopup>()!;
         Assert.NotNull(popup);
         return popup;
@@ -166,6 +166,23 @@ public sealed class LuckySpinTests : IDisposable
         Assert.Equal(SpinWheelScreenBuilder.BaseAngularDrag, _wheel.rb.AngularDrag);
         Collect(popup);
         Assert.Equal(before + ShippedPrizes[_wheel.LastWon], Coins);
+    }
+
+    [Fact]
+    public void ATurningWheelWithItsLightsAndTicksAllocatesNothingPerFrame()
+    {
+        OpenFromMenu();
+        _app.ClickOn(_wheel.freeSpinButton!);
+        _app.StepSeconds(1); // past the first frames' one-off work
+        long quietest = long.MaxValue;
+        for (int round = 0; round < 5 && _wheel.isSpinning; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _app.Step(30);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(_wheel.TicksPlayed > 0);
+        Assert.Equal(0, quietest);
     }
 
     [Fact]
