@@ -53,6 +53,44 @@ public sealed partial class LuckySpinScriptTests : IDisposable
         Assert.Equal(200 + prizes[0] - 10 + prizes[1], StoredCoins(data));
     }
 
+    [Fact]
+    public void APrizeLeftOnScreenByAQuitIsPaidOnceAtTheNextStart()
+    {
+        string data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"),
+            """{"v":1,"entries":{"tutorial":{"i":1},"AdsConsent":{"i":1},"isPPAccept":{"i":1},"DailyBonusDay":{"s":"9999-12-31"},"Coins":{"i":200}}}""");
+        string spin = Path.Combine(_dir, "spin.txt");
+        File.WriteAllText(spin, """
+            wait 1.5
+            click luckySpin
+            wait 1
+            click freeSpinButton
+            wait 14
+            expect-popup RewardPopup
+            expect-pref Coins 200
+            quit
+            """);
+        string restart = Path.Combine(_dir, "restart.txt");
+        File.WriteAllText(restart, """
+            wait 1
+            expect-pref LuckySpinPending 0
+            quit
+            """);
+
+        var (code, stdout, stderr) = HostProcess.Run(Timeout, ["--data-dir", data, "--seed", "3", "--script", spin]);
+        Assert.True(code == 0, stderr + stdout);
+        int prize = int.Parse(Stopped().Match(stdout + stderr).Groups[1].Value);
+        Assert.Equal(200, StoredCoins(data));
+
+        for (int start = 0; start < 2; start++)
+        {
+            (code, stdout, stderr) = HostProcess.Run(Timeout, ["--data-dir", data, "--script", restart]);
+            Assert.True(code == 0, stderr + stdout);
+            Assert.Equal(200 + prize, StoredCoins(data));
+        }
+    }
+
     private static int StoredCoins(string data)
     {
         using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));

@@ -122,6 +122,25 @@ public sealed class LuckySpinTests : IDisposable
         Assert.Equal(left + ShippedPrizes[_wheel.LastWon], Coins);
     }
 
+    [Fact]
+    public void AnAdvertWatchedToItsEndSpinsTheWheelWithoutTakingCoins()
+    {
+        SpinState.MarkFreeSpin(_clock);
+        CoinCounter.Set(3);
+        OpenFromMenu();
+        _app.ClickOn(_wheel.rewardedAdButton!);
+        OrrisGameModule.AdCard card = OrrisGameModule.PrimaryAdNetworkManager.Instance!.card!;
+        Assert.True(card.IsShown);
+        Assert.False(_wheel.isSpinning);
+
+        _app.StepSeconds(OrrisGameModule.AdCard.RewardedSeconds + 0.5);
+        Assert.False(card.IsShown);
+        Assert.True(_wheel.isSpinning);
+        Assert.Equal(3, Coins);
+        Collect(RunToPrize());
+        Assert.Equal(3 + ShippedPrizes[_wheel.LastWon], Coins);
+    }
+
     // Marker k stands k × 45° counter-clockwise from the top; the wheel turned by θ brings marker −θ ÷ 45 to the top.
     [Theory]
     [InlineData(0f, 0)]
