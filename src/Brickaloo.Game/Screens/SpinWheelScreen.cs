@@ -21,15 +21,27 @@ public sealed class SpinWheelScreen : UIScreen
 
     private Action? _close;
     private float _fitScale = -1f;
+    private Brickaloo.Engine.Scene.Entity? _menuCoins;
 
     protected override void OnEnable()
     {
         closeButton?.OnClick.AddListener(_close ??= OnClickClose);
         _fitScale = -1f;
         FitBody();
+        // The prize flies to the first coin counter showing: this screen's, not the main menu's under it.
+        _menuCoins = Scene.FindFirst<MainMenuScreen>()?.coins?.Entity;
+        if (_menuCoins?.ActiveSelf == true)
+            _menuCoins.SetActive(false);
+        else
+            _menuCoins = null;
     }
 
-    protected override void OnDisable() => closeButton?.OnClick.RemoveListener(_close!);
+    protected override void OnDisable()
+    {
+        closeButton?.OnClick.RemoveListener(_close!);
+        _menuCoins?.SetActive(true);
+        _menuCoins = null;
+    }
 
     protected override void Update() => FitBody();
 

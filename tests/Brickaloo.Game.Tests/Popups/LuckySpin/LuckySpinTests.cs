@@ -78,6 +78,8 @@ public sealed class LuckySpinTests : IDisposable
         Assert.Equal(ShippedPrizes, _wheel.rewards.Select(r => int.Parse(r.countText!.Text)));
         Assert.True(Shown(_wheel.freeSpinButton));
         Assert.False(Shown(_wheel.buySpinButton) || Shown(_wheel.rewardedAdButton));
+        // The prize flies into the wheel's own counter, not into the main menu's under it.
+        Assert.True(TessarineKit.Scripts.GUI.Labels.LabelAnim.FindLabelForResource(CoinCounter)!.Entity.IsDescendantOf(_screen.Entity));
 
         _app.ClickOn(_wheel.freeSpinButton!);
         Assert.True(_wheel.isSpinning);
@@ -91,6 +93,7 @@ public sealed class LuckySpinTests : IDisposable
         Assert.True(Shown(_wheel.buySpinButton) && Shown(_wheel.rewardedAdButton));
         _app.ClickOn(_screen.closeButton!);
         Assert.False(_app.App.MainMenu.freeSpinLabel.ActiveSelf);
+        Assert.True(_app.App.MainMenu.coins!.Entity.ActiveSelf);
 
         _clock.Advance(TimeSpan.FromHours(11.9));
         Assert.False(_wheel.CanUseFreeSpinToday());
