@@ -3,6 +3,7 @@ using Brickaloo.Engine.Timing;
 using Brickaloo.Game.Tests.Screens;
 using Brickaloo.Game.Tests.Support;
 using Microsoft.Extensions.Logging;
+using OrrisGameModule;
 using TessarineKit.Scripts.Data;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.Popups;
@@ -101,6 +102,37 @@ public sealed class LuckySpinTests : IDisposable
         Assert.True(_wheel.CanUseFreeSpinToday());
         _app.App.MainMenu.RefreshLuckySpin();
         Assert.True(_app.App.MainMenu.freeSpinLabel.ActiveSelf);
+    }
+
+    [Fact]
+    public void EscapeLeavesTheWheelForTheMainMenuButNotWhileItTurnsOrShowsItsPrize()
+    {
+        StandStillAt(0f);
+        OpenFromMenu();
+        _app.ClickOn(_wheel.freeSpinButton!);
+        Escape();
+        Assert.True(_screen.Entity.ActiveSelf);
+        Assert.True(_app.Game.Host.RunUntil(() => !_wheel.isSpinning, 60 * 5));
+        Escape(); // the wheel stands on its prize
+        Assert.True(_screen.Entity.ActiveSelf);
+
+        _app.StepSeconds(TessarineKit.Scripts.Popups.LuckySpin.RevealDelay + 0.6);
+        Escape(); // the prize popup takes it: closing it pays
+        _app.StepSeconds(2.5);
+        Assert.Null(_app.Popups.GetPopupOpened<RewardPopup>());
+        Assert.True(_screen.Entity.ActiveSelf);
+        Assert.False(SpinState.IsPending);
+
+        Escape();
+        Assert.False(_screen.Entity.ActiveSelf);
+        Assert.Equal(ScreenName.MainMenuScreen, UIManager.instance!.ActiveScreen);
+        Assert.Null(_app.Popups.GetLastPopup()); // not the quit question
+    }
+
+    private void Escape()
+    {
+        _app.Game.Host.Input.TapKey(Brickaloo.Engine.Input.Key.Escape);
+        _app.Step(3);
     }
 
     [Theory]
