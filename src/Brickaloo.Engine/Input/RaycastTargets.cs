@@ -9,12 +9,14 @@ namespace Brickaloo.Engine.Input;
 /// The interface's graphics per canvas in draw order, rebuilt only when the hierarchy changes. A hit test walks
 /// canvases from the highest sorting order down (ties: the later canvas in the hierarchy is on top) and each
 /// canvas's graphics from the last drawn back. A canvas inside another canvas is a canvas of its own.
-/// Active and enabled flags are read at query time, so switching things on and off needs no rebuild.
+/// Active and enabled flags are read at query time, so switching things on and off needs no rebuild. Each canvas
+/// keeps its own list across rebuilds, so a rebuild over the same canvases (a banner shown, a popup opened) reuses
+/// the room it had and allocates nothing.
 /// </summary>
 internal sealed class RaycastTargets(SceneGraph scene)
 {
     private readonly List<CanvasTargets> _canvases = new();
-    private readonly List<CanvasTargets> _spare = new();
+    private readonly Dictionary<Canvas, CanvasTargets> _byCanvas = new();
     private readonly List<CanvasTargets> _order = new();
     private readonly List<Graphic> _graphicScratch = new(4);
     private int _builtVersion = -1;
@@ -25,14 +27,22 @@ internal sealed class RaycastTargets(SceneGraph scene)
             return;
         _builtVersion = scene.HierarchyVersion;
         foreach (var c in _canvases)
-        {
             c.Graphics.Clear();
-            _spare.Add(c);
-        }
         _canvases.Clear();
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
             Collect(roots[i], null);
+        ForgetGoneCanvases();
+    }
+
+    /// <summary>Lists of canvases no longer in the scene are let go, so destroyed screens are not kept alive.</summary>
+    private void ForgetGoneCanvases()
+    {
+        if (_byCanvas.Count == _canvases.Count)
+            return;
+        foreach (var (canvas, entry) in _byCanvas)
+            if (entry.BuiltVersion != _builtVersion)
+                _byCanvas.Remove(canvas);
     }
 
     public Graphic? Topmost(Vector2 world)
@@ -79,17 +89,9 @@ internal sealed class RaycastTargets(SceneGraph scene)
 
     private CanvasTargets Take(Canvas canvas)
     {
-        CanvasTargets entry;
-        if (_spare.Count > 0)
-        {
-            entry = _spare[^1];
-            _spare.RemoveAt(_spare.Count - 1);
-        }
-        else
-        {
-            entry = new CanvasTargets();
-        }
-        entry.Canvas = canvas;
+        if (!_byCanvas.TryGetValue(canvas, out var entry))
+            _byCanvas.Add(canvas, entry = new CanvasTargets { Canvas = canvas });
+        entry.BuiltVersion = _builtVersion;
         entry.HierarchyIndex = _canvases.Count;
         _canvases.Add(entry);
         return entry;
@@ -148,6 +150,7 @@ internal sealed class RaycastTargets(SceneGraph scene)
     {
         public Canvas Canvas = null!;
         public int HierarchyIndex;
+        public int BuiltVersion;
         public readonly List<Graphic> Graphics = new();
     }
 }
