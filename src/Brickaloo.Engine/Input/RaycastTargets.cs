@@ -9,9 +9,10 @@ namespace Brickaloo.Engine.Input;
 /// The interface's graphics per canvas in draw order, rebuilt only when the hierarchy changes. A hit test walks
 /// canvases from the highest sorting order down (ties: the later canvas in the hierarchy is on top) and each
 /// canvas's graphics from the last drawn back. A canvas inside another canvas is a canvas of its own.
-/// Active and enabled flags are read at query time, so switching things on and off needs no rebuild. Each canvas
-/// keeps its own list across rebuilds, so a rebuild over the same canvases (a banner shown, a popup opened) reuses
-/// the room it had and allocates nothing.
+/// Switching an entity on or off changes the hierarchy (and so rebuilds), so a rebuild skips what is switched off —
+/// the screens not showing — and walks only what can be hit; components' enabled flags and canvases' sorting orders
+/// are read at query time. Each canvas keeps its own list across rebuilds, so a rebuild over the same canvases (a
+/// banner shown, a popup opened) reuses the room it had and allocates nothing.
 /// </summary>
 internal sealed class RaycastTargets(SceneGraph scene)
 {
@@ -20,6 +21,7 @@ internal sealed class RaycastTargets(SceneGraph scene)
     private readonly List<CanvasTargets> _order = new();
     private readonly List<Graphic> _graphicScratch = new(4);
     private int _builtVersion = -1;
+    private int _sortedVersion = -1;
 
     public void Refresh()
     {
@@ -72,7 +74,7 @@ internal sealed class RaycastTargets(SceneGraph scene)
 
     private void Collect(Entity e, CanvasTargets? owner)
     {
-        if (e.IsDestroyed)
+        if (e.IsDestroyed || !e.ActiveInHierarchy)
             return;
         if (e.GetComponent<Canvas>() is { } canvas)
             owner = Take(canvas);
@@ -97,9 +99,15 @@ internal sealed class RaycastTargets(SceneGraph scene)
         return entry;
     }
 
-    /// <summary>Top canvas first. Sorting orders may change at any time, so this runs per query (a handful of canvases).</summary>
+    /// <summary>
+    /// Top canvas first. Sorting orders and switches may change at any time, so each query checks them; the order is
+    /// worked out again only when one did (the pointer is tested every frame).
+    /// </summary>
     private void SortCanvases()
     {
+        if (!OrderChanged())
+            return;
+        _sortedVersion = _builtVersion;
         _order.Clear();
         foreach (var c in _canvases)
         {
@@ -110,6 +118,24 @@ internal sealed class RaycastTargets(SceneGraph scene)
                 at--;
             _order.Insert(at, c);
         }
+    }
+
+    /// <summary>Whether the canvases were rebuilt, or one was switched or re-sorted, since the order was worked out (noting each now).</summary>
+    private bool OrderChanged()
+    {
+        var changed = _sortedVersion != _builtVersion;
+        foreach (var c in _canvases)
+        {
+            var on = c.Canvas.IsActiveAndEnabled;
+            var order = c.Canvas.SortingOrder;
+            if (on != c.SortedOn || order != c.SortedOrder)
+            {
+                changed = true;
+                c.SortedOn = on;
+                c.SortedOrder = order;
+            }
+        }
+        return changed;
     }
 
     private static bool IsAbove(CanvasTargets a, CanvasTargets b) =>
@@ -151,6 +177,8 @@ internal sealed class RaycastTargets(SceneGraph scene)
         public Canvas Canvas = null!;
         public int HierarchyIndex;
         public int BuiltVersion;
+        public bool SortedOn;
+        public int SortedOrder;
         public readonly List<Graphic> Graphics = new();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickaloo.Engine.Input;
+using Brickaloo.Engine.Layout;
 using Brickaloo.Engine.Tests.UI;
 
 namespace Brickaloo.Engine.Tests.Input;
@@ -32,5 +33,23 @@ public sealed class RaycastRebuildTests
         Assert.Equal("Banner", events.Raycast(at)?.Entity.Name); // the last pass showed it
         banner.SetActive(false);
         Assert.Null(events.Raycast(at));
+    }
+
+    [Fact]
+    public void ASortingOrderChangedBetweenQueriesDecidesTheNextHit()
+    {
+        using var f = new UiFixture();
+        var low = f.NewCanvas("Low", 1);
+        var high = f.NewCanvas("High", 2);
+        UiFixture.Box("Under", low, Vector2.Zero, new Vector2(200, 200));
+        UiFixture.Box("Over", high, Vector2.Zero, new Vector2(200, 200));
+        var events = EventSystem.Current!;
+        var at = UiFixture.Screen(Vector2.Zero);
+        Assert.Equal("Over", events.Raycast(at)?.Entity.Name);
+
+        low.GetComponent<Canvas>()!.SortingOrder = 3; // no hierarchy change: only the order moved
+        Assert.Equal("Under", events.Raycast(at)?.Entity.Name);
+        low.GetComponent<Canvas>()!.Enabled = false;
+        Assert.Equal("Over", events.Raycast(at)?.Entity.Name);
     }
 }
