@@ -1,0 +1,244 @@
+using Vector2 = System.Numerics.Vector2;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+
+namespace Brickaloo.Desktop.Rendering;
+
+/// <summary>
+/// Leaves out of a frame what later opaque pictures hide. Walking the frame back to front, each opaque upright
+/// picture (a full tint, no turn) becomes a cover: the whole pixels its opaque core is sure to fill. A picture
+/// drawn earlier that a cover hides entirely is dropped; an upright one it hides in part is cut into the pieces
+/// left visible, along whole texture pixels, so every piece samples its pixels exactly as the whole did and the
+/// frame looks the same. Covers are the few most recent and the few largest, which is where a screen's hiding
+/// happens (a block over its cell, a panel over the background). Allocates nothing.
+/// </summary>
+internal sealed class Occlusion
+{
+    /// <summary>Covers remembered as the most recent, and as the largest.</summary>
+    private const int RecentCovers = 8, LargeCovers = 8;
+
+    /// <summary>A cover smaller than this (pixels) hides too little to be worth testing against.</summary>
+    private const float MinCoverArea = 256f;
+
+    /// <summary>A cut that would save fewer pixels than this is not worth the extra pieces.</summary>
+    private const float MinCutArea = 512f;
+
+    /// <summary>Pieces one picture may be cut into (each cut adds at most three).</summary>
+    private const int MaxPieces = 16;
+
+    private readonly Box[] _recent = new Box[RecentCovers];
+    private readonly Box[] _large = new Box[LargeCovers];
+    private int _recentCount, _recentNext, _largeCount;
+    private readonly Piece[] _work = new Piece[MaxPieces];
+    private readonly Piece[] _next = new Piece[MaxPieces];
+
+    /// <summary>Pixels left out by the last <see cref="Apply"/>.</summary>
+    public double PixelsSaved { get; private set; }
+
+    /// <summary>
+    /// Marks the hidden commands and cuts the partly hidden ones, appending their pieces to
+    /// <paramref name="pieces"/> (grown when full; <paramref name="pieceCount"/> is how many it holds).
+    /// </summary>
+    public void Apply(DrawCommand[] commands, int count, ref DrawCommand[] pieces, ref int pieceCount)
+    {
+        _recentCount = _recentNext = _largeCount = 0;
+        PixelsSaved = 0;
+        for (var i = count - 1; i >= 0; i--)
+        {
+            ref var c = ref commands[i];
+            if (c.IsFan)
+                continue;
+            if (!c.Upright || c.Flip)
+            {
+                if (Covered(Bounds(c)))
+                {
+                    c.Hidden = true;
+                    PixelsSaved += c.Area;
+                }
+                continue;
+            }
+            Cut(ref c, ref pieces, ref pieceCount);
+            if (!c.Hidden)
+                AddCover(c);
+        }
+    }
+
+    private static Box Bounds(in DrawCommand c)
+    {
+        var a = c.Origin;
+        var b = c.Origin + c.U + c.V;
+        var d = c.Origin + c.U;
+        var e = c.Origin + c.V;
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(d, e));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(d, e));
+        return new Box(min.X, min.Y, max.X, max.Y);
+    }
+
+    private bool Covered(in Box box)
+    {
+        for (var k = 0; k < _recentCount; k++)
+            if (_recent[k].Contains(box))
+                return true;
+        for (var k = 0; k < _largeCount; k++)
+            if (_large[k].Contains(box))
+                return true;
+        return false;
+    }
+
+    /// <summary>The whole screen pixels an opaque upright picture is sure to fill, if any.</summary>
+    internal static bool CoverOf(in DrawCommand c, out Box cover)
+    {
+        cover = default;
+        if (!c.Upright || c.Flip || c.IsFan || c.Color.A != 255 || c.Core.IsEmpty)
+            return false;
+        var core = XnaRectangle.Intersect(c.Source, c.Core);
+        if (core.IsEmpty)
+            return false;
+        var s = c.Source;
+        var kx = c.U.X / s.Width;
+        var ky = c.V.Y / s.Height;
+        cover = new Box(
+            MathF.Ceiling(c.Origin.X + (core.Left - s.Left) * kx - 1e-3f),
+            MathF.Ceiling(c.Origin.Y + (core.Top - s.Top) * ky - 1e-3f),
+            MathF.Floor(c.Origin.X + (core.Right - s.Left) * kx + 1e-3f),
+            MathF.Floor(c.Origin.Y + (core.Bottom - s.Top) * ky + 1e-3f));
+        return cover.Area >= MinCoverArea;
+    }
+
+    private void AddCover(in DrawCommand c)
+    {
+        if (!CoverOf(c, out var cover))
+            return;
+        _recent[_recentNext] = cover;
+        _recentNext = (_recentNext + 1) % RecentCovers;
+        _recentCount = Math.Min(_recentCount + 1, RecentCovers);
+        if (_largeCount < LargeCovers)
+        {
+            _large[_largeCount++] = cover;
+            return;
+        }
+        var smallest = 0;
+        for (var k = 1; k < LargeCovers; k++)
+            if (_large[k].Area < _large[smallest].Area)
+                smallest = k;
+        if (_large[smallest].Area < cover.Area)
+            _large[smallest] = cover;
+    }
+
+    private void Cut(ref DrawCommand c, ref DrawCommand[] pieces, ref int pieceCount)
+    {
+        var n = 1;
+        _work[0] = new Piece(new Box(c.Origin.X, c.Origin.Y, c.Origin.X + c.U.X, c.Origin.Y + c.V.Y), c.Source);
+        var changed = false;
+        for (var k = 0; k < _recentCount + _largeCount && n > 0; k++)
+        {
+            var cover = k < _recentCount ? _recent[k] : _large[k - _recentCount];
+            var m = 0;
+            for (var j = 0; j < n; j++)
+            {
+                if (m + 4 + (n - j - 1) > MaxPieces) // no room to cut this one and keep the rest
+                {
+                    _next[m++] = _work[j];
+                    continue;
+                }
+                var before = m;
+                if (CutPiece(_work[j], cover, _next, ref m))
+                    changed = true;
+                else
+                    m = before + Keep(_work[j], _next, before);
+            }
+            Array.Copy(_next, _work, m);
+            n = m;
+        }
+        if (!changed)
+            return;
+        var drawn = 0f;
+        for (var j = 0; j < n; j++)
+            drawn += _work[j].Rect.Area;
+        PixelsSaved += c.Area - drawn;
+        if (n == 0)
+        {
+            c.Hidden = true;
+            return;
+        }
+        if (pieceCount + n > pieces.Length)
+            Array.Resize(ref pieces, Math.Max(pieces.Length * 2, pieceCount + n));
+        c.PieceStart = pieceCount;
+        c.PieceCount = n;
+        for (var j = 0; j < n; j++)
+        {
+            ref readonly var p = ref _work[j];
+            var piece = c;
+            piece.Source = p.Source;
+            piece.Origin = new Vector2(p.Rect.X0, p.Rect.Y0);
+            piece.U = new Vector2(p.Rect.X1 - p.Rect.X0, 0);
+            piece.V = new Vector2(0, p.Rect.Y1 - p.Rect.Y0);
+            piece.PieceCount = 0;
+            pieces[pieceCount++] = piece;
+        }
+    }
+
+    private static int Keep(in Piece piece, Piece[] into, int at)
+    {
+        into[at] = piece;
+        return 1;
+    }
+
+    /// <summary>
+    /// Cuts what <paramref name="cover"/> hides out of a piece, along whole texture pixels inside the cover, and
+    /// appends what is left (nothing when all of it is hidden). Returns false, appending nothing, when the cover
+    /// misses it or would save too little.
+    /// </summary>
+    internal static bool CutPiece(in Piece piece, in Box cover, Piece[] into, ref int count)
+    {
+        var r = piece.Rect;
+        var ox0 = MathF.Max(cover.X0, r.X0);
+        var oy0 = MathF.Max(cover.Y0, r.Y0);
+        var ox1 = MathF.Min(cover.X1, r.X1);
+        var oy1 = MathF.Min(cover.Y1, r.Y1);
+        if (ox1 <= ox0 || oy1 <= oy0)
+            return false;
+        if (cover.Contains(r))
+            return true;
+        if ((ox1 - ox0) * (oy1 - oy0) < MinCutArea)
+            return false;
+
+        var s = piece.Source;
+        var kx = s.Width / (r.X1 - r.X0); // texture pixels per screen pixel
+        var ky = s.Height / (r.Y1 - r.Y0);
+        var (tx0, cx0) = ox0 <= r.X0 ? (s.Left, r.X0) : Inward(s.Left, r.X0, ox0, kx, up: true);
+        var (tx1, cx1) = ox1 >= r.X1 ? (s.Right, r.X1) : Inward(s.Left, r.X0, ox1, kx, up: false);
+        var (ty0, cy0) = oy0 <= r.Y0 ? (s.Top, r.Y0) : Inward(s.Top, r.Y0, oy0, ky, up: true);
+        var (ty1, cy1) = oy1 >= r.Y1 ? (s.Bottom, r.Y1) : Inward(s.Top, r.Y0, oy1, ky, up: false);
+        if (tx1 <= tx0 || ty1 <= ty0 || (cx1 - cx0) * (cy1 - cy0) < MinCutArea)
+            return false;
+
+        if (ty0 > s.Top)
+            into[count++] = new Piece(new Box(r.X0, r.Y0, r.X1, cy0), new XnaRectangle(s.Left, s.Top, s.Width, ty0 - s.Top));
+        if (tx0 > s.Left)
+            into[count++] = new Piece(new Box(r.X0, cy0, cx0, cy1), new XnaRectangle(s.Left, ty0, tx0 - s.Left, ty1 - ty0));
+        if (tx1 < s.Right)
+            into[count++] = new Piece(new Box(cx1, cy0, r.X1, cy1), new XnaRectangle(tx1, ty0, s.Right - tx1, ty1 - ty0));
+        if (ty1 < s.Bottom)
+            into[count++] = new Piece(new Box(r.X0, cy1, r.X1, r.Y1), new XnaRectangle(s.Left, ty1, s.Width, s.Bottom - ty1));
+        return true;
+    }
+
+    /// <summary>The texture pixel edge nearest to screen position <paramref name="at"/> on the cover's side of it.</summary>
+    private static (int Texel, float Screen) Inward(int sourceStart, float screenStart, float at, float k, bool up)
+    {
+        var t = sourceStart + (at - screenStart) * k;
+        var texel = up ? (int)MathF.Ceiling(t - 1e-3f) : (int)MathF.Floor(t + 1e-3f);
+        return (texel, screenStart + (texel - sourceStart) / k);
+    }
+
+    /// <summary>A rectangle of screen pixels, edges at x0..x1 and y0..y1.</summary>
+    internal readonly record struct Box(float X0, float Y0, float X1, float Y1)
+    {
+        public float Area => MathF.Max(0, X1 - X0) * MathF.Max(0, Y1 - Y0);
+
+        public bool Contains(in Box b) => b.X0 >= X0 && b.Y0 >= Y0 && b.X1 <= X1 && b.Y1 <= Y1;
+    }
+
+    /// <summary>Part of a picture: where it goes on the screen and the texture pixels it shows.</summary>
+    internal readonly record struct Piece(Box Rect, XnaRectangle Source);
+}
