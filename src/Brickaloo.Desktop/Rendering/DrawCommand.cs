@@ -19,8 +19,11 @@ internal struct DrawCommand
     /// <summary>The clip when it was drawn, which decides the scissor.</summary>
     public XnaRectangle Clip;
 
-    /// <summary>Texture pixels sure to be opaque however they are sampled (empty for none).</summary>
-    public XnaRectangle Core;
+    /// <summary>Rectangles of texture pixels sure to be opaque however they are sampled (null for none).</summary>
+    public XnaRectangle[]? Cores;
+
+    /// <summary>Texture pixels of one colour however sampled: a picture drawn from inside them may be cut anywhere.</summary>
+    public XnaRectangle Flat;
 
     /// <summary>First vertex of a fan in the batch's fan store, or -1 for a picture.</summary>
     public int FanStart;
@@ -38,10 +41,6 @@ internal struct DrawCommand
     /// <summary>A turned picture wholly inside its clip (so the scissor may stay as it is).</summary>
     public bool Inside;
 
-    public bool Point;
-
-    /// <summary>Large enough (as drawn whole, before any cut) to be worth a flush to sample it unfiltered.</summary>
-    public bool Large;
 
     /// <summary>Hidden by later pictures: not drawn.</summary>
     public bool Hidden;

@@ -6,28 +6,28 @@ namespace Brickaloo.Desktop.Rendering;
 /// <summary>
 /// Leaves out of a frame what later opaque pictures hide. Walking the frame back to front, each opaque upright
 /// picture (a full tint, no turn) becomes a cover: the whole pixels its opaque core is sure to fill. A picture
-/// drawn earlier that a cover hides entirely is dropped; an upright one it hides in part is cut into the pieces
-/// left visible, along whole texture pixels, so every piece samples its pixels exactly as the whole did and the
-/// frame looks the same. Covers are the few most recent and the few largest, which is where a screen's hiding
-/// happens (a block over its cell, a panel over the background). Allocates nothing.
+/// drawn earlier that covers hide entirely is dropped; an upright one they hide in part is cut into the pieces left
+/// visible: along whole texture pixels, so every piece samples its pixels exactly as the whole did, or anywhere
+/// when it is drawn from one flat colour (a panel's fill between the board's cells). The frame looks the same.
+/// Allocates nothing.
 /// </summary>
 internal sealed class Occlusion
 {
-    /// <summary>Covers remembered as the most recent, and as the largest.</summary>
-    private const int RecentCovers = 8, LargeCovers = 8;
+    /// <summary>Covers remembered; when more come, a larger one takes the place of the smallest.</summary>
+    private const int MaxCovers = 160;
 
     /// <summary>A cover smaller than this (pixels) hides too little to be worth testing against.</summary>
-    private const float MinCoverArea = 256f;
+    private const float MinCoverArea = 1024f;
 
     /// <summary>A cut that would save fewer pixels than this is not worth the extra pieces.</summary>
     private const float MinCutArea = 512f;
 
     /// <summary>Pieces one picture may be cut into (each cut adds at most three).</summary>
-    private const int MaxPieces = 16;
+    private const int MaxPieces = 192;
 
-    private readonly Box[] _recent = new Box[RecentCovers];
-    private readonly Box[] _large = new Box[LargeCovers];
-    private int _recentCount, _recentNext, _largeCount;
+    private readonly Box[] _covers = new Box[MaxCovers];
+    private int _coverCount;
+    private Box _coverBounds;
     private readonly Piece[] _work = new Piece[MaxPieces];
     private readonly Piece[] _next = new Piece[MaxPieces];
 
@@ -40,23 +40,27 @@ internal sealed class Occlusion
     /// </summary>
     public void Apply(DrawCommand[] commands, int count, ref DrawCommand[] pieces, ref int pieceCount)
     {
-        _recentCount = _recentNext = _largeCount = 0;
+        _coverCount = 0;
+        _coverBounds = default;
         PixelsSaved = 0;
         for (var i = count - 1; i >= 0; i--)
         {
             ref var c = ref commands[i];
             if (c.IsFan)
                 continue;
-            if (!c.Upright || c.Flip)
+            if (_coverCount > 0 && _coverBounds.Overlaps(Bounds(c)))
             {
-                if (Covered(Bounds(c)))
+                if (!c.Upright || c.Flip)
                 {
-                    c.Hidden = true;
-                    PixelsSaved += c.Area;
+                    if (Covered(Bounds(c)))
+                    {
+                        c.Hidden = true;
+                        PixelsSaved += c.Area;
+                    }
+                    continue;
                 }
-                continue;
+                Cut(ref c, ref pieces, ref pieceCount);
             }
-            Cut(ref c, ref pieces, ref pieceCount);
             if (!c.Hidden)
                 AddCover(c);
         }
@@ -75,22 +79,21 @@ internal sealed class Occlusion
 
     private bool Covered(in Box box)
     {
-        for (var k = 0; k < _recentCount; k++)
-            if (_recent[k].Contains(box))
-                return true;
-        for (var k = 0; k < _largeCount; k++)
-            if (_large[k].Contains(box))
+        for (var k = 0; k < _coverCount; k++)
+            if (_covers[k].Contains(box))
                 return true;
         return false;
     }
 
-    /// <summary>The whole screen pixels an opaque upright picture is sure to fill, if any.</summary>
-    internal static bool CoverOf(in DrawCommand c, out Box cover)
+    /// <summary>Whether a picture can cover anything: opaque, upright and with an opaque core.</summary>
+    private static bool CanCover(in DrawCommand c) =>
+        c.Upright && !c.Flip && !c.IsFan && c.Color.A == 255 && c.Cores is { Length: > 0 };
+
+    /// <summary>The whole screen pixels that one opaque core of an upright picture is sure to fill, if any.</summary>
+    internal static bool CoverOf(in DrawCommand c, XnaRectangle opaque, out Box cover)
     {
         cover = default;
-        if (!c.Upright || c.Flip || c.IsFan || c.Color.A != 255 || c.Core.IsEmpty)
-            return false;
-        var core = XnaRectangle.Intersect(c.Source, c.Core);
+        var core = XnaRectangle.Intersect(c.Source, opaque);
         if (core.IsEmpty)
             return false;
         var s = c.Source;
@@ -106,22 +109,27 @@ internal sealed class Occlusion
 
     private void AddCover(in DrawCommand c)
     {
-        if (!CoverOf(c, out var cover))
+        if (!CanCover(c))
             return;
-        _recent[_recentNext] = cover;
-        _recentNext = (_recentNext + 1) % RecentCovers;
-        _recentCount = Math.Min(_recentCount + 1, RecentCovers);
-        if (_largeCount < LargeCovers)
+        foreach (var core in c.Cores!)
+            if (CoverOf(c, core, out var cover))
+                AddCover(cover);
+    }
+
+    private void AddCover(in Box cover)
+    {
+        _coverBounds = _coverCount == 0 ? cover : _coverBounds.Union(cover);
+        if (_coverCount < MaxCovers)
         {
-            _large[_largeCount++] = cover;
+            _covers[_coverCount++] = cover;
             return;
         }
         var smallest = 0;
-        for (var k = 1; k < LargeCovers; k++)
-            if (_large[k].Area < _large[smallest].Area)
+        for (var k = 1; k < MaxCovers; k++)
+            if (_covers[k].Area < _covers[smallest].Area)
                 smallest = k;
-        if (_large[smallest].Area < cover.Area)
-            _large[smallest] = cover;
+        if (_covers[smallest].Area < cover.Area)
+            _covers[smallest] = cover;
     }
 
     private void Cut(ref DrawCommand c, ref DrawCommand[] pieces, ref int pieceCount)
@@ -129,9 +137,10 @@ internal sealed class Occlusion
         var n = 1;
         _work[0] = new Piece(new Box(c.Origin.X, c.Origin.Y, c.Origin.X + c.U.X, c.Origin.Y + c.V.Y), c.Source);
         var changed = false;
-        for (var k = 0; k < _recentCount + _largeCount && n > 0; k++)
+        var flat = !c.Flat.IsEmpty && c.Flat.Contains(c.Source);
+        for (var k = 0; k < _coverCount && n > 0; k++)
         {
-            var cover = k < _recentCount ? _recent[k] : _large[k - _recentCount];
+            var cover = _covers[k];
             var m = 0;
             for (var j = 0; j < n; j++)
             {
@@ -141,7 +150,7 @@ internal sealed class Occlusion
                     continue;
                 }
                 var before = m;
-                if (CutPiece(_work[j], cover, _next, ref m))
+                if (CutPiece(_work[j], cover, flat, _next, ref m))
                     changed = true;
                 else
                     m = before + Keep(_work[j], _next, before);
@@ -184,11 +193,12 @@ internal sealed class Occlusion
     }
 
     /// <summary>
-    /// Cuts what <paramref name="cover"/> hides out of a piece, along whole texture pixels inside the cover, and
-    /// appends what is left (nothing when all of it is hidden). Returns false, appending nothing, when the cover
-    /// misses it or would save too little.
+    /// Cuts what <paramref name="cover"/> hides out of a piece, along whole texture pixels inside the cover (or at
+    /// the cover's edges for a <paramref name="flat"/> picture, every piece then drawn from all of its one-colour
+    /// source), and appends what is left (nothing when all of it is hidden). Returns false, appending nothing, when
+    /// the cover misses it or would save too little.
     /// </summary>
-    internal static bool CutPiece(in Piece piece, in Box cover, Piece[] into, ref int count)
+    internal static bool CutPiece(in Piece piece, in Box cover, bool flat, Piece[] into, ref int count)
     {
         var r = piece.Rect;
         var ox0 = MathF.Max(cover.X0, r.X0);
@@ -202,6 +212,8 @@ internal sealed class Occlusion
         if ((ox1 - ox0) * (oy1 - oy0) < MinCutArea)
             return false;
 
+        if (flat)
+            return CutFlat(piece, ox0, oy0, ox1, oy1, into, ref count);
         var s = piece.Source;
         var kx = s.Width / (r.X1 - r.X0); // texture pixels per screen pixel
         var ky = s.Height / (r.Y1 - r.Y0);
@@ -223,6 +235,21 @@ internal sealed class Occlusion
         return true;
     }
 
+    private static bool CutFlat(in Piece piece, float x0, float y0, float x1, float y1, Piece[] into, ref int count)
+    {
+        var r = piece.Rect;
+        var s = piece.Source;
+        if (y0 > r.Y0)
+            into[count++] = new Piece(new Box(r.X0, r.Y0, r.X1, y0), s);
+        if (x0 > r.X0)
+            into[count++] = new Piece(new Box(r.X0, y0, x0, y1), s);
+        if (x1 < r.X1)
+            into[count++] = new Piece(new Box(x1, y0, r.X1, y1), s);
+        if (y1 < r.Y1)
+            into[count++] = new Piece(new Box(r.X0, y1, r.X1, r.Y1), s);
+        return true;
+    }
+
     /// <summary>The texture pixel edge nearest to screen position <paramref name="at"/> on the cover's side of it.</summary>
     private static (int Texel, float Screen) Inward(int sourceStart, float screenStart, float at, float k, bool up)
     {
@@ -237,6 +264,10 @@ internal sealed class Occlusion
         public float Area => MathF.Max(0, X1 - X0) * MathF.Max(0, Y1 - Y0);
 
         public bool Contains(in Box b) => b.X0 >= X0 && b.Y0 >= Y0 && b.X1 <= X1 && b.Y1 <= Y1;
+
+        public bool Overlaps(in Box b) => b.X0 < X1 && b.X1 > X0 && b.Y0 < Y1 && b.Y1 > Y0;
+
+        public Box Union(in Box b) => new(MathF.Min(X0, b.X0), MathF.Min(Y0, b.Y0), MathF.Max(X1, b.X1), MathF.Max(Y1, b.Y1));
     }
 
     /// <summary>Part of a picture: where it goes on the screen and the texture pixels it shows.</summary>

@@ -7,19 +7,17 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Brickaloo.Desktop.Rendering;
 
 /// <summary>
-/// SpriteBatch with the renderer's fixed state (premultiplied alpha, clamped sampling, scissor always on) that draws
+/// SpriteBatch with the renderer's fixed state (premultiplied alpha, clamped filtered sampling, scissor always on) that draws
 /// textured parallelograms given in screen pixels, culls those outside the clip and counts what it drew. A frame's
 /// pictures are kept until <see cref="EndFrame"/>, so what later opaque pictures hide is left out
-/// (<see cref="Occlusion"/>) before any reaches the GPU. Changing the clip or the sampler flushes the batch, and so
-/// does a change of texture. (Additive light needs no blend change: with premultiplied alpha a colour whose alpha
+/// (<see cref="Occlusion"/>) before any reaches the GPU. Changing the clip flushes the batch, and so does a change
+/// of texture. Every picture is sampled filtered: on the software rasteriser, switching to unfiltered sampling for
+/// large pictures cost more (a flush, and whole-process time per frame nearly doubled) than it saved. (Additive light needs no blend change: with premultiplied alpha a colour whose alpha
 /// is 0 adds.)
 /// </summary>
 internal sealed class QuadBatch : IDisposable
 {
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-
-    /// <summary>Pictures smaller than this keep the current sampler rather than flush the batch to change it.</summary>
-    private const float MinPointSwitchPixels = 65536f;
 
     /// <summary>Set (to anything) to draw every picture as given, hidden or not: for comparing the two.</summary>
     public const string PlainDrawVariable = "BRICKALOO_DRAW_PLAIN";
@@ -40,7 +38,6 @@ internal sealed class QuadBatch : IDisposable
     private XnaColor _clear;
     private bool _clearDecided, _clearNeeded;
     private Texture2D? _texture;
-    private bool _point;
     private bool _open;
     private int _inBatch;
 
@@ -98,10 +95,10 @@ internal sealed class QuadBatch : IDisposable
     /// <summary>
     /// Draws <paramref name="source"/> of <paramref name="texture"/> onto the parallelogram whose top-left corner is
     /// <paramref name="origin"/> and whose edges along the texture's rows and columns are <paramref name="u"/> and
-    /// <paramref name="v"/>, all in screen pixels. The colour is premultiplied. The picture is sampled without
-    /// filtering when that looks the same (see <see cref="DrawHints"/>): drawn pixel for pixel on whole pixels, or a
-    /// picture whose neighbouring pixels differ by little. An opaque picture that covers the whole screen as the
-    /// frame's first makes clearing the screen unnecessary.
+    /// <paramref name="v"/>, all in screen pixels. The colour is premultiplied. A picture drawn pixel for pixel
+    /// starts on a whole pixel when it is nearly on one (or is text: see <see cref="DrawHints"/>), so filtering
+    /// leaves it sharp. An opaque picture that covers the whole screen as the frame's first makes clearing the
+    /// screen unnecessary.
     /// </summary>
     public void Draw(Texture2D texture, XnaRectangle source, Vector2 origin, Vector2 u, Vector2 v, XnaColor color,
         DrawHints hints = default)
@@ -120,8 +117,7 @@ internal sealed class QuadBatch : IDisposable
             v = -v;
             flip = true;
         }
-        var scale = new XnaVector2(u.Length() / source.Width, v.Length() / source.Height);
-        var point = ChoosePoint(ref origin, u, v, scale, hints);
+        SnapToPixels(ref origin, u, v, source, hints);
         ref var c = ref Next();
         c.Texture = texture;
         c.Source = source;
@@ -130,15 +126,14 @@ internal sealed class QuadBatch : IDisposable
         c.V = v;
         c.Color = color;
         c.Clip = _clip;
-        c.Core = hints.Core;
+        c.Cores = hints.Cores;
+        c.Flat = hints.Flat;
         c.FanStart = -1;
         c.FanCount = 0;
         c.PieceCount = 0;
         c.Upright = upright && !flip;
         c.Flip = flip;
         c.Inside = inside;
-        c.Point = point;
-        c.Large = c.Area >= MinPointSwitchPixels;
         c.Hidden = false;
     }
 
@@ -196,21 +191,17 @@ internal sealed class QuadBatch : IDisposable
         Open();
     }
 
-    private static bool ChoosePoint(ref Vector2 origin, Vector2 u, Vector2 v, XnaVector2 scale, DrawHints hints)
+    /// <summary>An upright picture drawn at its own size starts on a whole pixel if it nearly does, or is text.</summary>
+    private static void SnapToPixels(ref Vector2 origin, Vector2 u, Vector2 v, XnaRectangle source, DrawHints hints)
     {
         const float tolerance = 1e-3f;
         if (MathF.Abs(u.Y) > tolerance || MathF.Abs(v.X) > tolerance || u.X <= 0 || v.Y <= 0)
-            return false; // turned or mirrored: filtering needed
-        if (MathF.Abs(scale.X - 1f) < 0.005f && MathF.Abs(scale.Y - 1f) < 0.005f)
-        {
-            var whole = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
-            if (hints.Snap || Vector2.DistanceSquared(whole, origin) < 0.02f * 0.02f)
-            {
-                origin = whole;
-                return true;
-            }
-        }
-        return Gentle(hints.StepX, scale.X) && Gentle(hints.StepY, scale.Y);
+            return;
+        if (MathF.Abs(u.X / source.Width - 1f) >= 0.005f || MathF.Abs(v.Y / source.Height - 1f) >= 0.005f)
+            return;
+        var whole = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
+        if (hints.Snap || Vector2.DistanceSquared(whole, origin) < 0.02f * 0.02f)
+            origin = whole;
     }
 
     /// <summary>The frame's first picture decides: clearing is needed unless it is opaque and covers the screen.</summary>
@@ -234,7 +225,6 @@ internal sealed class QuadBatch : IDisposable
         PixelsFilled = 0;
         if (!_clearDecided || _clearNeeded)
             _device.Clear(_clear);
-        _point = false;
         _texture = null;
         _scissor = _screen;
         Open();
@@ -264,9 +254,6 @@ internal sealed class QuadBatch : IDisposable
         else
             SetScissor(c.Inside && _scissor.Contains(c.Clip) ? _scissor : c.Inside ? _screen : c.Clip);
         var area = c.Area;
-        // Either sampler draws such a picture the same; switching costs a flush, so only large ones switch.
-        if (!c.Point || (!_point && c.Large))
-            SetPointSampling(c.Point);
         if (_texture != c.Texture)
         {
             if (_inBatch > 0)
@@ -280,18 +267,6 @@ internal sealed class QuadBatch : IDisposable
         PixelsFilled += area;
         SpritesDrawn++;
         _inBatch++;
-    }
-
-    /// <summary>Flat along the axis, or a soft ramp stretched at most four times: unfiltered looks the same.</summary>
-    private static bool Gentle(byte step, float scale) => step <= 1 || (step <= 3 && scale <= 4f);
-
-    private void SetPointSampling(bool point)
-    {
-        if (point == _point)
-            return;
-        Close();
-        _point = point;
-        Open();
     }
 
     /// <summary>Draws a triangle fan (screen pixels, texture coordinates in 0..1 of the texture) between batches.</summary>
@@ -373,7 +348,7 @@ internal sealed class QuadBatch : IDisposable
         _device.ScissorRectangle = _scissor;
         _inBatch = 0;
         _texture = null;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, _point ? SamplerState.PointClamp : SamplerState.LinearClamp,
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
             DepthStencilState.None, Scissored);
         _open = true;
     }

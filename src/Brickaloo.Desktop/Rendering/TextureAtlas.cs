@@ -81,14 +81,27 @@ internal sealed class TextureAtlas : IDisposable
         {
             var t = entry.Traits;
             var visible = t.Visible.IsEmpty ? Rectangle.Empty : new Rectangle(entry.Source.X + t.Visible.X, entry.Source.Y + t.Visible.Y, t.Visible.Width, t.Visible.Height);
-            var core = t.Core.IsEmpty ? Rectangle.Empty : new Rectangle(entry.Source.X + t.Core.X, entry.Source.Y + t.Core.Y, t.Core.Width, t.Core.Height);
             regions[entry.Image.Name] = new AtlasRegion(_pages[entry.Page], entry.Source, entry.Image.PixelsPerUnit, visible,
-                new DrawHints(t.StepX, t.StepY, t.Opaque, Core: core));
+                new DrawHints(t.Opaque, Cores: OnPage(t.Cores, entry.Source), Flat: OnPage(t.Flat, entry.Source)));
         }
         packed.RegisterSprites(); // normally done already, on the loading thread
         White = regions[PackedAtlas.WhiteName];
         TextArea = textArea.IsEmpty ? null : (_pages[0], textArea);
         MapSprites(regions);
+    }
+
+    /// <summary>A rectangle of a picture's pixels as texture pixels of its page.</summary>
+    private static Rectangle OnPage(Rectangle part, Rectangle source) =>
+        part.IsEmpty ? Rectangle.Empty : new Rectangle(source.X + part.X, source.Y + part.Y, part.Width, part.Height);
+
+    private static Rectangle[]? OnPage(Rectangle[] parts, Rectangle source)
+    {
+        if (parts.Length == 0)
+            return null;
+        var onPage = new Rectangle[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+            onPage[i] = OnPage(parts[i], source);
+        return onPage;
     }
 
     private static void ClearRows(Texture2D texture, int from, int to)

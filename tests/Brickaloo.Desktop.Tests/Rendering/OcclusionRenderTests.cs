@@ -7,13 +7,14 @@ namespace Brickaloo.Desktop.Tests.Rendering;
 /// <summary>
 /// The real host's picture with hidden pictures left out against the same frame drawn whole: leaving out only
 /// what is covered must not change it. A piece cut from a picture samples its texture through its own corners,
-/// which can round a filtered sample the other way: at most one level of 255 on a few pixels.
+/// which can round a filtered sample the other way: at most one level of 255 on a few pixels. (Enough frames that
+/// every text picture, made off the main thread, is in, even on a busy machine.)
 /// </summary>
 public sealed class OcclusionRenderTests
 {
     [Theory]
-    [InlineData("game", new[] { "--mode", "classic", "--autoplay", "8", "--frames", "300" })]
-    [InlineData("main menu with the first start's question", new[] { "--frames", "120" })]
+    [InlineData("game", new[] { "--mode", "classic", "--autoplay", "8", "--frames", "600" })]
+    [InlineData("main menu with the first start's question", new[] { "--frames", "600" })]
     public void LeavingOutHiddenPicturesKeepsTheFrame(string screen, string[] options)
     {
         using var plain = Shot(options, plainDraw: true);

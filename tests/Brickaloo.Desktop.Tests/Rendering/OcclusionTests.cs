@@ -17,7 +17,7 @@ public sealed class OcclusionTests
             U = new Vector2(w, 0),
             V = new Vector2(0, h),
             Color = color ?? Solid,
-            Core = core,
+            Cores = core.IsEmpty ? null : [core],
             FanStart = -1,
             Upright = true,
         };
@@ -111,6 +111,26 @@ public sealed class OcclusionTests
             for (var y = 0.5f; y < 960; y += 7)
                 if (!cover.Contains(x, y))
                     Assert.Equal(1, Count(pieces.AsSpan(commands[0].PieceStart, commands[0].PieceCount), x, y));
+    }
+
+    [Fact]
+    public void AFlatPanelUnderAGridOfCellsIsCutDownToTheGapsBetweenThem()
+    {
+        // The board: a 460 px panel drawn from a flat 24 × 24 fill, then 8 × 8 opaque cells of 48 px at a 57 px pitch.
+        var flat = new Rectangle(0, 0, 64, 64);
+        var commands = new List<DrawCommand> { Picture(40, 195, 460, 460, new Rectangle(20, 20, 24, 24), flat) with { Flat = flat } };
+        for (var row = 0; row < 8; row++)
+            for (var column = 0; column < 8; column++)
+                commands.Add(Opaque(45 + column * 57, 200 + row * 57, 48, 48));
+        var (result, pieces, count) = Run([.. commands]);
+
+        var left = 0f;
+        foreach (var piece in pieces.AsSpan(result[0].PieceStart, result[0].PieceCount))
+        {
+            Assert.Equal(new Rectangle(20, 20, 24, 24), piece.Source);
+            left += piece.Area;
+        }
+        Assert.Equal(460f * 460 - 64 * 48 * 48, left, 1);
     }
 
     [Fact]

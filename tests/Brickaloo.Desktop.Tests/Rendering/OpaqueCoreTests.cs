@@ -19,9 +19,9 @@ public sealed class OpaqueCoreTests
     [Fact]
     public void AnOpaquePictureIsAllCoreAndATransparentOneHasNone()
     {
-        Assert.Equal(new Rectangle(0, 0, 20, 10), PixelTraits.Measure(Picture(20, 10, (_, _) => 255)).Core);
-        Assert.True(PixelTraits.Measure(Picture(20, 10, (_, _) => 0)).Core.IsEmpty);
-        Assert.True(PixelTraits.Measure(Picture(20, 10, (_, _) => 254)).Core.IsEmpty);
+        Assert.Equal([new Rectangle(0, 0, 20, 10)], PixelTraits.Measure(Picture(20, 10, (_, _) => 255)).Cores);
+        Assert.Empty(PixelTraits.Measure(Picture(20, 10, (_, _) => 0)).Cores);
+        Assert.Empty(PixelTraits.Measure(Picture(20, 10, (_, _) => 254)).Cores);
     }
 
     [Fact]
@@ -29,7 +29,7 @@ public sealed class OpaqueCoreTests
     {
         // Opaque but for a soft two-pixel rim on the left and top and a hole at (30, 34).
         var image = Picture(40, 40, (x, y) => x < 2 || y < 2 ? (byte)128 : x == 30 && y == 34 ? (byte)0 : (byte)255);
-        var core = PixelTraits.Measure(image).Core;
+        var core = PixelTraits.Measure(image).Cores[0];
 
         // The largest opaque rectangle is x 2..40 × y 2..34 (38 × 32); brought in by one pixel from the rim and
         // the hole, and left at the picture's own right edge.
@@ -47,8 +47,33 @@ public sealed class OpaqueCoreTests
         var entry = packed.Entries.Single(e => e.Image == rounded);
 
         Assert.False(entry.Traits.Opaque);
-        Assert.False(entry.Traits.Core.IsEmpty);
-        Assert.True(new Rectangle(0, 0, 24, 24).Contains(entry.Traits.Core));
-        Assert.True(entry.Traits.Core.Width * entry.Traits.Core.Height >= 24 * 14);
+        Assert.True(new Rectangle(0, 0, 24, 24).Contains(entry.Traits.Cores[0]));
+        Assert.True(entry.Traits.Cores[0].Width * entry.Traits.Cores[0].Height >= 24 * 14);
+    }
+
+    [Fact]
+    public void ARingGetsACoreOnEachSideAndEveryCorePixelAndItsNeighboursAreOpaque()
+    {
+        // A 40 × 40 frame, six pixels thick with a soft outer pixel, around a transparent middle.
+        var image = Picture(40, 40, (x, y) =>
+        {
+            var edge = Math.Min(Math.Min(x, y), Math.Min(39 - x, 39 - y));
+            return edge == 0 ? (byte)100 : edge < 6 ? (byte)255 : (byte)0;
+        });
+        var cores = PixelTraits.Measure(image).Cores;
+
+        Assert.Equal(PixelTraits.MaxCores, cores.Length);
+        var covered = new bool[40 * 40];
+        foreach (var core in cores)
+            for (var y = core.Top; y < core.Bottom; y++)
+                for (var x = core.Left; x < core.Right; x++)
+                {
+                    covered[y * 40 + x] = true;
+                    for (var dy = -1; dy <= 1; dy++)
+                        for (var dx = -1; dx <= 1; dx++)
+                            Assert.Equal(255, image.Pixels[((y + dy) * 40 + x + dx) * 4 + 3]);
+                }
+        // Each side's middle is in some core.
+        Assert.All(new[] { (20, 3), (20, 36), (3, 20), (36, 20) }, p => Assert.True(covered[p.Item2 * 40 + p.Item1], $"{p} not covered"));
     }
 }
