@@ -38,7 +38,7 @@ internal sealed class Occlusion
     /// Marks the hidden commands and cuts the partly hidden ones, appending their pieces to
     /// <paramref name="pieces"/> (grown when full; <paramref name="pieceCount"/> is how many it holds).
     /// </summary>
-    public void Apply(DrawCommand[] commands, int count, ref DrawCommand[] pieces, ref int pieceCount)
+    public void Apply(DrawCommand[] commands, int count, ref Piece[] pieces, ref int pieceCount)
     {
         _coverCount = 0;
         _coverBounds = default;
@@ -132,7 +132,7 @@ internal sealed class Occlusion
             _covers[smallest] = cover;
     }
 
-    private void Cut(ref DrawCommand c, ref DrawCommand[] pieces, ref int pieceCount)
+    private void Cut(ref DrawCommand c, ref Piece[] pieces, ref int pieceCount)
     {
         var n = 1;
         _work[0] = new Piece(new Box(c.Origin.X, c.Origin.Y, c.Origin.X + c.U.X, c.Origin.Y + c.V.Y), c.Source);
@@ -173,17 +173,8 @@ internal sealed class Occlusion
             Array.Resize(ref pieces, Math.Max(pieces.Length * 2, pieceCount + n));
         c.PieceStart = pieceCount;
         c.PieceCount = n;
-        for (var j = 0; j < n; j++)
-        {
-            ref readonly var p = ref _work[j];
-            var piece = c;
-            piece.Source = p.Source;
-            piece.Origin = new Vector2(p.Rect.X0, p.Rect.Y0);
-            piece.U = new Vector2(p.Rect.X1 - p.Rect.X0, 0);
-            piece.V = new Vector2(0, p.Rect.Y1 - p.Rect.Y0);
-            piece.PieceCount = 0;
-            pieces[pieceCount++] = piece;
-        }
+        Array.Copy(_work, 0, pieces, pieceCount, n);
+        pieceCount += n;
     }
 
     private static int Keep(in Piece piece, Piece[] into, int at)
@@ -271,5 +262,10 @@ internal sealed class Occlusion
     }
 
     /// <summary>Part of a picture: where it goes on the screen and the texture pixels it shows.</summary>
-    internal readonly record struct Piece(Box Rect, XnaRectangle Source);
+    internal readonly record struct Piece(Box Rect, XnaRectangle Source)
+    {
+        public Vector2 Origin => new(Rect.X0, Rect.Y0);
+        public Vector2 U => new(Rect.X1 - Rect.X0, 0);
+        public Vector2 V => new(0, Rect.Y1 - Rect.Y0);
+    }
 }

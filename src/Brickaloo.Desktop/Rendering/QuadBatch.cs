@@ -30,7 +30,7 @@ internal sealed class QuadBatch : IDisposable
     private readonly Occlusion _occlusion = new();
     // Room for a busy frame from the start, so play does not grow them.
     private DrawCommand[] _commands = new DrawCommand[2048];
-    private DrawCommand[] _pieces = new DrawCommand[256];
+    private Occlusion.Piece[] _pieces = new Occlusion.Piece[1024];
     private Vector2[] _fanPoints = new Vector2[4 * RadialFill.MaxPoints];
     private Vector2[] _fanUvs = new Vector2[4 * RadialFill.MaxPoints];
     private int _count, _pieceCount, _fanPointCount;
@@ -236,15 +236,19 @@ internal sealed class QuadBatch : IDisposable
             else if (c.Hidden)
                 continue;
             else if (c.PieceCount == 0)
-                DrawNow(c);
+                DrawNow(c, c.Source, c.Origin, c.U, c.V);
             else
                 for (var p = 0; p < c.PieceCount; p++)
-                    DrawNow(_pieces[c.PieceStart + p]);
+                {
+                    ref readonly var piece = ref _pieces[c.PieceStart + p];
+                    DrawNow(c, piece.Source, piece.Origin, piece.U, piece.V);
+                }
         }
         Close();
     }
 
-    private void DrawNow(in DrawCommand c)
+    /// <summary>Draws <paramref name="c"/>, or the piece of it given by the other arguments.</summary>
+    private void DrawNow(in DrawCommand c, XnaRectangle source, Vector2 origin, Vector2 u, Vector2 v)
     {
         if (c.Upright)
         {
@@ -253,18 +257,17 @@ internal sealed class QuadBatch : IDisposable
         }
         else
             SetScissor(c.Inside && _scissor.Contains(c.Clip) ? _scissor : c.Inside ? _screen : c.Clip);
-        var area = c.Area;
         if (_texture != c.Texture)
         {
             if (_inBatch > 0)
                 Flushes++; // the batch draws what it holds with the old texture first
             _texture = c.Texture;
         }
-        var scale = new XnaVector2(c.U.Length() / c.Source.Width, c.V.Length() / c.Source.Height);
-        var rotation = MathF.Atan2(c.U.Y, c.U.X);
-        _batch.Draw(c.Texture, new XnaVector2(c.Origin.X, c.Origin.Y), c.Source, c.Color, rotation, XnaVector2.Zero, scale,
+        var scale = new XnaVector2(u.Length() / source.Width, v.Length() / source.Height);
+        var rotation = MathF.Atan2(u.Y, u.X);
+        _batch.Draw(c.Texture, new XnaVector2(origin.X, origin.Y), source, c.Color, rotation, XnaVector2.Zero, scale,
             c.Flip ? SpriteEffects.FlipVertically : SpriteEffects.None, 0f);
-        PixelsFilled += area;
+        PixelsFilled += MathF.Abs(u.X * v.Y - u.Y * v.X);
         SpritesDrawn++;
         _inBatch++;
     }

@@ -25,9 +25,9 @@ public sealed class OcclusionTests
     private static DrawCommand Opaque(float x, float y, float w, float h) =>
         Picture(x, y, w, h, new Rectangle(0, 0, 16, 16), new Rectangle(0, 0, 16, 16));
 
-    private static (DrawCommand[] Commands, DrawCommand[] Pieces, int PieceCount) Run(params DrawCommand[] commands)
+    private static (DrawCommand[] Commands, Occlusion.Piece[] Pieces, int PieceCount) Run(params DrawCommand[] commands)
     {
-        var pieces = new DrawCommand[4];
+        var pieces = new Occlusion.Piece[4];
         var count = 0;
         new Occlusion().Apply(commands, commands.Length, ref pieces, ref count);
         return (commands, pieces, count);
@@ -102,7 +102,7 @@ public sealed class OcclusionTests
             Assert.Equal(960f / 512, piece.V.Y / piece.Source.Height, 3);
             Assert.Equal(piece.Origin.X, (piece.Source.X - 2) * 540f / 32, 3);
             Assert.Equal(piece.Origin.Y, (piece.Source.Y - 2) * 960f / 512, 3);
-            drawn += piece.Area;
+            drawn += piece.Rect.Area;
         }
         // The pieces fill the screen but for part of the covered pixels: no pixel outside the cover is lost.
         var uncovered = 540f * 960 - cover.Width * cover.Height;
@@ -128,7 +128,7 @@ public sealed class OcclusionTests
         foreach (var piece in pieces.AsSpan(result[0].PieceStart, result[0].PieceCount))
         {
             Assert.Equal(new Rectangle(20, 20, 24, 24), piece.Source);
-            left += piece.Area;
+            left += piece.Rect.Area;
         }
         Assert.Equal(460f * 460 - 64 * 48 * 48, left, 1);
     }
@@ -152,7 +152,7 @@ public sealed class OcclusionTests
         Assert.Equal(0, count);
     }
 
-    private static int Count(ReadOnlySpan<DrawCommand> pieces, float x, float y)
+    private static int Count(ReadOnlySpan<Occlusion.Piece> pieces, float x, float y)
     {
         var n = 0;
         foreach (var p in pieces)
