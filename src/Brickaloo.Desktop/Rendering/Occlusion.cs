@@ -31,9 +31,6 @@ internal sealed class Occlusion
     private readonly Piece[] _work = new Piece[MaxPieces];
     private readonly Piece[] _next = new Piece[MaxPieces];
 
-    /// <summary>Pixels left out by the last <see cref="Apply"/>.</summary>
-    public double PixelsSaved { get; private set; }
-
     /// <summary>
     /// Marks the hidden commands and cuts the partly hidden ones, appending their pieces to
     /// <paramref name="pieces"/> (grown when full; <paramref name="pieceCount"/> is how many it holds).
@@ -42,7 +39,6 @@ internal sealed class Occlusion
     {
         _coverCount = 0;
         _coverBounds = default;
-        PixelsSaved = 0;
         for (var i = count - 1; i >= 0; i--)
         {
             ref var c = ref commands[i];
@@ -53,10 +49,7 @@ internal sealed class Occlusion
                 if (!c.Upright || c.Flip)
                 {
                     if (Covered(Bounds(c)))
-                    {
                         c.Hidden = true;
-                        PixelsSaved += c.Area;
-                    }
                     continue;
                 }
                 Cut(ref c, ref pieces, ref pieceCount);
@@ -149,21 +142,16 @@ internal sealed class Occlusion
                     _next[m++] = _work[j];
                     continue;
                 }
-                var before = m;
                 if (CutPiece(_work[j], cover, flat, _next, ref m))
                     changed = true;
                 else
-                    m = before + Keep(_work[j], _next, before);
+                    _next[m++] = _work[j];
             }
             Array.Copy(_next, _work, m);
             n = m;
         }
         if (!changed)
             return;
-        var drawn = 0f;
-        for (var j = 0; j < n; j++)
-            drawn += _work[j].Rect.Area;
-        PixelsSaved += c.Area - drawn;
         if (n == 0)
         {
             c.Hidden = true;
@@ -175,12 +163,6 @@ internal sealed class Occlusion
         c.PieceCount = n;
         Array.Copy(_work, 0, pieces, pieceCount, n);
         pieceCount += n;
-    }
-
-    private static int Keep(in Piece piece, Piece[] into, int at)
-    {
-        into[at] = piece;
-        return 1;
     }
 
     /// <summary>
