@@ -20,6 +20,7 @@ internal static class ArtCatalog
         .. EffectArt.Recipes(),
         .. BackgroundArt.Recipes(),
         .. FlagArt.Recipes(),
+        .. SpinWheelArt.Recipes(),
     ];
 
     /// <summary>

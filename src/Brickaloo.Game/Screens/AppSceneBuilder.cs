@@ -47,6 +47,7 @@ public static class AppSceneBuilder
         screens.screens.Add(settings);
         screens.screens.Add(languages);
         screens.screens.Add(rating);
+        screens.screens.Add(SpinWheelScreenBuilder.Build(scene));
         screens.screens.Add(MapScreenBuilder.Build(scene));
         screens.screens.AddRange(EndScreensBuilder.Build(scene));
         AdsBuilder.Build(scene);

@@ -7,7 +7,7 @@ using TessarineKit.Scripts.System;
 
 /// <summary>
 /// Escape is the back key and P the pause key. A popup open on top takes Escape first (it closes, through its own
-/// close button); otherwise Escape closes the language list or the settings screen, pauses a game being played under the settings popup,
+/// close button); otherwise Escape closes the language list, the settings screen or the lucky spin, pauses a game being played under the settings popup,
 /// leaves the level map for the main menu, or asks whether to quit on the main menu. P pauses a game being played and resumes it from the settings popup.
 /// Read after every component's update, so the popups have had the key first.
 /// </summary>
@@ -36,6 +36,8 @@ public sealed class BackKey : Component
             screens.Scene.FindFirst<LanguageScreen>()?.OnClickClose();
         else if (screens.IsActiveScreen(ScreenName.SettingScreen))
             screens.Scene.FindFirst<SettingsScreen>()?.OnClickClose();
+        else if (screens.IsActiveScreen(ScreenName.SpinWheelScreen))
+            screens.Scene.FindFirst<SpinWheelScreen>()?.OnClickClose();
         else if (screens.IsActiveScreen(ScreenName.GameplayScreen))
             PauseGame();
         else if (screens.IsActiveScreen(ScreenName.MainMenuScreen) || screens.IsActiveScreen(ScreenName.Map))

@@ -35,8 +35,9 @@ public static class MainMenuBuilder
         screen.adventureMode = CaptionButton(panel, "adventureMode", "Adventure", "Icon/Star", ScreenParts.Purple,
             new Vector2(0f, -580f), new Vector2(ButtonWidth, ButtonHeight));
         screen.settingsButton = ScreenParts.RoundButton(panel, "settingsButton", "Icon/Settings", new Vector2(430f, GameScreenBuilder.TopBarY));
-        screen.luckySpin = ScreenParts.RoundButton(panel, "luckySpin", "Icon/Gift", new Vector2(270f, GameScreenBuilder.TopBarY),
+        screen.luckySpin = ScreenParts.RoundButton(panel, "luckySpin", "Icon/Wheel", new Vector2(270f, GameScreenBuilder.TopBarY),
             ScreenParts.Orange);
+        screen.freeSpinLabel = FreeSpinBadge(screen.luckySpin.Entity);
 
         screen.coins = CoinCounterBuilder.Build(panel, new Vector2(0.5f, 1f), CoinsAt);
         ExtraButtons(panel, screen);
@@ -60,6 +61,15 @@ public static class MainMenuBuilder
             new Vector2(-ExtraX, ExtraY - ExtraSize.Y - 16f), ExtraSize);
         screen.zorbixButton = ScreenParts.CaptionButton(panel, "zorbixButton", "Zorbix", "Icon/Play", ScreenParts.Orange,
             new Vector2(ExtraX, ExtraY - ExtraSize.Y - 16f), ExtraSize);
+    }
+
+    /// <summary>A red dot with "!" on the lucky-spin button's top-right edge.</summary>
+    private static Entity FreeSpinBadge(Entity button)
+    {
+        Image dot = GameScreenBuilder.Picture("freeSpinLabel", button, "UI/ButtonRound", TessarineKit.Scripts.Popups.PopupLook.Red,
+            new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(54f));
+        GameScreenBuilder.Label(dot.Entity, "Mark", "!", 40f, new Vector2(0.5f), new Vector2(0f, 2f), new Vector2(50f));
+        return dot.Entity;
     }
 
     private const float ExtraX = 215f;

@@ -8,7 +8,7 @@ using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.System;
 
 /// <summary>
-/// The landing screen: the three modes, the settings, the lucky spin (once the wheel exists) and the coin counter.
+/// The landing screen: the three modes, the settings, the lucky spin (with a badge while a free spin waits) and the coin counter.
 /// When its entry animation has ended it says so, which is when a daily bonus may appear over it.
 /// </summary>
 public sealed class MainMenuScreen : UIScreen
@@ -20,6 +20,9 @@ public sealed class MainMenuScreen : UIScreen
     public Button? adventureMode;
     public Button? settingsButton;
     public Button? luckySpin;
+
+    /// <summary>The badge on the lucky-spin button while today's free spin is still to be taken.</summary>
+    public Entity? freeSpinLabel;
     public Button? shareButton;
     public Button? moreGamesButton;
     public Button? grindleButton;
@@ -50,8 +53,7 @@ public sealed class MainMenuScreen : UIScreen
         moreGamesButton?.OnClick.AddListener(_moreGames ??= OnClickMoreGames);
         grindleButton?.OnClick.AddListener(_grindle ??= OnClickGrindle);
         zorbixButton?.OnClick.AddListener(_zorbix ??= OnClickZorbix);
-        // The wheel is not in the game yet: its button stays hidden until the settings turn it on and it exists.
-        luckySpin?.Entity.SetActive(false);
+        RefreshLuckySpin();
         if (SoundManager.instance is { CurrentMusic: not MusicID.HomeScreen } sound)
             sound.PlayMusic(MusicID.HomeScreen);
     }
@@ -87,6 +89,14 @@ public sealed class MainMenuScreen : UIScreen
     public void OnClickSettings()
     {
         UIManager.instance?.OpenScreen(ScreenName.SettingScreen);
+    }
+
+    /// <summary>The lucky-spin button shown when the settings turn the wheel on, with its badge while a free spin waits.</summary>
+    public void RefreshLuckySpin()
+    {
+        bool enabled = GameManager.instance?.IsLuckySpinEnabled() == true;
+        luckySpin?.Entity.SetActive(enabled);
+        freeSpinLabel?.SetActive(enabled && GameManager.instance!.IsFreeSpinAvailable());
     }
 
     public void OnClickLuckySpin()

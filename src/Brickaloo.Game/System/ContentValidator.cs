@@ -36,6 +36,7 @@ public static partial class ContentValidator
         ContentRule.ForFile<GameSettings>(GameSettings.Path),
         ContentRule.ForFile<DebugSettings>(DebugSettings.Path),
         ContentRule.ForFile<DailyBonusSettings>(DailyBonusSettings.Path),
+        ContentRule.ForFile<SpinSettings>(SpinSettings.Path),
         ContentRule.ForFile<OrrisGameModule.RemoteConfigSettings>(OrrisGameModule.RemoteConfigSettings.Path),
         ContentRule.ForFile<OrrisGameModule.StoreSettings>(OrrisGameModule.StoreSettings.Path),
         ContentRule.ForFolder<Level>(TutorialFolder),
@@ -118,6 +119,27 @@ public static partial class ContentValidator
         CheckSounds(loader, loaded, faults);
         CheckLanguages(loader, faults);
         CheckDailyRewards(loaded, faults);
+        CheckSpinPrizes(loaded, faults);
+    }
+
+    /// <summary>The wheel is drawn with eight segments, each paying something; a bought spin costs something.</summary>
+    private static void CheckSpinPrizes(Dictionary<string, Asset> loaded, List<ContentFault> faults)
+    {
+        if (loaded.GetValueOrDefault(SpinSettings.Path) is not SpinSettings spin)
+            return;
+        const string file = SpinSettings.Path + ".json";
+        if (spin.costToSpin <= 0)
+            faults.Add(new ContentFault(file, "costToSpin", $"a bought spin must cost at least one coin, found {spin.costToSpin}"));
+        if (spin.rewards.Length != SpinSettings.Segments)
+            faults.Add(new ContentFault(file, "rewards", $"the wheel has {SpinSettings.Segments} segments, one prize each; found {spin.rewards.Length} prizes"));
+        for (int i = 0; i < spin.rewards.Length; i++)
+        {
+            RewardSettingSpin? prize = spin.rewards[i];
+            if (prize?.resource is null)
+                faults.Add(new ContentFault(file, $"rewards[{i}].resource", "a prize must name the counter it pays (\"Variables/Coins\")"));
+            if (prize is not null && prize.count <= 0)
+                faults.Add(new ContentFault(file, $"rewards[{i}].count", $"a prize must pay more than nothing, found {prize.count}"));
+        }
     }
 
     /// <summary>Every day of the daily bonus pays something: a counter and an amount above zero.</summary>

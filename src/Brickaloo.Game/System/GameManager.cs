@@ -26,6 +26,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     public DebugSettings? debugSettings;
     public DailyBonusSettings? dailyBonusSettings;
+    public SpinSettings? luckySpinSettings;
     public GameSettings? GameSettings;
     public int lastBackgroundIndex = -1;
     public bool isTutorialMode;
@@ -51,6 +52,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         GameSettings ??= GameConfig.Settings;
         debugSettings ??= GameConfig.Debug;
         dailyBonusSettings ??= GameResources.Load<DailyBonusSettings>(DailyBonusSettings.Path) ?? new DailyBonusSettings();
+        luckySpinSettings ??= GameResources.Load<SpinSettings>(SpinSettings.Path) ?? new SpinSettings();
         GameConfig.Use(GameSettings, debugSettings);
         // The host runs the frame loop at 60 frames per second; the tween room is ours to set.
         Tweens.SetCapacity(TweenCapacity, SequenceCapacity);
@@ -69,7 +71,15 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     {
         if (IsInstance && GameDataManager.isTestPlay)
             GameDataManager.SetLevel(GameDataManager.GetLevel());
+        if (IsInstance)
+            SpinState.SettleAtStart();
     }
+
+    /// <summary>Whether the main menu offers the lucky spin: the settings turn it on and the wheel has its prizes.</summary>
+    public bool IsLuckySpinEnabled() => GameConfig.Settings.enableLuckySpin && luckySpinSettings is { rewards.Length: > 0 };
+
+    /// <summary>Whether today's free spin is still to be taken (the main menu's marker).</summary>
+    public bool IsFreeSpinAvailable() => SpinState.CanUseFreeSpinToday(clock);
 
     protected override void OnDisable()
     {

@@ -49,12 +49,12 @@ public sealed class ScreenManagerTests : IDisposable
     public void A_screen_the_game_does_not_have_is_logged_and_changes_nothing()
     {
         LogSink.Clear();
-        Screens.OpenScreen(ScreenName.SpinWheelScreen);
+        Screens.OpenScreen(ScreenName.PrivacyPolicyScreen);
         Screens.OpenSpecificScreen(ScreenName.NoInternetScreen);
         Screens.CloseScreen(ScreenName.PauseScreen);
         Assert.Equal([ScreenName.MainMenuScreen], Screens.ActiveScreens);
         Assert.True(Screens.IsActiveScreen(ScreenName.MainMenuScreen));
-        Assert.False(Screens.IsActiveScreen(ScreenName.SpinWheelScreen));
+        Assert.False(Screens.IsActiveScreen(ScreenName.PrivacyPolicyScreen));
         Assert.Equal(3, LogSink.At(LogLevel.Error).Count(m => m.Contains("There is no")));
     }
 
