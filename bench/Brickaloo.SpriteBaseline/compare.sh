@@ -3,12 +3,28 @@
 # queue up), with the baseline drawing as many sprites as the host did, and prints each JSON line and the medians.
 # Usage: bench/Brickaloo.SpriteBaseline/compare.sh [SECONDS=10] [PAIRS=3] [HOST OPTIONS...]
 #   e.g. compare.sh 10 3 --autoplay 400      (needs xvfb-run: apt-get install xvfb)
+#        compare.sh 8 3 --script bench/Brickaloo.SpriteBaseline/scripts/map.script   (the script plays, then the bench
+#        measures the screen it reached; a script path is taken from where you are, else from the repo root)
 # Each host run gets a fresh data folder, so none resumes the game an earlier run saved.
 set -euo pipefail
-cd "$(dirname "$0")/../.."
 seconds=${1:-10}
 pairs=${2:-3}
 shift $(( $# < 2 ? $# : 2 ))
+root=$(cd "$(dirname "$0")/../.." && pwd)
+# Host options pass through as given; a relative --script is made absolute before leaving the caller's folder.
+opts=()
+while (( $# )); do
+  arg=$1; shift
+  case $arg in
+    --script=*) file=${arg#--script=}; arg=--script ;;
+    --script) file=${1:?--script needs a file}; shift ;;
+    *) opts+=("$arg"); continue ;;
+  esac
+  if [[ -f $file ]]; then file=$(realpath "$file"); elif [[ -f $root/$file ]]; then file=$(realpath "$root/$file"); fi
+  opts+=(--script "$file")
+done
+set -- "${opts[@]+"${opts[@]}"}"
+cd "$root"
 export ALSOFT_DRIVERS=${ALSOFT_DRIVERS:-null}
 # The game as it ships: published, its libraries compiled ahead of time.
 shipped=$(mktemp -d)
@@ -24,7 +40,7 @@ xvfb() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@" 2>/dev/null; }
 lines=()
 for _ in $(seq "$pairs"); do
   find "$data" -mindepth 1 -delete
-  h=$(xvfb dotnet "$host" --data-dir "$data" --bench "$seconds" "$@" | tail -1)
+  h=$(xvfb dotnet "$host" --data-dir "$data" --bench "$seconds" "$@" | tail -1) || { echo "compare.sh: the host run failed (exit $?)" >&2; exit 1; }
   sprites=$(sed -n 's/.*"spritesPerFrame":\([0-9]*\).*/\1/p' <<<"$h")
   b=$(xvfb dotnet "$base" --bench "$seconds" --sprites "$sprites" | tail -1)
   echo "$h"; echo "$b"

@@ -18,7 +18,7 @@ public sealed record HostOptions
 
     public int Frames { get; init; } = DefaultScreenshotFrames;
 
-    /// <summary>Run this many seconds without vsync, then print one line of frame figures as JSON.</summary>
+    /// <summary>Run this many seconds without vsync, then print one line of frame figures as JSON; with a script, after it.</summary>
     public double? BenchSeconds { get; init; }
 
     public bool ShowHelp { get; init; }

@@ -29,7 +29,10 @@ public static class HostOptionsParser
           --seed N               seed of the game's random generator (a whole number)
           --screenshot FILE      render the frames given by --frames, write the last one as PNG, exit
           --frames N             frames to render for --screenshot (1 to 100000, default 60)
-          --bench SECONDS        run without vsync, then print one line of frame figures as JSON
+          --bench SECONDS        run without vsync: 2 s of warm-up, then SECONDS measured, then print one line
+                                 of frame figures as JSON and exit; with --script, the script runs first, unmeasured,
+                                 and the bench measures the screen it leaves: its end or its quit step starts the
+                                 warm-up, and the bench's end quits (a failed step exits 3 with no figures)
           --mode MODE            start a game at once instead of the main menu: classic, timed or adventure
           --level N              the Adventure level --mode adventure starts (default 1)
           --showcase             show the art and text showcase instead of a game
@@ -183,8 +186,8 @@ public static class HostOptionsParser
             return Fail("--showcase shows no game: it cannot be used with --mode or --autoplay.");
         if (options.IsScreenshot && options.IsBench)
             return Fail("--screenshot and --bench cannot be used together.");
-        if (options.IsScript && (options.IsScreenshot || options.IsBench || options.AutoplayMoves is not null))
-            return Fail("--script cannot be used with --screenshot, --bench or --autoplay: a script has its own shot and autoplay steps.");
+        if (options.IsScript && (options.IsScreenshot || options.AutoplayMoves is not null))
+            return Fail("--script cannot be used with --screenshot or --autoplay: a script has its own shot and autoplay steps.");
         return new HostOptionsParse(options, null);
     }
 

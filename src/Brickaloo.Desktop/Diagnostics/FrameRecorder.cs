@@ -5,7 +5,8 @@ namespace Brickaloo.Desktop.Diagnostics;
 /// <summary>
 /// Collects per-frame figures for a benchmark run: a warm-up that is not measured, then frame times, the time
 /// spent in the engine step and in building the sprite batch, sprites drawn, allocation, collections and CPU.
-/// Storage is allocated up front, so recording does not disturb what it measures.
+/// Storage is allocated up front, so recording does not disturb what it measures. A recorder made held waits for
+/// <see cref="Start"/> (a script reaching the screen to measure) before its warm-up begins.
 /// </summary>
 public sealed class FrameRecorder
 {
@@ -24,12 +25,30 @@ public sealed class FrameRecorder
     private int _gen0, _gen1, _gen2;
     private double _cpuAtStart;
     private BenchReport? _report;
+    private bool _started;
 
-    public FrameRecorder(double measureSeconds, double warmupSeconds = 2.0, int maxFrames = 200_000)
+    /// <param name="held">Frames are not counted, the warm-up's included, until <see cref="Start"/> is called.</param>
+    public FrameRecorder(double measureSeconds, double warmupSeconds = 2.0, int maxFrames = 200_000, bool held = false)
     {
         _measureSeconds = measureSeconds;
         _warmupSeconds = warmupSeconds;
         _frameMs = new double[maxFrames];
+        _started = !held;
+    }
+
+    /// <summary>Seconds measured after the warm-up.</summary>
+    public double MeasureSeconds => _measureSeconds;
+
+    /// <summary>Whether the warm-up has begun (always, unless the recorder was made held and not started yet).</summary>
+    public bool IsStarted => _started;
+
+    /// <summary>Begins the warm-up of a held recorder from now; nothing once started.</summary>
+    public void Start()
+    {
+        if (_started)
+            return;
+        _started = true;
+        _clock.Restart();
     }
 
     public bool IsMeasuring => !double.IsNaN(_measureStart);
@@ -47,6 +66,8 @@ public sealed class FrameRecorder
     {
         if (_report is not null)
             return true;
+        if (!_started)
+            return false;
         var now = NowMs;
         if (!IsMeasuring)
         {

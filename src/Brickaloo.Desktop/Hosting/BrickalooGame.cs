@@ -19,6 +19,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.Gameplay;
+using TessarineKit.Scripts.Popups;
 using Key = Brickaloo.Engine.Input.Key;
 
 namespace Brickaloo.Desktop.Hosting;
@@ -28,8 +29,9 @@ namespace Brickaloo.Desktop.Hosting;
 /// draws, the frame ends. Closing the window, SIGTERM and SIGINT all quit the same way; focus changes pause and
 /// resume. With <c>--screenshot</c> it renders a fixed number of frames into a render target and saves the last;
 /// with <c>--bench</c> it runs unthrottled and prints its frame figures; with <c>--script</c> a script's steps act
-/// before each frame and the game steps a fixed 1/60 s a frame. The machine's services (links, clipboard, quit,
-/// rumble) are the desktop's from construction on.
+/// before each frame and the game steps a fixed 1/60 s a frame. With both, the script plays first and the bench
+/// measures, on the real clock and straight to the window, whatever screen it left. The machine's services (links,
+/// clipboard, quit, rumble) are the desktop's from construction on.
 /// </summary>
 public sealed class BrickalooGame : Game
 {
@@ -87,7 +89,7 @@ public sealed class BrickalooGame : Game
         if (options.IsBench || options.IsScreenshot || options.IsScript)
             InactiveSleepTime = TimeSpan.Zero;
         if (options.BenchSeconds is { } seconds)
-            _bench = new FrameRecorder(seconds);
+            _bench = new FrameRecorder(seconds, held: script is not null);
         _window = new WindowController(Window, _graphics) { Remembers = !options.IsScreenshot };
         _platform = new DesktopPlatform(() => _quitAsked = true);
         PlatformServices.Current = _platform;
@@ -166,14 +168,28 @@ public sealed class BrickalooGame : Game
         if (game is not null && _options.AutoplayMoves is { } moves)
             _autoPlayer = AutoPlayer.Attach(_scene, _scriptedInput!.Pointer, game, moves, _options.Freeze);
         if (_scriptSteps is not null)
-            _script = new ScriptRunner(_scriptSteps, _scene, _scriptedInput!.Pointer, FinishScript);
+            _script = new ScriptRunner(_scriptSteps, _scene, _scriptedInput!.Pointer, FinishScript, quitEndsScript: _bench is not null);
     }
 
-    /// <summary>The script ended: quit through the normal path with its exit code.</summary>
+    /// <summary>
+    /// The script ended: quit through the normal path with its exit code; or, done with a bench to follow, start the
+    /// bench on the screen it reached.
+    /// </summary>
     private void FinishScript(int exitCode)
     {
         ExitCode = exitCode;
-        _quitAsked = true;
+        if (_bench is null || exitCode != HostRunner.ExitOk)
+        {
+            _quitAsked = true;
+            return;
+        }
+        // From here on the frames are the bench's: real time, drawn straight to the window as a bench without a script.
+        _lastStepTime = _realClock.Elapsed.TotalSeconds;
+        _capture?.Dispose();
+        _capture = null;
+        _bench.Start();
+        Log.LogInformation("Bench: the script is done on {Screen}; {Seconds} s of frames measured after the warm-up",
+            ScreenNavigation.Current.ActiveScreen, _bench.MeasureSeconds);
     }
 
     protected override void Update(GameTime gameTime)
@@ -226,7 +242,7 @@ public sealed class BrickalooGame : Game
 
     private double NextDelta()
     {
-        if (_options.IsScreenshot || _script is not null)
+        if (_options.IsScreenshot || _script is { Finished: false })
             return FixedFrameSeconds; // screenshots and scripts see the same frames on every machine
         var now = _realClock.Elapsed.TotalSeconds;
         var delta = Math.Clamp(now - _lastStepTime, 0, MaxFrameSeconds);

@@ -13,8 +13,6 @@ internal sealed class PackedAtlas
     public const int PageSize = 2048;
     public const string WhiteName = "Host/White";
 
-    /// <summary>Empty rows added below the artwork on the first page, where label pictures go.</summary>
-    public const int TextRows = 256;
     private const int WhiteSize = 8;
 
     private PackedAtlas(List<byte[]> pages, List<int> heights, List<Entry> entries)
@@ -28,21 +26,6 @@ internal sealed class PackedAtlas
     public IReadOnlyList<byte[]> Pages { get; }
     public IReadOnlyList<int> Heights { get; }
     public IReadOnlyList<Entry> Entries { get; }
-
-    /// <summary>The free rows of the first page, below every picture on it.</summary>
-    public Rectangle TextArea
-    {
-        get
-        {
-            if (Pages.Count == 0)
-                return Rectangle.Empty;
-            var top = 0;
-            foreach (var e in Entries)
-                if (e.Page == 0)
-                    top = Math.Max(top, e.Source.Bottom + AtlasPacker.Padding);
-            return new Rectangle(0, top, PageSize, Heights[0] - top);
-        }
-    }
 
     /// <summary>One picture: where it sits and what the engine should know of it.</summary>
     public sealed record Entry(ArtImage Image, int Page, Rectangle Source, PixelTraits Traits);
@@ -88,8 +71,6 @@ internal sealed class PackedAtlas
         var heights = new List<int>(new int[pageCount]);
         for (var i = 0; i < all.Count; i++)
             heights[slots[i].Page] = Math.Max(heights[slots[i].Page], slots[i].Y + all[i].Height + AtlasPacker.Padding);
-        if (pageCount > 0)
-            heights[0] = Math.Min(PageSize, heights[0] + TextRows);
         var pages = new List<byte[]>(pageCount);
         for (var p = 0; p < pageCount; p++)
             pages.Add(new byte[PageSize * heights[p] * 4]);

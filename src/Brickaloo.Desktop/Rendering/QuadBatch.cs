@@ -7,27 +7,39 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Brickaloo.Desktop.Rendering;
 
 /// <summary>
-/// SpriteBatch with the renderer's fixed state (premultiplied alpha, clamped sampling, scissor always on) that draws
-/// textured parallelograms given in screen pixels, culls those outside the clip and counts what it drew.
-/// Changing the clip or the sampler flushes the batch. (Additive light needs no blend change: with premultiplied
-/// alpha a colour whose alpha is 0 adds.)
+/// SpriteBatch with the renderer's fixed state (premultiplied alpha, clamped filtered sampling, scissor always on) that draws
+/// textured parallelograms given in screen pixels, culls those outside the clip and counts what it drew. A frame's
+/// pictures are kept until <see cref="EndFrame"/>, so what later opaque pictures hide is left out
+/// (<see cref="Occlusion"/>) before any reaches the GPU. Changing the clip flushes the batch, and so does a change
+/// of texture. Every picture is sampled filtered: on the software rasteriser, switching to unfiltered sampling for
+/// large pictures cost more (a flush, and whole-process time per frame nearly doubled) than it saved. (Additive light needs no blend change: with premultiplied alpha a colour whose alpha
+/// is 0 adds.)
 /// </summary>
 internal sealed class QuadBatch : IDisposable
 {
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
-    /// <summary>Pictures smaller than this keep the current sampler rather than flush the batch to change it.</summary>
-    private const float MinPointSwitchPixels = 65536f;
+    /// <summary>Set (to anything) to draw every picture as given, hidden or not: for comparing the two.</summary>
+    public const string PlainDrawVariable = "BRICKALOO_DRAW_PLAIN";
 
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[3 * RadialFill.MaxPoints];
     // The batch's own shader: switching to another one costs the software rasteriser far more than the triangles.
     private readonly SpriteEffect _fanEffect;
+    private readonly Occlusion _occlusion = new();
+    // Room for a busy frame from the start, so play does not grow them.
+    private DrawCommand[] _commands = new DrawCommand[2048];
+    private Occlusion.Piece[] _pieces = new Occlusion.Piece[1024];
+    private Vector2[] _fanPoints = new Vector2[4 * RadialFill.MaxPoints];
+    private Vector2[] _fanUvs = new Vector2[4 * RadialFill.MaxPoints];
+    private int _count, _pieceCount, _fanPointCount;
     private XnaRectangle _clip, _screen, _scissor;
-    private XnaColor? _pendingClear;
-    private bool _point;
+    private XnaColor _clear;
+    private bool _clearDecided, _clearNeeded;
+    private Texture2D? _texture;
     private bool _open;
+    private int _inBatch;
 
     public QuadBatch(GraphicsDevice device)
     {
@@ -35,15 +47,19 @@ internal sealed class QuadBatch : IDisposable
         // Room for a busy frame's sprites from the start: the batch grows its arrays otherwise, in the middle of play.
         _batch = new SpriteBatch(device, 2048);
         _fanEffect = new SpriteEffect(device);
+        UsesOcclusion = Environment.GetEnvironmentVariable(PlainDrawVariable) is null;
     }
 
-    /// <summary>Sprites handed to the GPU since <see cref="BeginFrame"/>.</summary>
+    /// <summary>Whether hidden pictures are left out (see <see cref="PlainDrawVariable"/>).</summary>
+    public bool UsesOcclusion { get; set; }
+
+    /// <summary>Sprites handed to the GPU in the last frame.</summary>
     public int SpritesDrawn { get; private set; }
 
-    /// <summary>Screen pixels covered by what was drawn since <see cref="BeginFrame"/> (overdraw counts each time).</summary>
+    /// <summary>Screen pixels covered by what was drawn in the last frame (overdraw counts each time).</summary>
     public double PixelsFilled { get; private set; }
 
-    /// <summary>Batches flushed since <see cref="BeginFrame"/> (each is at least one draw call).</summary>
+    /// <summary>Draw calls of the last frame: each batch flushed, each change of texture within one, each fan.</summary>
     public int Flushes { get; private set; }
 
     public XnaRectangle Clip => _clip;
@@ -51,16 +67,19 @@ internal sealed class QuadBatch : IDisposable
     /// <summary>Starts a frame; the screen is cleared to <paramref name="clear"/> unless the first picture covers it.</summary>
     public void BeginFrame(int width, int height, XnaColor clear)
     {
-        _pendingClear = clear;
-        SpritesDrawn = 0;
-        Flushes = 0;
-        PixelsFilled = 0;
-        _point = false;
-        _clip = _screen = _scissor = new XnaRectangle(0, 0, width, height);
-        Open();
+        _clear = clear;
+        _clearDecided = false;
+        _count = _pieceCount = _fanPointCount = 0;
+        _clip = _screen = new XnaRectangle(0, 0, width, height);
     }
 
-    public void EndFrame() => Close();
+    /// <summary>Leaves out what is hidden and draws the frame.</summary>
+    public void EndFrame()
+    {
+        if (UsesOcclusion)
+            _occlusion.Apply(_commands, _count, ref _pieces, ref _pieceCount);
+        Submit();
+    }
 
     /// <summary>A degenerate transform (a zero scale inverted somewhere) must not reach the rasteriser.</summary>
     private static bool IsFinite(Vector2 origin, Vector2 u, Vector2 v) =>
@@ -76,61 +95,73 @@ internal sealed class QuadBatch : IDisposable
     /// <summary>
     /// Draws <paramref name="source"/> of <paramref name="texture"/> onto the parallelogram whose top-left corner is
     /// <paramref name="origin"/> and whose edges along the texture's rows and columns are <paramref name="u"/> and
-    /// <paramref name="v"/>, all in screen pixels. The colour is premultiplied. The picture is sampled without
-    /// filtering when that looks the same (see <see cref="DrawHints"/>): drawn pixel for pixel on whole pixels, or a
-    /// picture whose neighbouring pixels differ by little. An opaque picture that covers the whole screen as the
-    /// frame's first makes clearing the screen unnecessary.
+    /// <paramref name="v"/>, all in screen pixels. The colour is premultiplied. A picture drawn pixel for pixel
+    /// starts on a whole pixel when it is nearly on one (or is text: see <see cref="DrawHints"/>), so filtering
+    /// leaves it sharp. An opaque picture that covers the whole screen as the frame's first makes clearing the
+    /// screen unnecessary.
     /// </summary>
     public void Draw(Texture2D texture, XnaRectangle source, Vector2 origin, Vector2 u, Vector2 v, XnaColor color,
         DrawHints hints = default)
     {
         if (source.Width <= 0 || source.Height <= 0 || !IsFinite(origin, u, v) || IsOutside(origin, u, v))
             return;
-        if (_pendingClear is not null)
-            ClearUnlessCovered(origin, u, v, color, hints.Opaque);
-        var effects = SpriteEffects.None;
-        var cross = u.X * v.Y - u.Y * v.X;
-        if (!FitClip(ref source, ref origin, ref u, ref v))
+        if (!_clearDecided)
+            DecideClear(origin, u, v, color, hints.Opaque);
+        if (!FitClip(ref source, ref origin, ref u, ref v, out var upright, out var inside))
             return;
-        cross = u.X * v.Y - u.Y * v.X;
-        PixelsFilled += MathF.Abs(cross);
-        if (cross < 0)
+        var flip = false;
+        if (u.X * v.Y - u.Y * v.X < 0)
         {
             // Mirrored: start from the other row edge and let the batch flip the picture back.
             origin += v;
             v = -v;
-            effects = SpriteEffects.FlipVertically;
+            flip = true;
         }
-        var scale = new XnaVector2(u.Length() / source.Width, v.Length() / source.Height);
-        var point = ChoosePoint(ref origin, u, v, scale, hints);
-        // Either sampler draws such a picture the same; switching costs a flush, so only large ones switch.
-        if (!point || (!_point && MathF.Abs(cross) >= MinPointSwitchPixels))
-            SetPointSampling(point);
-        var rotation = MathF.Atan2(u.Y, u.X);
-        _batch.Draw(texture, new XnaVector2(origin.X, origin.Y), source, color, rotation, XnaVector2.Zero, scale, effects, 0f);
-        SpritesDrawn++;
+        SnapToPixels(ref origin, u, v, source, hints);
+        ref var c = ref Next();
+        c.Texture = texture;
+        c.Source = source;
+        c.Origin = origin;
+        c.U = u;
+        c.V = v;
+        c.Color = color;
+        c.Clip = _clip;
+        c.Cores = hints.Cores;
+        c.Flat = hints.Flat;
+        c.FanStart = -1;
+        c.FanCount = 0;
+        c.PieceCount = 0;
+        c.Upright = upright && !flip;
+        c.Flip = flip;
+        c.Inside = inside;
+        c.Hidden = false;
+    }
+
+    private ref DrawCommand Next()
+    {
+        if (_count == _commands.Length)
+            Array.Resize(ref _commands, _commands.Length * 2);
+        return ref _commands[_count++];
     }
 
     /// <summary>
-    /// Cuts an upright picture to the clip (moving its source edges with it), or makes sure the scissor clips a
-    /// turned one. Returns false when nothing is left to draw.
+    /// Cuts an upright picture to the clip (moving its source edges with it); a turned one is left to the scissor
+    /// (<paramref name="inside"/>: it lies wholly within the clip). Returns false when nothing is left to draw.
     /// </summary>
-    private bool FitClip(ref XnaRectangle source, ref Vector2 origin, ref Vector2 u, ref Vector2 v)
+    private bool FitClip(ref XnaRectangle source, ref Vector2 origin, ref Vector2 u, ref Vector2 v, out bool upright, out bool inside)
     {
         const float tolerance = 1e-3f;
-        var upright = MathF.Abs(u.Y) < tolerance && MathF.Abs(v.X) < tolerance && u.X > 0 && v.Y > 0;
+        upright = MathF.Abs(u.Y) < tolerance && MathF.Abs(v.X) < tolerance && u.X > 0 && v.Y > 0;
+        inside = false;
         if (!upright)
         {
             var far = origin + u + v;
-            var inside = MathF.Min(MathF.Min(origin.X, far.X), MathF.Min(origin.X + u.X, origin.X + v.X)) >= _clip.Left
-                         && MathF.Max(MathF.Max(origin.X, far.X), MathF.Max(origin.X + u.X, origin.X + v.X)) <= _clip.Right
-                         && MathF.Min(MathF.Min(origin.Y, far.Y), MathF.Min(origin.Y + u.Y, origin.Y + v.Y)) >= _clip.Top
-                         && MathF.Max(MathF.Max(origin.Y, far.Y), MathF.Max(origin.Y + u.Y, origin.Y + v.Y)) <= _clip.Bottom;
-            SetScissor(inside && _scissor.Contains(_clip) ? _scissor : inside ? _screen : _clip);
+            inside = MathF.Min(MathF.Min(origin.X, far.X), MathF.Min(origin.X + u.X, origin.X + v.X)) >= _clip.Left
+                     && MathF.Max(MathF.Max(origin.X, far.X), MathF.Max(origin.X + u.X, origin.X + v.X)) <= _clip.Right
+                     && MathF.Min(MathF.Min(origin.Y, far.Y), MathF.Min(origin.Y + u.Y, origin.Y + v.Y)) >= _clip.Top
+                     && MathF.Max(MathF.Max(origin.Y, far.Y), MathF.Max(origin.Y + u.Y, origin.Y + v.Y)) <= _clip.Bottom;
             return true;
         }
-        if (!_scissor.Contains(_clip))
-            SetScissor(_screen);
         float x0 = origin.X, y0 = origin.Y, x1 = origin.X + u.X, y1 = origin.Y + v.Y;
         float cx0 = MathF.Max(x0, _clip.Left), cy0 = MathF.Max(y0, _clip.Top);
         float cx1 = MathF.Min(x1, _clip.Right), cy1 = MathF.Min(y1, _clip.Bottom);
@@ -160,24 +191,21 @@ internal sealed class QuadBatch : IDisposable
         Open();
     }
 
-    private static bool ChoosePoint(ref Vector2 origin, Vector2 u, Vector2 v, XnaVector2 scale, DrawHints hints)
+    /// <summary>An upright picture drawn at its own size starts on a whole pixel if it nearly does, or is text.</summary>
+    private static void SnapToPixels(ref Vector2 origin, Vector2 u, Vector2 v, XnaRectangle source, DrawHints hints)
     {
         const float tolerance = 1e-3f;
         if (MathF.Abs(u.Y) > tolerance || MathF.Abs(v.X) > tolerance || u.X <= 0 || v.Y <= 0)
-            return false; // turned or mirrored: filtering needed
-        if (MathF.Abs(scale.X - 1f) < 0.005f && MathF.Abs(scale.Y - 1f) < 0.005f)
-        {
-            var whole = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
-            if (hints.Snap || Vector2.DistanceSquared(whole, origin) < 0.02f * 0.02f)
-            {
-                origin = whole;
-                return true;
-            }
-        }
-        return Gentle(hints.StepX, scale.X) && Gentle(hints.StepY, scale.Y);
+            return;
+        if (MathF.Abs(u.X / source.Width - 1f) >= 0.005f || MathF.Abs(v.Y / source.Height - 1f) >= 0.005f)
+            return;
+        var whole = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
+        if (hints.Snap || Vector2.DistanceSquared(whole, origin) < 0.02f * 0.02f)
+            origin = whole;
     }
 
-    private void ClearUnlessCovered(Vector2 origin, Vector2 u, Vector2 v, XnaColor color, bool opaque)
+    /// <summary>The frame's first picture decides: clearing is needed unless it is opaque and covers the screen.</summary>
+    private void DecideClear(Vector2 origin, Vector2 u, Vector2 v, XnaColor color, bool opaque)
     {
         const float tolerance = 1e-3f;
         var far = origin + u + v;
@@ -185,43 +213,112 @@ internal sealed class QuadBatch : IDisposable
                      && origin.X <= _clip.Left + 0.01f && origin.Y <= _clip.Top + 0.01f
                      && far.X >= _clip.Right - 0.01f && far.Y >= _clip.Bottom - 0.01f
                      && _clip == _screen;
-        if (!covers)
-            _device.Clear(_pendingClear!.Value);
-        _pendingClear = null;
+        _clearNeeded = !covers;
+        _clearDecided = true;
     }
 
-    /// <summary>Flat along the axis, or a soft ramp stretched at most four times: unfiltered looks the same.</summary>
-    private static bool Gentle(byte step, float scale) => step <= 1 || (step <= 3 && scale <= 4f);
-
-    private void SetPointSampling(bool point)
+    /// <summary>Hands the frame's commands that are still to be drawn to the GPU, in order.</summary>
+    private void Submit()
     {
-        if (point == _point)
-            return;
-        Close();
-        _point = point;
+        SpritesDrawn = 0;
+        Flushes = 0;
+        PixelsFilled = 0;
+        if (!_clearDecided || _clearNeeded)
+            _device.Clear(_clear);
+        _texture = null;
+        _scissor = _screen;
         Open();
+        for (var i = 0; i < _count; i++)
+        {
+            ref var c = ref _commands[i];
+            if (c.IsFan)
+                DrawFanNow(c);
+            else if (c.Hidden)
+                continue;
+            else if (c.PieceCount == 0)
+                DrawNow(c, c.Source, c.Origin, c.U, c.V);
+            else
+                for (var p = 0; p < c.PieceCount; p++)
+                {
+                    ref readonly var piece = ref _pieces[c.PieceStart + p];
+                    DrawNow(c, piece.Source, piece.Origin, piece.U, piece.V);
+                }
+        }
+        Close();
     }
 
-    /// <summary>Draws a triangle fan (screen pixels, texture coordinates in 0..1 of the texture) outside the batch.</summary>
+    /// <summary>Draws <paramref name="c"/>, or the piece of it given by the other arguments.</summary>
+    private void DrawNow(in DrawCommand c, XnaRectangle source, Vector2 origin, Vector2 u, Vector2 v)
+    {
+        if (c.Upright)
+        {
+            if (!_scissor.Contains(c.Clip))
+                SetScissor(_screen);
+        }
+        else
+            SetScissor(c.Inside && _scissor.Contains(c.Clip) ? _scissor : c.Inside ? _screen : c.Clip);
+        if (_texture != c.Texture)
+        {
+            if (_inBatch > 0)
+                Flushes++; // the batch draws what it holds with the old texture first
+            _texture = c.Texture;
+        }
+        var scale = new XnaVector2(u.Length() / source.Width, v.Length() / source.Height);
+        var rotation = MathF.Atan2(u.Y, u.X);
+        _batch.Draw(c.Texture, new XnaVector2(origin.X, origin.Y), source, c.Color, rotation, XnaVector2.Zero, scale,
+            c.Flip ? SpriteEffects.FlipVertically : SpriteEffects.None, 0f);
+        PixelsFilled += MathF.Abs(u.X * v.Y - u.Y * v.X);
+        SpritesDrawn++;
+        _inBatch++;
+    }
+
+    /// <summary>Draws a triangle fan (screen pixels, texture coordinates in 0..1 of the texture) between batches.</summary>
     public void DrawFan(Texture2D texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, XnaColor color)
     {
         if (points.Length < 3)
             return;
+        if (!_clearDecided)
+        {
+            _clearNeeded = true;
+            _clearDecided = true;
+        }
+        if (_fanPointCount + points.Length > _fanPoints.Length)
+        {
+            Array.Resize(ref _fanPoints, _fanPoints.Length * 2);
+            Array.Resize(ref _fanUvs, _fanUvs.Length * 2);
+        }
+        points.CopyTo(_fanPoints.AsSpan(_fanPointCount));
+        uvs.CopyTo(_fanUvs.AsSpan(_fanPointCount));
+        ref var c = ref Next();
+        c.Texture = texture;
+        c.Color = color;
+        c.Clip = _clip;
+        c.FanStart = _fanPointCount;
+        c.FanCount = points.Length;
+        c.PieceCount = 0;
+        c.Hidden = false;
+        _fanPointCount += points.Length;
+    }
+
+    private void DrawFanNow(in DrawCommand c)
+    {
         Close();
+        var points = _fanPoints.AsSpan(c.FanStart, c.FanCount);
+        var uvs = _fanUvs.AsSpan(c.FanStart, c.FanCount);
         var n = 0;
         for (var i = 1; i + 1 < points.Length; i++)
         {
-            _fan[n++] = Vertex(points[0], uvs[0], color);
-            _fan[n++] = Vertex(points[i], uvs[i], color);
-            _fan[n++] = Vertex(points[i + 1], uvs[i + 1], color);
+            _fan[n++] = Vertex(points[0], uvs[0], c.Color);
+            _fan[n++] = Vertex(points[i], uvs[i], c.Color);
+            _fan[n++] = Vertex(points[i + 1], uvs[i + 1], c.Color);
         }
         _device.BlendState = BlendState.AlphaBlend;
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = Scissored;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
-        _device.ScissorRectangle = _clip;
+        _device.ScissorRectangle = c.Clip;
         _fanEffect.CurrentTechnique.Passes[0].Apply();
-        _device.Textures[0] = texture; // after the pass: applying it binds the effect's own (empty) texture slot
+        _device.Textures[0] = c.Texture; // after the pass: applying it binds the effect's own (empty) texture slot
         _device.DrawUserPrimitives(PrimitiveType.TriangleList, _fan, 0, n / 3);
         for (var i = 1; i + 1 < points.Length; i++)
         {
@@ -252,7 +349,9 @@ internal sealed class QuadBatch : IDisposable
         if (_open)
             return;
         _device.ScissorRectangle = _scissor;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, _point ? SamplerState.PointClamp : SamplerState.LinearClamp,
+        _inBatch = 0;
+        _texture = null;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
             DepthStencilState.None, Scissored);
         _open = true;
     }
@@ -261,15 +360,10 @@ internal sealed class QuadBatch : IDisposable
     {
         if (!_open)
             return;
-        if (_pendingClear is { } clear)
-        {
-            // Nothing drawn yet covered the screen: clear before the batch's sprites reach it.
-            _device.Clear(clear);
-            _pendingClear = null;
-        }
         _batch.End();
         _open = false;
-        Flushes++;
+        if (_inBatch > 0)
+            Flushes++;
     }
 
     public void Dispose()

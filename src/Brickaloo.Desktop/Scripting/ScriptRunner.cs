@@ -32,6 +32,7 @@ internal sealed class ScriptRunner
     private readonly SceneGraph _scene;
     private readonly ScriptedInput _pointer;
     private readonly Action<int> _finish;
+    private readonly bool _quitEndsScript;
     private AutoPlayer? _autoPlayer;
     private TessarineKit.Scripts.Gameplay.Drag.DragShapePlacer? _dragger;
     private int _index;
@@ -43,13 +44,22 @@ internal sealed class ScriptRunner
     private bool _finished;
 
     /// <param name="finish">Ends the run with an exit code, through the host's quit path.</param>
-    public ScriptRunner(IReadOnlyList<ScriptStep> steps, SceneGraph scene, ScriptedInput pointer, Action<int> finish)
+    /// <param name="quitEndsScript">
+    /// A quit step ends the script as its last step would (through <paramref name="finish"/>) instead of quitting the
+    /// game: a bench measures what the script reached and quits after.
+    /// </param>
+    public ScriptRunner(IReadOnlyList<ScriptStep> steps, SceneGraph scene, ScriptedInput pointer, Action<int> finish,
+        bool quitEndsScript = false)
     {
         _steps = steps;
         _scene = scene;
         _pointer = pointer;
         _finish = finish;
+        _quitEndsScript = quitEndsScript;
     }
+
+    /// <summary>Whether the script has ended, done, failed or interrupted.</summary>
+    public bool Finished => _finished;
 
     /// <summary>A file the next drawn frame is to be written to, while a shot step waits for it.</summary>
     public string? PendingShot { get; private set; }
@@ -258,6 +268,12 @@ internal sealed class ScriptRunner
     /// <summary>Quits the way the game itself does, through the machine's services.</summary>
     private Outcome Quit()
     {
+        if (_quitEndsScript)
+        {
+            Log.LogInformation("Script done at its quit step after {Done} of {Steps} steps", _index, _steps.Count);
+            Finish(HostRunner.ExitOk);
+            return Outcome.Done;
+        }
         Log.LogInformation("Script quits after {Done} of {Steps} steps", _index, _steps.Count);
         _finished = true;
         _pointer.ReleaseMouse();

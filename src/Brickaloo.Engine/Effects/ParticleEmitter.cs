@@ -19,6 +19,7 @@ public sealed class ParticleEmitter : Component
     private int _nextBurst;
     private bool _playing;
     private bool _ended = true;
+    private int _handEmitted;
 
     public Sprite? Sprite { get; set; }
 
@@ -109,6 +110,16 @@ public sealed class ParticleEmitter : Component
     }
 
     /// <summary>Emits <paramref name="count"/> particles now.</summary>
+    /// <summary>
+    /// Makes room now for <paramref name="count"/> particles given by <see cref="Emit"/> on top of each play's own
+    /// peak, so an effect that bursts by hand never grows its buffer in the middle of play.
+    /// </summary>
+    public void ReserveForEmit(int count)
+    {
+        _handEmitted = Math.Max(0, count);
+        ReservePeak();
+    }
+
     public void Emit(int count)
     {
         _ended = false;
@@ -191,7 +202,7 @@ public sealed class ParticleEmitter : Component
     /// </summary>
     private void ReservePeak()
     {
-        long peak = (long)MathF.Ceiling(EmissionRate * Math.Max(0f, Lifetime.Max)) + 1;
+        long peak = (long)MathF.Ceiling(EmissionRate * Math.Max(0f, Lifetime.Max)) + 1 + _handEmitted;
         foreach (ParticleBurst burst in Bursts)
             peak += Math.Max(0, burst.Count);
         int wanted = (int)Math.Min(peak, MaxParticles);

@@ -9,15 +9,19 @@ namespace Brickaloo.Engine.Input;
 /// The interface's graphics per canvas in draw order, rebuilt only when the hierarchy changes. A hit test walks
 /// canvases from the highest sorting order down (ties: the later canvas in the hierarchy is on top) and each
 /// canvas's graphics from the last drawn back. A canvas inside another canvas is a canvas of its own.
-/// Active and enabled flags are read at query time, so switching things on and off needs no rebuild.
+/// Switching an entity on or off changes the hierarchy (and so rebuilds), so a rebuild skips what is switched off —
+/// the screens not showing — and walks only what can be hit; components' enabled flags and canvases' sorting orders
+/// are read at query time. Each canvas keeps its own list across rebuilds, so a rebuild over the same canvases (a
+/// banner shown, a popup opened) reuses the room it had and allocates nothing.
 /// </summary>
 internal sealed class RaycastTargets(SceneGraph scene)
 {
     private readonly List<CanvasTargets> _canvases = new();
-    private readonly List<CanvasTargets> _spare = new();
+    private readonly Dictionary<Canvas, CanvasTargets> _byCanvas = new();
     private readonly List<CanvasTargets> _order = new();
     private readonly List<Graphic> _graphicScratch = new(4);
     private int _builtVersion = -1;
+    private int _sortedVersion = -1;
 
     public void Refresh()
     {
@@ -25,14 +29,22 @@ internal sealed class RaycastTargets(SceneGraph scene)
             return;
         _builtVersion = scene.HierarchyVersion;
         foreach (var c in _canvases)
-        {
             c.Graphics.Clear();
-            _spare.Add(c);
-        }
         _canvases.Clear();
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
             Collect(roots[i], null);
+        ForgetGoneCanvases();
+    }
+
+    /// <summary>Lists of canvases no longer in the scene are let go, so destroyed screens are not kept alive.</summary>
+    private void ForgetGoneCanvases()
+    {
+        if (_byCanvas.Count == _canvases.Count)
+            return;
+        foreach (var (canvas, entry) in _byCanvas)
+            if (entry.BuiltVersion != _builtVersion)
+                _byCanvas.Remove(canvas);
     }
 
     public Graphic? Topmost(Vector2 world)
@@ -62,7 +74,7 @@ internal sealed class RaycastTargets(SceneGraph scene)
 
     private void Collect(Entity e, CanvasTargets? owner)
     {
-        if (e.IsDestroyed)
+        if (e.IsDestroyed || !e.ActiveInHierarchy)
             return;
         if (e.GetComponent<Canvas>() is { } canvas)
             owner = Take(canvas);
@@ -79,25 +91,23 @@ internal sealed class RaycastTargets(SceneGraph scene)
 
     private CanvasTargets Take(Canvas canvas)
     {
-        CanvasTargets entry;
-        if (_spare.Count > 0)
-        {
-            entry = _spare[^1];
-            _spare.RemoveAt(_spare.Count - 1);
-        }
-        else
-        {
-            entry = new CanvasTargets();
-        }
-        entry.Canvas = canvas;
+        if (!_byCanvas.TryGetValue(canvas, out var entry))
+            _byCanvas.Add(canvas, entry = new CanvasTargets { Canvas = canvas });
+        entry.BuiltVersion = _builtVersion;
         entry.HierarchyIndex = _canvases.Count;
         _canvases.Add(entry);
         return entry;
     }
 
-    /// <summary>Top canvas first. Sorting orders may change at any time, so this runs per query (a handful of canvases).</summary>
+    /// <summary>
+    /// Top canvas first. Sorting orders and switches may change at any time, so each query checks them; the order is
+    /// worked out again only when one did (the pointer is tested every frame).
+    /// </summary>
     private void SortCanvases()
     {
+        if (!OrderChanged())
+            return;
+        _sortedVersion = _builtVersion;
         _order.Clear();
         foreach (var c in _canvases)
         {
@@ -108,6 +118,24 @@ internal sealed class RaycastTargets(SceneGraph scene)
                 at--;
             _order.Insert(at, c);
         }
+    }
+
+    /// <summary>Whether the canvases were rebuilt, or one was switched or re-sorted, since the order was worked out (noting each now).</summary>
+    private bool OrderChanged()
+    {
+        var changed = _sortedVersion != _builtVersion;
+        foreach (var c in _canvases)
+        {
+            var on = c.Canvas.IsActiveAndEnabled;
+            var order = c.Canvas.SortingOrder;
+            if (on != c.SortedOn || order != c.SortedOrder)
+            {
+                changed = true;
+                c.SortedOn = on;
+                c.SortedOrder = order;
+            }
+        }
+        return changed;
     }
 
     private static bool IsAbove(CanvasTargets a, CanvasTargets b) =>
@@ -148,6 +176,9 @@ internal sealed class RaycastTargets(SceneGraph scene)
     {
         public Canvas Canvas = null!;
         public int HierarchyIndex;
+        public int BuiltVersion;
+        public bool SortedOn;
+        public int SortedOrder;
         public readonly List<Graphic> Graphics = new();
     }
 }

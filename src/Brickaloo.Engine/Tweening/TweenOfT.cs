@@ -13,6 +13,7 @@ public sealed class Tween<T> : Tween
     private T _endSetting;
     private bool _relative;
     private bool _fromApplied;
+    private bool _startGiven;
 
     internal Tween(TweenRunner runner, TweenAccess<T> value, T end, float duration, ITweenMath<T> math)
         : base(runner, runner.DefaultEase)
@@ -39,6 +40,7 @@ public sealed class Tween<T> : Tween
         _endSetting = end;
         _relative = false;
         _fromApplied = false;
+        _startGiven = false;
         EndValue = end;
         StartValue = default!;
     }
@@ -76,7 +78,7 @@ public sealed class Tween<T> : Tween
     {
         if (IsStarted || _fromApplied)
             return this;
-        var current = _value.Get();
+        var current = CurrentValue();
         StartValue = relative ? _math.Add(current, _endSetting) : _endSetting;
         EndValue = current;
         _fromApplied = true;
@@ -102,9 +104,22 @@ public sealed class Tween<T> : Tween
     {
         if (_fromApplied)
             return;
-        StartValue = _value.Get();
+        StartValue = CurrentValue();
         EndValue = _relative ? _math.Add(StartValue, _endSetting) : _endSetting;
     }
+
+    /// <summary>
+    /// Starts from <paramref name="start"/> instead of reading the value when the tween begins: a value that lives
+    /// only in the tween needs no getter (and no closure to hold its start).
+    /// </summary>
+    internal Tween<T> StartingAt(T start)
+    {
+        StartValue = start;
+        _startGiven = true;
+        return this;
+    }
+
+    private T CurrentValue() => _startGiven ? StartValue : _value.Get();
 
     protected override void Render(int loop, float eased)
     {

@@ -9,8 +9,12 @@ public static partial class Tweens
         public static Tween<float> Float(float from, float to, float duration, Action<float> onValue)
         {
             ArgumentNullException.ThrowIfNull(onValue);
-            return Runner.To(() => from, onValue, to, duration);
+            // The callback is the owner and the start is given: a score bar's tween per move makes no closure.
+            return Runner.To(TweenAccess<float>.Of(onValue, NoRead, Hand), to, duration).StartingAt(from);
         }
+
+        private static readonly Func<Action<float>, float> NoRead = static _ => 0f;
+        private static readonly Action<Action<float>, float> Hand = static (onValue, v) => onValue(v);
 
         /// <summary>The value an eased tween from <paramref name="from"/> to <paramref name="to"/> has at progress <paramref name="t"/>.</summary>
         public static float EasedValue(float from, float to, float t, Ease ease) =>

@@ -22,6 +22,7 @@ public sealed class HostOptionsParserTests
         { ["--autoplay", "9", "--freeze-at", "last-ten"], new HostOptions { AutoplayMoves = 9, Freeze = FreezeMoment.LastTen } },
         { ["--autoplay", "9", "--freeze-at", "sweep"], new HostOptions { AutoplayMoves = 9, Freeze = FreezeMoment.Sweep } },
         { ["--script=flow.txt", "--mode", "timed"], new HostOptions { ScriptPath = "flow.txt", Mode = TessarineKit.Scripts.Enums.EGameMode.Timed } },
+        { ["--bench", "3", "--script", "map.script"], new HostOptions { BenchSeconds = 3, ScriptPath = "map.script" } },
     };
 
     [Theory]

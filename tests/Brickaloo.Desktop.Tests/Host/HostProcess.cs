@@ -37,7 +37,10 @@ internal sealed class HostProcess : IDisposable
         get { lock (_stderr) return _stderr.ToString(); }
     }
 
-    public static HostProcess Start(params string[] args)
+    public static HostProcess Start(params string[] args) => Start(null, args);
+
+    /// <summary>Starts the host with <paramref name="environment"/> added to its environment.</summary>
+    public static HostProcess Start(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -52,13 +55,19 @@ internal sealed class HostProcess : IDisposable
         info.Environment["SDL_VIDEODRIVER"] = "offscreen";
         info.Environment["ALSOFT_DRIVERS"] = "null";
         info.Environment.Remove("BRICKALOO_DATA_DIR");
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+            info.Environment[key] = value;
         return new HostProcess(Process.Start(info)!);
     }
 
     /// <summary>Runs the host to its end and returns its exit code.</summary>
-    public static (int ExitCode, string Stdout, string Stderr) Run(TimeSpan timeout, params string[] args)
+    public static (int ExitCode, string Stdout, string Stderr) Run(TimeSpan timeout, params string[] args) =>
+        Run(timeout, null, args);
+
+    public static (int ExitCode, string Stdout, string Stderr) Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment,
+        params string[] args)
     {
-        using var host = Start(args);
+        using var host = Start(environment, args);
         var code = host.WaitForExit(timeout);
         return (code, host.StandardOutput, host.StandardError);
     }

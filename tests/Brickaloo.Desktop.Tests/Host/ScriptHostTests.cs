@@ -95,6 +95,41 @@ public sealed class ScriptHostTests : IDisposable
         Assert.Contains("preferences saved", host.StandardError);
     }
 
+    [Fact]
+    public void With_bench_the_script_plays_first_and_the_frames_are_measured_on_the_screen_it_reached_then_the_host_quits()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "data"));
+        File.WriteAllText(Path.Combine(_dir, "data", "prefs.json"), """{"v":1,"entries":{"tutorial":{"i":1},"AdsConsent":{"i":1},"DailyBonusDay":{"s":"9999-12-31"}}}""");
+        string file = Path.Combine(_dir, "flow.txt");
+        File.WriteAllText(file, "wait 0.5\nclick classicMode\nwait 1\nexpect-screen GameplayScreen\nquit\nexpect-screen MainMenuScreen\n");
+        var (code, stdout, stderr) = HostProcess.Run(Timeout,
+            ["--data-dir", Path.Combine(_dir, "data"), "--seed", "7", "--bench", "0.5", "--script", file]);
+
+        Assert.True(code == 0, stderr);
+        int scriptDone = stderr.IndexOf("Script done at its quit step after 4 of 6 steps", StringComparison.Ordinal);
+        int benchStart = stderr.IndexOf("Bench: the script is done on GameplayScreen", StringComparison.Ordinal);
+        Assert.True(scriptDone >= 0 && benchStart > scriptDone, stderr);
+        Assert.DoesNotContain("Script line 6", stderr); // quit ends the script: nothing after it runs
+        Assert.DoesNotContain("Quit asked for by the game", stderr); // the bench, not the script's quit, ends the run
+        using JsonDocument report = JsonDocument.Parse(stdout.Trim().Split('\n')[^1]);
+        Assert.True(report.RootElement.GetProperty("frames").GetInt32() > 0, stdout);
+        Assert.True(report.RootElement.GetProperty("spritesPerFrame").GetDouble() > 0, stdout);
+    }
+
+    [Fact]
+    public void With_bench_a_failed_step_exits_with_code_3_and_prints_no_figures()
+    {
+        string file = Path.Combine(_dir, "flow.txt");
+        File.WriteAllText(file, "wait 0.5\nexpect-screen Map\n");
+        var (code, stdout, stderr) = HostProcess.Run(Timeout,
+            ["--data-dir", Path.Combine(_dir, "data"), "--bench", "0.5", "--script", file]);
+
+        Assert.True(code == ScriptFailed, stderr);
+        Assert.Contains("expected Map, found MainMenuScreen", stderr);
+        Assert.DoesNotContain("Bench:", stderr);
+        Assert.DoesNotContain("\"frames\"", stdout);
+    }
+
     /// <summary>Runs the host on <paramref name="script"/>, from the main menu unless <paramref name="options"/> start a game.</summary>
     private (int Code, string Log) RunScript(string[] options, string script)
     {

@@ -53,11 +53,12 @@ public sealed class AtlasPackingTests
         var packed = PackedAtlas.Pack([image]);
         var entry = packed.Entries.Single(e => e.Image == image);
         Assert.Equal(new Rectangle(1, 1, 2, 1), entry.Traits.Visible);
-        Assert.Equal(255, entry.Traits.StepX);
+        Assert.False(entry.Traits.Opaque);
 
-        // The white patch is fully visible and flat; its extruded border repeats its edge.
+        // The white patch is opaque and flat; its extruded border repeats its edge.
         var white = packed.Entries.Single(e => e.Image.Name == PackedAtlas.WhiteName);
-        Assert.Equal((byte)0, white.Traits.StepX);
+        Assert.True(white.Traits.Opaque);
+        Assert.Equal(new Rectangle(0, 0, white.Source.Width, white.Source.Height), white.Traits.Flat);
         var page = packed.Pages[white.Page];
         var outside = ((white.Source.Y - 1) * PackedAtlas.PageSize + white.Source.X - 1) * 4;
         Assert.Equal(255, page[outside + 3]);

@@ -60,6 +60,23 @@ public class EffectsTests
     }
 
     [Fact]
+    public void AnEmitterReservedForABurstGivenByHandEmitsItWithoutGrowing()
+    {
+        using var host = new HeadlessHost();
+        var emitter = new Entity("sparks").AddComponent(new ParticleEmitter { PlayOnEnable = false, MaxParticles = 300 });
+        emitter.ReserveForEmit(150);
+        emitter.Play();
+        emitter.Emit(4); // the emitting code runs once before it is measured
+        host.Step(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        emitter.Play();
+        emitter.Emit(146);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(150, emitter.ParticleCount);
+    }
+
+    [Fact]
     public void AnEmitterBuiltForABigBurstPlaysItWithoutGrowing()
     {
         using var host = new HeadlessHost();

@@ -208,6 +208,32 @@ public class TweenTests
     }
 
     [Fact]
+    public void AVirtualFloatMadeEveryMoveMakesNoClosureAndStillStartsWhereAsked()
+    {
+        using var host = new HeadlessHost();
+        float shown = 0f;
+        Action<float> show = v => shown = v;
+        // Recyclable, as a bar that tweens on every move keeps it: the runner hands the same object back each time.
+        Tweens.Virtual.Float(0f, 1f, 0.5f, show).SetRecyclable().Kill();
+        host.Step(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Tweens.Virtual.Float(i, i + 1, 0.5f, show).SetRecyclable().Kill();
+            host.Step(1);
+        }
+        long perTween = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
+
+        Assert.Equal(0, perTween);
+        Tweens.Virtual.Float(40f, 50f, 0.5f, show).SetEase(Ease.Linear);
+        host.Step(1);
+        Assert.InRange(shown, 40f, 41f);
+        var reversed = Tweens.Virtual.Float(40f, 50f, 0.5f, show).From();
+        Assert.Equal((50f, 40f), (reversed.StartValue, reversed.EndValue));
+    }
+
+    [Fact]
     public void UnsupportedValueTypeIsRefusedClearly()
     {
         using var host = new HeadlessHost();

@@ -17,6 +17,7 @@ public sealed class TargetScoreGUIElement : TargetGUIElement
 
     private Action<float>? _onValue;
     private Action<float>? _setValue;
+    private Action? _forget;
     private float _goal;
     private int _shown = -1;
 
@@ -91,7 +92,10 @@ public sealed class TargetScoreGUIElement : TargetGUIElement
         _goal += newCount;
         currentTween?.Kill();
         _setValue ??= v => scoreSlider.Value = v;
-        currentTween = Tweens.Virtual.Float(scoreSlider.Value, _goal, duration, _setValue).SetEase(Ease.InOutQuad).SetTarget(this);
+        _forget ??= () => currentTween = null;
+        // Tweened on every move: the runner takes the object back when it dies, so the handle goes with it.
+        currentTween = Tweens.Virtual.Float(scoreSlider.Value, _goal, duration, _setValue).SetEase(Ease.InOutQuad).SetTarget(this)
+            .SetRecyclable().OnKill(_forget);
     }
 
     /// <summary>The bar starts empty at registration; it shows progress, not what is left.</summary>

@@ -23,6 +23,9 @@ public sealed class MainThreadDispatcher : Component
     private static MainThreadDispatcher? instance;
     private static volatile bool shuttingDown;
 
+    // Actions queued and not yet taken: read without the lock, so a frame with nothing queued never takes it.
+    private static int queued;
+
     private readonly List<Action> _running = new(16);
 
     /// <summary>Reads elapsed time for the slow-action warning (a high-resolution timestamp, in <see cref="Stopwatch.Frequency"/> ticks).</summary>
@@ -73,7 +76,10 @@ public sealed class MainThreadDispatcher : Component
     {
         ArgumentNullException.ThrowIfNull(action);
         lock (executionQueue)
+        {
             executionQueue.Enqueue(() => RunTimed(action));
+            Volatile.Write(ref queued, executionQueue.Count);
+        }
     }
 
     /// <summary>Queues the start of a routine on the dispatcher; callable from any thread.</summary>
@@ -85,12 +91,14 @@ public sealed class MainThreadDispatcher : Component
 
     protected override void Update()
     {
+        // One queued just after this read runs next frame, as one queued while this frame's actions run does.
+        if (Volatile.Read(ref queued) == 0)
+            return;
         lock (executionQueue)
         {
-            if (executionQueue.Count == 0)
-                return;
             while (executionQueue.TryDequeue(out Action? action))
                 _running.Add(action);
+            Volatile.Write(ref queued, 0);
         }
         try
         {

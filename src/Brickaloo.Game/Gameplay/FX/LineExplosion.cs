@@ -56,6 +56,7 @@ public sealed class LineExplosion : Component
             foreach (ParticleBurst burst in _emitters[0].Bursts)
                 _burst += burst.Count;
             _emitters[0].Bursts.Clear();
+            _emitters[0].ReserveForEmit(_burst);
         }
     }
 

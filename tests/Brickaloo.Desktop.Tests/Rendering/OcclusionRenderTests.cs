@@ -1,0 +1,74 @@
+using Brickaloo.Desktop.Rendering;
+using Brickaloo.Desktop.Tests.Host;
+using SkiaSharp;
+
+namespace Brickaloo.Desktop.Tests.Rendering;
+
+/// <summary>
+/// The real host's picture with hidden pictures left out against the same frame drawn whole: leaving out only
+/// what is covered must not change it. A piece cut from a picture samples its texture through its own corners,
+/// which can round a filtered sample the other way: at most one level of 255 on a few pixels. Some of a screen
+/// comes in off the main thread (text pictures, services that start after a while), so on a busy machine one run
+/// may show it a frame before another: a frame that differs is compared with a second plain run as well.
+/// </summary>
+public sealed class OcclusionRenderTests
+{
+    [Theory]
+    [InlineData("game", new[] { "--mode", "classic", "--autoplay", "8", "--frames", "600" })]
+    [InlineData("main menu with the first start's question", new[] { "--frames", "600" })]
+    [InlineData("level won over the game", new[] { "--mode", "adventure", "--autoplay", "40", "--frames", "1400" })]
+    public void LeavingOutHiddenPicturesKeepsTheFrame(string screen, string[] options)
+    {
+        using var plain = Shot(options, plainDraw: true);
+        using var occluded = Shot(options, plainDraw: false);
+        Assert.Equal((plain.Width, plain.Height), (occluded.Width, occluded.Height));
+
+        var (differing, largest) = Compare(plain, occluded);
+        if (!Same(differing, largest, plain))
+        {
+            using var again = Shot(options, plainDraw: true);
+            var (differingAgain, largestAgain) = Compare(again, occluded);
+            if (differingAgain < differing)
+                (differing, largest) = (differingAgain, largestAgain);
+        }
+        Assert.True(largest <= 1, $"{screen}: a pixel differs by {largest}");
+        Assert.True(Same(differing, largest, plain), $"{screen}: {differing} pixels differ");
+    }
+
+    private static bool Same(int differing, int largest, SKBitmap frame) =>
+        largest <= 1 && differing < frame.Width * frame.Height / 100;
+
+    private static SKBitmap Shot(string[] options, bool plainDraw)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "brickaloo-occlusion-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var png = Path.Combine(folder, "shot.png");
+            var environment = plainDraw ? new Dictionary<string, string> { [QuadBatch.PlainDrawVariable] = "1" } : null;
+            string[] args = ["--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--screenshot", png, .. options];
+            var (exit, _, log) = HostProcess.Run(TimeSpan.FromSeconds(120), environment, args);
+            Assert.True(exit == 0, $"exit {exit}:\n{log}");
+            return SKBitmap.Decode(png);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, true);
+        }
+    }
+
+    private static (int Differing, int Largest) Compare(SKBitmap a, SKBitmap b)
+    {
+        int differing = 0, largest = 0;
+        for (var y = 0; y < a.Height; y++)
+            for (var x = 0; x < a.Width; x++)
+            {
+                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                var d = Math.Max(Math.Max(Math.Abs(p.Red - q.Red), Math.Abs(p.Green - q.Green)), Math.Abs(p.Blue - q.Blue));
+                if (d > 0)
+                    differing++;
+                largest = Math.Max(largest, d);
+            }
+        return (differing, largest);
+    }
+}
