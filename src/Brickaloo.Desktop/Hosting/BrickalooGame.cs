@@ -14,12 +14,14 @@ using Brickaloo.Engine.Input;
 using Brickaloo.Engine.Persistence;
 using Brickaloo.Engine.Platform;
 using Brickaloo.Engine.Scene;
+using Brickaloo.Engine.Tweening;
 using Microsoft.Extensions.Logging;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.Gameplay;
 using TessarineKit.Scripts.Popups;
+using TessarineKit.Scripts.System;
 using Key = Brickaloo.Engine.Input.Key;
 
 namespace Brickaloo.Desktop.Hosting;
@@ -53,6 +55,8 @@ public sealed class BrickalooGame : Game
     private QuitSignals _signals = null!;
     private Task<IAudioBackend>? _audioOpening;
     private Task<StartScreen> _startScene = null!;
+    private Task _gameCompiled = Task.CompletedTask;
+    private StartupSettle? _settle;
     private AutoPlayer? _autoPlayer;
     private SceneGraph _scene = null!;
     private SceneRenderer? _renderer;
@@ -152,8 +156,13 @@ public sealed class BrickalooGame : Game
         if (_options.IsScreenshot || _script is not null)
             _capture = new ScreenshotCapture(GraphicsDevice, _scene.ScreenWidth, _scene.ScreenHeight);
 
+        _settle = new StartupSettle(StartupWorkDone, static () => Tweens.PlayingCount == 0);
         _realClock.Start();
     }
+
+    /// <summary>Whether everything start-up began has finished: the window shown, its assets and sound made, the game compiled and its content checked.</summary>
+    private bool StartupWorkDone() =>
+        !double.IsNaN(StartupMs) && _audioOpening is null && !_assets.Busy && _gameCompiled.IsCompleted && GameStartup.ChecksDone > 0;
 
     /// <summary>
     /// The devices as the scene's input; with a script or the autoplayer, a scripted pointer over them that drives
@@ -222,6 +231,7 @@ public sealed class BrickalooGame : Game
         (_audio as MonoGameAudio)?.Update();
         _platform.Update(_realClock.Elapsed.TotalSeconds);
         _store.AutoFlush(_realClock.Elapsed.TotalSeconds);
+        _settle?.Poll(_realClock.Elapsed.TotalSeconds);
         base.Update(gameTime);
     }
 
@@ -294,7 +304,7 @@ public sealed class BrickalooGame : Game
         if (double.IsNaN(StartupMs))
         {
             _assets.StartSound();
-            _ = JitWarmup.CompileGame();
+            _gameCompiled = JitWarmup.CompileGame();
             StartupMs = StartupClock.ElapsedMs;
             Log.LogInformation("First frame presented {Ms:0} ms after start ({Timeline})", StartupMs, StartupTimeline.Describe());
         }

@@ -60,6 +60,16 @@ public sealed class StartupAssets
             art.Result.Release();
     }
 
+    /// <summary>Whether any start-up work is unfinished: the text engine, the sound effects or a tune being made.</summary>
+    public bool Busy
+    {
+        get
+        {
+            lock (_musicGate)
+                return !_text.Task.IsCompleted || !_effects.Task.IsCompleted || !_lastTune.IsCompleted;
+        }
+    }
+
     public Task<TextRasterizer> Text => _text.Task;
     public Task<IReadOnlyDictionary<string, PcmClip>> Effects => _effects.Task;
 
