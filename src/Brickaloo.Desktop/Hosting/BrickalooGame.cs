@@ -57,6 +57,7 @@ public sealed class BrickalooGame : Game
     private Task<StartScreen> _startScene = null!;
     private Task _gameCompiled = Task.CompletedTask;
     private StartupSettle? _settle;
+    private int _tunesSettled;
     private AutoPlayer? _autoPlayer;
     private SceneGraph _scene = null!;
     private SceneRenderer? _renderer;
@@ -231,8 +232,23 @@ public sealed class BrickalooGame : Game
         (_audio as MonoGameAudio)?.Update();
         _platform.Update(_realClock.Elapsed.TotalSeconds);
         _store.AutoFlush(_realClock.Elapsed.TotalSeconds);
-        _settle?.Poll(_realClock.Elapsed.TotalSeconds);
+        SettleMemory();
         base.Update(gameTime);
+    }
+
+    /// <summary>
+    /// Gives back the heap once start-up is over, and again after each later tune is made (a screen's first music
+    /// leaves tens of megabytes of buffers behind).
+    /// </summary>
+    private void SettleMemory()
+    {
+        if (_settle is null)
+            return;
+        int tunes = _assets.TunesMade;
+        if (_settle.Settled && tunes != _tunesSettled)
+            _settle.Rearm();
+        if (_settle.Poll(_realClock.Elapsed.TotalSeconds))
+            _tunesSettled = tunes;
     }
 
     /// <summary>The sound device opens in the background; until it is there, sounds go nowhere.</summary>

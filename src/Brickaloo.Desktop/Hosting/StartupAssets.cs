@@ -21,7 +21,7 @@ public sealed class StartupAssets
     private Task _lastTune = Task.CompletedTask;
     private Task<ArtLibrary>? _art;
     private Task<PackedAtlas>? _atlas;
-    private int _textStarted, _soundStarted;
+    private int _textStarted, _soundStarted, _tunesMade;
 
     /// <param name="early">Artwork already being drawn (from the first moment of the process, at the scale of the
     /// default window); used when its scale is the one needed.</param>
@@ -70,6 +70,9 @@ public sealed class StartupAssets
         }
     }
 
+    /// <summary>How many music loops have been made so far; each left its working buffers behind as garbage.</summary>
+    public int TunesMade => Volatile.Read(ref _tunesMade);
+
     public Task<TextRasterizer> Text => _text.Task;
     public Task<IReadOnlyDictionary<string, PcmClip>> Effects => _effects.Task;
 
@@ -96,7 +99,17 @@ public sealed class StartupAssets
     {
         lock (_musicGate)
         {
-            var tune = _lastTune.ContinueWith(_ => MakeTune(name), TaskScheduler.Default);
+            var tune = _lastTune.ContinueWith(_ =>
+            {
+                try
+                {
+                    return MakeTune(name);
+                }
+                finally
+                {
+                    Interlocked.Increment(ref _tunesMade);
+                }
+            }, TaskScheduler.Default);
             // The chain waits on the tune, never holds it: a finished loop's samples are the sound's to keep, not ours.
             _lastTune = tune.ContinueWith(static _ => { }, TaskScheduler.Default);
             return tune;

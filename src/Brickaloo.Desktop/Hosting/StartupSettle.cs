@@ -10,7 +10,8 @@ namespace Brickaloo.Desktop.Hosting;
 /// that are dead a moment later, yet the collector keeps the space it grew to (steady play allocates nothing, so it
 /// never has cause to shrink): about 30 MB of heap holding some 10 MB alive. When the start-up work is done and the
 /// screen is still (no tween playing), one compacting full collection returns that space to the system. A screen
-/// that never stops moving gets it anyway after <see cref="MaxWaitSeconds"/>: one short pause once.
+/// that never stops moving gets it anyway after <see cref="MaxWaitSeconds"/>: one short pause. Work of the same
+/// kind later on (a screen's first tune, some 25-35 MB of buffers to make) can <see cref="Rearm"/> it for one more.
 /// </summary>
 internal sealed class StartupSettle
 {
@@ -38,6 +39,13 @@ internal sealed class StartupSettle
     }
 
     public bool Settled { get; private set; }
+
+    /// <summary>Lets the next still moment after the work is done collect once more.</summary>
+    public void Rearm()
+    {
+        Settled = false;
+        _workDoneAt = double.NaN;
+    }
 
     /// <summary>Called between frames; collects once, when the moment has come. Returns whether it collected now.</summary>
     public bool Poll(double nowSeconds)
@@ -69,7 +77,7 @@ internal sealed class StartupSettle
         // Aggressive, not merely forced: it also hands the emptied space back at once instead of keeping it for later.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         long after = GC.GetGCMemoryInfo().TotalCommittedBytes;
-        Log.LogInformation("Start-up settled: heap {Before:0.0} MB -> {After:0.0} MB committed in {Ms:0.0} ms",
+        Log.LogInformation("Memory settled: heap {Before:0.0} MB -> {After:0.0} MB committed in {Ms:0.0} ms",
             before / 1048576.0, after / 1048576.0, clock.Elapsed.TotalMilliseconds);
     }
 }

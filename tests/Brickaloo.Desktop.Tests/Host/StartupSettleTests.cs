@@ -52,4 +52,18 @@ public class StartupSettleTests
         Assert.True(f.Settle.Poll(StartupSettle.MaxWaitSeconds));
         Assert.Equal(1, f.Collections);
     }
+
+    [Fact]
+    public void RearmingCollectsOnceMoreAtTheNextStillMoment()
+    {
+        var f = new Fixture { WorkDone = true, Still = true };
+        f.Settle.Poll(0);
+        Assert.True(f.Settle.Poll(StartupSettle.SettleSeconds));
+
+        f.Settle.Rearm();
+        Assert.False(f.Settle.Settled);
+        Assert.False(f.Settle.Poll(10)); // the work must again have been done for a while
+        Assert.True(f.Settle.Poll(10 + StartupSettle.SettleSeconds));
+        Assert.Equal(2, f.Collections);
+    }
 }
