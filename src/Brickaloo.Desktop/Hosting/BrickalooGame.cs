@@ -158,6 +158,7 @@ public sealed class BrickalooGame : Game
             _capture = new ScreenshotCapture(GraphicsDevice, _scene.ScreenWidth, _scene.ScreenHeight);
 
         _settle = new StartupSettle(StartupWorkDone, static () => Tweens.PlayingCount == 0);
+        _assets.HoldMusic();
         _realClock.Start();
     }
 
@@ -248,7 +249,10 @@ public sealed class BrickalooGame : Game
         if (_settle.Settled && tunes != _tunesSettled)
             _settle.Rearm();
         if (_settle.Poll(_realClock.Elapsed.TotalSeconds))
+        {
             _tunesSettled = tunes;
+            _assets.ReleaseMusic();
+        }
     }
 
     /// <summary>The sound device opens in the background; until it is there, sounds go nowhere.</summary>

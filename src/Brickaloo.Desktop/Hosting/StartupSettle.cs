@@ -35,7 +35,7 @@ internal sealed class StartupSettle
     {
         _workDone = workDone;
         _still = still;
-        _collect = collect ?? CompactHeap;
+        _collect = collect ?? QueueCompaction;
     }
 
     public bool Settled { get; private set; }
@@ -67,6 +67,19 @@ internal sealed class StartupSettle
         Settled = true;
         _collect();
         return true;
+    }
+
+    /// <summary>
+    /// The collection runs on a pool thread: it stops the frame all the same, but its log line's text is made there,
+    /// so the frame loop allocates nothing for it.
+    /// </summary>
+    private static void QueueCompaction() => ThreadPool.UnsafeQueueUserWorkItem(Compaction.Instance, preferLocal: false);
+
+    private sealed class Compaction : IThreadPoolWorkItem
+    {
+        public static readonly Compaction Instance = new();
+
+        public void Execute() => CompactHeap();
     }
 
     private static void CompactHeap()
