@@ -40,6 +40,7 @@ public class StartupAssetsTests
         assets.ReleaseMusic();
         Assert.NotNull(await tune.WaitAsync(TimeSpan.FromSeconds(30)));
         Assert.Equal(1, assets.TunesMade);
-        Assert.False(assets.Busy);
+        // The chain's own step after the tune ends a moment later.
+        Assert.True(SpinWait.SpinUntil(() => !assets.Busy, TimeSpan.FromSeconds(10)));
     }
 }
