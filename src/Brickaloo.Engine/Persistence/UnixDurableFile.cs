@@ -11,7 +11,7 @@ internal static class UnixDurableFile
 {
     private const int WriteOnly = 0x1, Create = 0x40, Truncate = 0x200, CloseOnExec = 0x80000; // Linux's open flags
     private const int ReadWriteForAll = 0x1B6; // 0666: the umask narrows it, as for any file the game makes
-    private const int Interrupted = 4, NotPermitted = 1, AccessDenied = 13;
+    private const int Interrupted = 4, NotPermitted = 1, AccessDenied = 13, IsADirectory = 21;
 
     public static bool IsSupported => OperatingSystem.IsLinux();
 
@@ -48,7 +48,8 @@ internal static class UnixDurableFile
     private static Exception Failure(int error, string what)
     {
         string message = $"{what}: {Marshal.GetPInvokeErrorMessage(error)}.";
-        return error is NotPermitted or AccessDenied ? new UnauthorizedAccessException(message) : new IOException(message, error);
+        // A folder in the file's place is refused access, as the framework's own file stream reports it.
+        return error is NotPermitted or AccessDenied or IsADirectory ? new UnauthorizedAccessException(message) : new IOException(message, error);
     }
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
