@@ -37,8 +37,11 @@ public sealed partial class LevelManager : Component
     public const float ExplosionLife = 1.5f;
     public const int PoolCapacity = 10;
 
-    /// <summary>Line explosions made before play: two quick big clears (each explosion shows for 1.5 s) build none.</summary>
-    public const int PrewarmedEffects = 8;
+    /// <summary>
+    /// Line explosions made before play: two of the biggest clears in quick succession (each explosion shows for
+    /// 1.5 s) build none, where a new copy mid-game would cost the frame tens of kilobytes.
+    /// </summary>
+    public const int PrewarmedEffects = 2 * FieldManager.MostLinesPerDrop;
     public const int PoolMaxSize = 10000;
     public const string VibrationKey = "Vibration";
     public const string SoundsKey = "Sounds";
