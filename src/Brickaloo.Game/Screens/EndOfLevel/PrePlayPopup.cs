@@ -65,7 +65,8 @@ public sealed class PrePlayPopup : UIScreen
             return;
         Tweens.Kill(banner);
         banner.AnchoredPosition = new Vector2(banner.AnchoredPosition.X, SlideFrom);
-        banner.TweenAnchorPosY(0f, SlideTime).SetEase(Ease.OutBack).SetUpdate(unscaled: true).OnComplete(_slideOut ??= SlideOut);
+        banner.TweenAnchorPosY(0f, SlideTime).SetEase(Ease.OutBack).SetUpdate(unscaled: true).OnComplete(_slideOut ??= SlideOut)
+            .SetRecyclable(); // the banner comes up at every level; nobody keeps its tweens
     }
 
     private void SlideOut()
@@ -73,7 +74,7 @@ public sealed class PrePlayPopup : UIScreen
         if (banner is null || !IsActiveAndEnabled)
             return;
         banner.TweenAnchorPosY(-SlideFrom, SlideTime).SetEase(Ease.InBack).SetDelay(StayTime).SetUpdate(unscaled: true)
-            .OnStart(_leaving ??= Leaving).OnComplete(_left ??= Left);
+            .OnStart(_leaving ??= Leaving).OnComplete(_left ??= Left).SetRecyclable();
     }
 
     public void ShowScore()
