@@ -81,8 +81,18 @@ public sealed class PrePlayPopup : UIScreen
     {
         scorePanel?.SetActive(true);
         if (scoreText is not null)
-            scoreText.Text = EndScreenLook.Localized("PrePlay_ScoreGoal", "Reach the target score!") + "  "
-                + NumberText.Of(TargetSummary.FirstGoal(EndScreens.CurrentLevel));
+            scoreText.Text = ScoreGoalText(EndScreenLook.Localized("PrePlay_ScoreGoal", "Reach the target score!"),
+                TargetSummary.FirstGoal(EndScreens.CurrentLevel));
+    }
+
+    private (string Prompt, int Goal, string Text) _scoreGoal;
+
+    /// <summary>The prompt and the goal on one line, made again only when either changed (the banner opens at every level).</summary>
+    private string ScoreGoalText(string prompt, int goal)
+    {
+        if (_scoreGoal.Text is null || _scoreGoal.Goal != goal || !string.Equals(_scoreGoal.Prompt, prompt, StringComparison.Ordinal))
+            _scoreGoal = (prompt, goal, prompt + "  " + NumberText.Of(goal));
+        return _scoreGoal.Text;
     }
 
     public void ShowTargets()

@@ -16,11 +16,13 @@ public sealed class EndScreenAllocationTests : IDisposable
 
     private T Screen<T>() where T : UIScreen => _app.App.Screens.screens.OfType<T>().Single();
 
-    [Fact]
-    public void TheBannerAndTheWonScreenOpenAgainWithoutAllocating()
+    [Theory]
+    [InlineData(1)] // a score level: the banner shows the goal, the won screen the points
+    [InlineData(2)] // a collect level: the banner and the won screen copy its counters
+    public void TheBannerAndTheWonScreenOpenAgainWithoutAllocating(int level)
     {
         NumberText.Prefill();
-        Preferences.SetInt("Level", 2); // a collect level: the banner and the won screen copy its counters
+        Preferences.SetInt("Level", level);
         _app.Play(EGameMode.Adventure);
         PrePlayPopup banner = Screen<PrePlayPopup>();
         PreWinPopup won = Screen<PreWinPopup>();
