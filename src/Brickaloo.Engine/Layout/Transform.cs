@@ -143,9 +143,12 @@ public class Transform : Component
 
     private void Recompute()
     {
-        var local = Matrix3x2.CreateScale(_localScale)
-                    * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
-                    * Matrix3x2.CreateTranslation(ResolvedLocalPosition());
+        // Most of the interface is neither scaled nor turned: its local matrix is a plain shift.
+        var local = _localScale == Vector2.One && _localRotation == 0f
+            ? Matrix3x2.CreateTranslation(ResolvedLocalPosition())
+            : Matrix3x2.CreateScale(_localScale)
+              * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
+              * Matrix3x2.CreateTranslation(ResolvedLocalPosition());
         var parent = Parent;
         _world = parent is null ? local : local * parent.LocalToWorld;
         _dirty = false;
