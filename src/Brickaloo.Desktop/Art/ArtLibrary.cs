@@ -7,9 +7,11 @@ namespace Brickaloo.Desktop.Art;
 /// <summary>All of the game's pictures, drawn in code at start-up and looked up by name ("Block/Top", "Icon/Coin").</summary>
 public sealed class ArtLibrary
 {
-    private ArtLibrary(IReadOnlyDictionary<string, ArtImage> images, float scale, TimeSpan drawTime)
+    private readonly Dictionary<string, ArtImage> _images;
+
+    private ArtLibrary(Dictionary<string, ArtImage> images, float scale, TimeSpan drawTime)
     {
-        Images = images;
+        _images = images;
         Scale = scale;
         DrawTime = drawTime;
     }
@@ -17,7 +19,8 @@ public sealed class ArtLibrary
     /// <summary>The names of every picture, in drawing order.</summary>
     public static IReadOnlyList<string> Names { get; } = ArtCatalog.All.Select(r => r.Name).ToArray();
 
-    public IReadOnlyDictionary<string, ArtImage> Images { get; }
+    /// <summary>Every picture by name; empty once <see cref="Release"/> has been called.</summary>
+    public IReadOnlyDictionary<string, ArtImage> Images => _images;
 
     /// <summary>Pixels per layout unit the pictures were drawn at.</summary>
     public float Scale { get; }
@@ -26,10 +29,13 @@ public sealed class ArtLibrary
     public TimeSpan DrawTime { get; }
 
     public ArtImage this[string name] =>
-        Images.TryGetValue(name, out var image) ? image : throw new KeyNotFoundException($"No picture named '{name}'.");
+        _images.TryGetValue(name, out var image) ? image : throw new KeyNotFoundException($"No picture named '{name}'.");
 
     public bool TryGet(string name, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out ArtImage image) =>
-        Images.TryGetValue(name, out image);
+        _images.TryGetValue(name, out image);
+
+    /// <summary>Forgets every picture, so their pixels can be collected once the atlas holds them.</summary>
+    public void Release() => _images.Clear();
 
     /// <summary>
     /// Draws every picture at <paramref name="scale"/> pixels per layout unit (1 suits a 1080-wide layout).

@@ -143,6 +143,7 @@ public sealed class BrickalooGame : Game
         StartupTimeline.Mark("art");
         var clock = Stopwatch.StartNew();
         _atlas = TextureAtlas.Upload(GraphicsDevice, packed);
+        _assets.ReleaseArt();
         StartupTimeline.Mark("atlas");
         Log.LogInformation("Atlas: {Pages} page(s) uploaded in {Ms:0} ms", _atlas.Pages.Count, clock.Elapsed.TotalMilliseconds);
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, _assets.Text);

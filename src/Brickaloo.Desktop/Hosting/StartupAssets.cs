@@ -19,6 +19,8 @@ public sealed class StartupAssets
     private readonly TaskCompletionSource<IReadOnlyDictionary<string, PcmClip>> _effects = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Lock _musicGate = new();
     private Task _lastTune = Task.CompletedTask;
+    private Task<ArtLibrary>? _art;
+    private Task<PackedAtlas>? _atlas;
     private int _textStarted, _soundStarted;
 
     /// <param name="early">Artwork already being drawn (from the first moment of the process, at the scale of the
@@ -26,8 +28,8 @@ public sealed class StartupAssets
     public StartupAssets(float artScale, (float Scale, Task<ArtLibrary> Art)? early = null)
     {
         ArtScale = artScale;
-        Art = early is { } e && e.Scale == artScale ? e.Art : DrawArt(artScale);
-        Atlas = Art.ContinueWith(art =>
+        _art = early is { } e && e.Scale == artScale ? e.Art : DrawArt(artScale);
+        _atlas = _art.ContinueWith(art =>
         {
             var packed = PackedAtlas.Pack(art.IsCompletedSuccessfully ? art.Result.Images.Values.ToArray() : []);
             packed.RegisterSprites();
@@ -36,10 +38,27 @@ public sealed class StartupAssets
     }
 
     public float ArtScale { get; }
-    public Task<ArtLibrary> Art { get; }
+
+    /// <summary>The pictures as drawn; gone once <see cref="ReleaseArt"/> has been called.</summary>
+    public Task<ArtLibrary> Art => _art ?? throw new InvalidOperationException(ReleasedMessage);
 
     /// <summary>The artwork packed onto atlas pages (blank when drawing failed) and known to the sprite catalogue, ready to upload.</summary>
-    internal Task<PackedAtlas> Atlas { get; }
+    internal Task<PackedAtlas> Atlas => _atlas ?? throw new InvalidOperationException(ReleasedMessage);
+
+    private const string ReleasedMessage = "The artwork was let go once the atlas was on the graphics device.";
+
+    /// <summary>
+    /// Lets go of the drawn pictures and the packed pages once the atlas is on the graphics device: they are some
+    /// megabytes the game never reads again, and would otherwise be held for the whole session. The library is
+    /// emptied too, so a task still holding it elsewhere keeps no pixels.
+    /// </summary>
+    public void ReleaseArt()
+    {
+        var art = Interlocked.Exchange(ref _art, null);
+        _atlas = null;
+        if (art is { IsCompletedSuccessfully: true })
+            art.Result.Release();
+    }
 
     public Task<TextRasterizer> Text => _text.Task;
     public Task<IReadOnlyDictionary<string, PcmClip>> Effects => _effects.Task;
@@ -68,7 +87,8 @@ public sealed class StartupAssets
         lock (_musicGate)
         {
             var tune = _lastTune.ContinueWith(_ => MakeTune(name), TaskScheduler.Default);
-            _lastTune = tune;
+            // The chain waits on the tune, never holds it: a finished loop's samples are the sound's to keep, not ours.
+            _lastTune = tune.ContinueWith(static _ => { }, TaskScheduler.Default);
             return tune;
         }
     }

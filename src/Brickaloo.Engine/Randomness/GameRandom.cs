@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace Brickaloo.Engine.Randomness;
 
 /// <summary>
@@ -12,7 +10,9 @@ public static class GameRandom
 {
     private static readonly AsyncLocal<RandomSource?> Scoped = new();
 
-    public static RandomSource Shared { get; } = new(RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue));
+    // A fresh Guid is as unpredictable a seed as play needs, and keeps the cryptography library (some 5 MB of memory
+    // once loaded) out of the process.
+    public static RandomSource Shared { get; } = new(Guid.NewGuid().GetHashCode());
 
     /// <summary>The generator the calls below draw from: the scoped one if <see cref="Use"/> set one, else <see cref="Shared"/>.</summary>
     public static RandomSource Current => Scoped.Value ?? Shared;

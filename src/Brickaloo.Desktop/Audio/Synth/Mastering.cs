@@ -17,11 +17,12 @@ internal static class Mastering
     private const double MinFadeOutSeconds = 0.015;
     private const double MaxFadeOutSeconds = 0.3;
 
+    /// <summary>A mono one-shot, finished in the mix's own samples (which it leaves changed), so no copy is made.</summary>
     public static PcmClip OneShot(string name, SignalBuffer mix, double peakDb)
     {
-        float[] s = HighPassOnce(mix.Samples);
-        s = TrimTail(s);
-        float[] window = EdgeWindow(s.Length);
+        float[] samples = HighPassOnceInPlace(mix.Samples);
+        Span<float> s = samples.AsSpan(0, TrimmedLength(samples));
+        var window = new EdgeWindow(s.Length);
         for (int i = 0; i < s.Length; i++)
             s[i] *= window[i];
         RemoveMean(s, window);
@@ -38,20 +39,19 @@ internal static class Mastering
     {
         float[] l = HighPassLoopInPlace(left.Samples);
         float[] r = HighPassLoopInPlace(right.Samples);
-        RemoveMean(l, null);
-        RemoveMean(r, null);
+        RemoveMean(l, EdgeWindow.None);
+        RemoveMean(r, EdgeWindow.None);
         Normalise(peakDb, l, r);
         return new PcmClip(name, SoundSynth.SampleRate, 2, ToInterleavedPcm(l, r), isLooped: true);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] HighPassOnce(float[] input)
+    private static float[] HighPassOnceInPlace(float[] samples)
     {
         var filter = new OnePole(RumbleCutoff, SoundSynth.SampleRate);
-        var output = new float[input.Length];
-        for (int i = 0; i < input.Length; i++)
-            output[i] = filter.HighPass(input[i]);
-        return output;
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] = filter.HighPass(samples[i]);
+        return samples;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -65,62 +65,77 @@ internal static class Mastering
         return samples;
     }
 
-    // Cuts the inaudible end of a decaying tail, keeping room for the fade-out.
-    private static float[] TrimTail(float[] s)
+    // How much of a decaying tail to keep: up to its inaudible end, with room for the fade-out.
+    private static int TrimmedLength(float[] s)
     {
         float threshold = Peak(s) * (float)Math.Pow(10, TrimBelowPeakDb / 20);
         int last = s.Length - 1;
         while (last > 0 && Math.Abs(s[last]) < threshold)
             last--;
-        int keep = Math.Min(s.Length, last + 1 + (int)(MinFadeOutSeconds * SoundSynth.SampleRate / 2));
-        return s.AsSpan(0, keep).ToArray();
+        return Math.Min(s.Length, last + 1 + (int)(MinFadeOutSeconds * SoundSynth.SampleRate / 2));
     }
 
-    // 1 in the middle, raised-cosine ramps from exactly 0 at both ends.
-    private static float[] EdgeWindow(int length)
+    /// <summary>1 in the middle, raised-cosine ramps from exactly 0 at both ends; worked out per sample, never stored.</summary>
+    private readonly struct EdgeWindow
     {
-        var w = new float[length];
-        Array.Fill(w, 1f);
-        int fadeIn = Math.Min(length / 4, (int)(FadeInSeconds * SoundSynth.SampleRate));
-        double fadeOutSeconds = Math.Clamp(0.2 * length / SoundSynth.SampleRate, MinFadeOutSeconds, MaxFadeOutSeconds);
-        int fadeOut = Math.Min(length / 4, (int)(fadeOutSeconds * SoundSynth.SampleRate));
-        for (int i = 0; i < fadeIn; i++)
-            w[i] = RaisedCosine((double)i / fadeIn);
-        for (int i = 0; i < fadeOut; i++)
-            w[length - 1 - i] = RaisedCosine((double)i / fadeOut);
-        return w;
+        private readonly int _length, _fadeIn, _fadeOut;
+
+        public EdgeWindow(int length)
+        {
+            _length = length;
+            _fadeIn = Math.Min(length / 4, (int)(FadeInSeconds * SoundSynth.SampleRate));
+            double fadeOutSeconds = Math.Clamp(0.2 * length / SoundSynth.SampleRate, MinFadeOutSeconds, MaxFadeOutSeconds);
+            _fadeOut = Math.Min(length / 4, (int)(fadeOutSeconds * SoundSynth.SampleRate));
+        }
+
+        /// <summary>No window: 1 everywhere.</summary>
+        public static EdgeWindow None => default;
+
+        public float this[int i] =>
+            i < _fadeIn ? RaisedCosine((double)i / _fadeIn)
+            : _fadeOut > 0 && i >= _length - _fadeOut ? RaisedCosine((double)(_length - 1 - i) / _fadeOut)
+            : 1f;
     }
 
     private static float RaisedCosine(double u) => (float)(0.5 - 0.5 * Math.Cos(Math.PI * u));
 
     // Subtracts the average, shaped by the window so the faded ends stay at zero.
-    private static void RemoveMean(float[] s, float[]? window)
+    private static void RemoveMean(Span<float> s, EdgeWindow window)
     {
         double sum = 0, weight = 0;
         for (int i = 0; i < s.Length; i++)
         {
             sum += s[i];
-            weight += window?[i] ?? 1f;
+            weight += window[i];
         }
         if (weight <= 0)
             return;
         float k = (float)(sum / weight);
         for (int i = 0; i < s.Length; i++)
-            s[i] -= k * (window?[i] ?? 1f);
+            s[i] -= k * window[i];
     }
 
-    private static void Normalise(double peakDb, params float[][] channels)
+    private static void Normalise(double peakDb, Span<float> s) => Scale(s, Gain(peakDb, Peak(s)));
+
+    private static void Normalise(double peakDb, float[] left, float[] right)
     {
-        float peak = channels.Max(Peak);
-        if (peak <= 0)
-            return;
-        float gain = (float)Math.Pow(10, peakDb / 20) / peak;
-        foreach (float[] s in channels)
-            for (int i = 0; i < s.Length; i++)
-                s[i] *= gain;
+        float gain = Gain(peakDb, Math.Max(Peak(left), Peak(right)));
+        Scale(left, gain);
+        Scale(right, gain);
     }
 
-    private static float Peak(float[] s)
+    // 1 (left as it is) for silence.
+    private static float Gain(double peakDb, float peak) => peak <= 0 ? 1f : (float)Math.Pow(10, peakDb / 20) / peak;
+
+    private static void Scale(Span<float> s, float gain)
+    {
+        if (gain == 1f)
+            return;
+        for (int i = 0; i < s.Length; i++)
+            s[i] *= gain;
+    }
+
+    private static float Peak(ReadOnlySpan<float> s)
     {
         float peak = 0;
         foreach (float v in s)
@@ -143,7 +158,7 @@ internal static class Mastering
     private static short ToSample(float s) => (short)(int)Math.Round(Math.Clamp(s, -1f, 1f) * 32767f);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static byte[] ToPcm(float[] s)
+    private static byte[] ToPcm(ReadOnlySpan<float> s)
     {
         var data = new byte[s.Length * 2];
         for (int i = 0; i < s.Length; i++)

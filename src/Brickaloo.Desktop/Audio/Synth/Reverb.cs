@@ -21,6 +21,9 @@ internal sealed class Reverb
     // Longer than the biggest room takes to die away by 80 dB.
     private const int WarmUpSamples = 6 * SoundSynth.SampleRate;
 
+    // Samples the room answers at a time.
+    private const int BlockSamples = 16384;
+
     private readonly float[][] _combs;
     private readonly float[] _combMemory;
     private readonly int[] _combIndex;
@@ -58,16 +61,27 @@ internal sealed class Reverb
     /// of the loop is the one its own end leaves behind (older sound has died away by then).</remarks>
     public void Send(SignalBuffer source, SignalBuffer target, float wet)
     {
-        var tail = new float[source.Length];
+        // The room runs a block at a time (its lines carry on from block to block), so its answer never needs a
+        // buffer as long as a music loop. A block is added only after it was heard, so the source may be the target.
+        var tail = new float[Math.Min(source.Length, BlockSamples)];
         if (source.Wraps)
         {
             int warmUp = Math.Min(source.Length, WarmUpSamples);
-            Process(source.Samples.AsSpan(source.Length - warmUp), tail.AsSpan(0, warmUp));
+            for (int from = source.Length - warmUp; from < source.Length; from += tail.Length)
+            {
+                int n = Math.Min(tail.Length, source.Length - from);
+                Process(source.Samples.AsSpan(from, n), tail.AsSpan(0, n));
+            }
         }
-        Process(source.Samples, tail);
-        int n = Math.Min(tail.Length, target.Length);
-        for (int i = 0; i < n; i++)
-            target.Samples[i] += wet * tail[i];
+        int length = Math.Min(source.Length, target.Length);
+        for (int from = 0; from < source.Length; from += tail.Length)
+        {
+            int n = Math.Min(tail.Length, source.Length - from);
+            Process(source.Samples.AsSpan(from, n), tail.AsSpan(0, n));
+            int add = Math.Min(n, length - from);
+            for (int i = 0; i < add; i++)
+                target.Samples[from + i] += wet * tail[i];
+        }
     }
 
     /// <summary>Reverberates a one-shot sound in place; the buffer needs room after the sound for the tail.</summary>

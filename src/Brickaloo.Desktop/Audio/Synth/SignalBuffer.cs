@@ -1,4 +1,4 @@
-using System.Buffers;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Brickaloo.Desktop.Audio.Synth;
@@ -13,6 +13,10 @@ internal sealed class SignalBuffer
 
     // A struck partial is stopped once it has died to this fraction of its start: -80 dB, far below hearing.
     private const double PartialFloor = 1e-4;
+
+    // Working space for the note being played in, grown to the longest note. A buffer is played into from one thread
+    // at a time, and the space goes with the buffer: a shared pool would keep the largest sizes for the whole session.
+    private float[] _note = [], _levels = [];
 
     public SignalBuffer(int length, bool wraps = false)
     {
@@ -32,12 +36,10 @@ internal sealed class SignalBuffer
         int count = Fit(start, ToSample(tone.TotalLength));
         if (count <= 0)
             return;
-        float[] scratch = ArrayPool<float>.Shared.Rent(count);
-        Span<float> signal = scratch.AsSpan(0, count);
+        Span<float> signal = Scratch(ref _note, count);
         tone.Envelope.Fill(signal, SampleRate, tone.Length);
         NoteRenderer.Render(tone, signal);
         Accumulate(start, signal);
-        ArrayPool<float>.Shared.Return(scratch);
     }
 
     public void Add(NoiseBurst burst)
@@ -46,12 +48,10 @@ internal sealed class SignalBuffer
         int count = Fit(start, ToSample(burst.TotalLength));
         if (count <= 0)
             return;
-        float[] scratch = ArrayPool<float>.Shared.Rent(count);
-        Span<float> signal = scratch.AsSpan(0, count);
+        Span<float> signal = Scratch(ref _note, count);
         burst.Envelope.Fill(signal, SampleRate, burst.Length);
         NoteRenderer.Render(burst, signal);
         Accumulate(start, signal);
-        ArrayPool<float>.Shared.Return(scratch);
     }
 
     /// <summary>
@@ -96,9 +96,7 @@ internal sealed class SignalBuffer
         int count = Fit(start, ToSample(length + envelope.Tail));
         if (count <= 0)
             return;
-        float[] levels = ArrayPool<float>.Shared.Rent(count);
-        float[] sum = ArrayPool<float>.Shared.Rent(count);
-        Span<float> env = levels.AsSpan(0, count), signal = sum.AsSpan(0, count);
+        Span<float> env = Scratch(ref _levels, count), signal = Scratch(ref _note, count);
         envelope.Fill(env, SampleRate, length);
         signal.Clear();
         for (int first = 0; first < partials.Length; first += 4)
@@ -106,8 +104,14 @@ internal sealed class SignalBuffer
         for (int i = 0; i < count; i++)
             signal[i] *= env[i];
         Accumulate(start, signal);
-        ArrayPool<float>.Shared.Return(levels);
-        ArrayPool<float>.Shared.Return(sum);
+    }
+
+    // Its contents are left over from an earlier note: every use writes it before reading it.
+    private static Span<float> Scratch(ref float[] space, int count)
+    {
+        if (space.Length < count)
+            space = new float[BitOperations.RoundUpToPowerOf2((uint)count)];
+        return space.AsSpan(0, count);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -141,6 +145,18 @@ internal sealed class SignalBuffer
         float[] into = Samples, from = source.Samples;
         for (int i = 0; i < n; i++)
             into[i] += from[i] * gain;
+    }
+
+    /// <summary>Lets go of the working space once nothing more is played into this buffer.</summary>
+    public void DropScratch() => _note = _levels = [];
+
+    /// <summary>Multiplies every sample by <paramref name="gain"/>: the same as mixing the buffer into silence at that gain.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Scale(float gain)
+    {
+        float[] samples = Samples;
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] *= gain;
     }
 
     // Adds a rendered note at its start, continuing at the beginning of a loop when it runs past the end.

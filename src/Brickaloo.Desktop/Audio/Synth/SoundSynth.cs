@@ -39,10 +39,12 @@ public static class SoundSynth
     public static IReadOnlyList<string> MusicNames { get; } = MusicScores.All.Select(s => s.Name).ToArray();
 
     /// <summary>Every sound effect, mono, built in parallel. Quick enough to run on the start-up path.</summary>
-    public static IReadOnlyDictionary<string, PcmClip> SynthesizeEffects() =>
-        Effects.AsParallel().AsOrdered()
-            .Select(e => Mastering.OneShot(e.Name, e.Build(), e.PeakDb))
-            .ToDictionary(c => c.Name);
+    public static IReadOnlyDictionary<string, PcmClip> SynthesizeEffects()
+    {
+        var clips = new PcmClip[Effects.Length];
+        Parallel.For(0, Effects.Length, i => clips[i] = Mastering.OneShot(Effects[i].Name, Effects[i].Build(), Effects[i].PeakDb));
+        return ByName(clips);
+    }
 
     /// <summary>
     /// One music loop, stereo, or none when no tune has that name. Each loop takes some hundred megabytes of working
@@ -59,6 +61,19 @@ public static class SoundSynth
     }
 
     /// <summary>Every music loop, stereo; the tunes are built in parallel. Slower than the effects: run it off the main thread.</summary>
-    public static IReadOnlyDictionary<string, PcmClip> SynthesizeMusic() =>
-        MusicScores.All.AsParallel().AsOrdered().Select(StepSequencer.Render).ToDictionary(c => c.Name);
+    public static IReadOnlyDictionary<string, PcmClip> SynthesizeMusic()
+    {
+        var clips = new PcmClip[MusicScores.All.Count];
+        Parallel.For(0, clips.Length, i => clips[i] = StepSequencer.Render(MusicScores.All[i]));
+        return ByName(clips);
+    }
+
+    // In the order made. Parallel.For rather than parallel queries: the game loads no query library for this alone.
+    private static Dictionary<string, PcmClip> ByName(PcmClip[] clips)
+    {
+        var byName = new Dictionary<string, PcmClip>(clips.Length, StringComparer.Ordinal);
+        foreach (var clip in clips)
+            byName.Add(clip.Name, clip);
+        return byName;
+    }
 }

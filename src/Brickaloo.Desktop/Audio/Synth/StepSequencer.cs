@@ -11,48 +11,55 @@ internal static class StepSequencer
     public static PcmClip Render(MusicScore score)
     {
         int frames = score.LoopFrames;
-        var padLeft = new SignalBuffer(frames, wraps: true);
-        var padRight = new SignalBuffer(frames, wraps: true);
-        var bass = new SignalBuffer(frames, wraps: true);
-        var lead = new SignalBuffer(frames, wraps: true);
-        var arpeggio = new SignalBuffer(frames, wraps: true);
-        var drums = new SignalBuffer(frames, wraps: true);
-
         var chords = score.Chords.Select(ParseChord).ToArray();
-        // The parts are independent, so they are played side by side.
-        Parallel.Invoke(
-            () => AddPads(score, chords, padLeft, -PadDetuneCents),
-            () => AddPads(score, chords, padRight, PadDetuneCents),
-            () => AddBass(score, chords, bass),
-            () => AddArpeggio(score, chords, arpeggio),
-            () => AddMelody(score, lead),
-            () => AddDrums(score, drums));
-
         var left = new SignalBuffer(frames, wraps: true);
         var right = new SignalBuffer(frames, wraps: true);
-        left.Mix(padLeft, score.PadLevel);
-        right.Mix(padRight, score.PadLevel);
-        foreach (var side in (ReadOnlySpan<SignalBuffer>)[left, right])
-        {
-            side.Mix(bass, score.BassLevel);
-            side.Mix(drums, score.DrumLevel);
-        }
-        left.Mix(lead, score.LeadLevel * 0.9f);
-        right.Mix(lead, score.LeadLevel);
-        left.Mix(arpeggio, score.ArpeggioLevel * 1.2f);
-        right.Mix(arpeggio, score.ArpeggioLevel * 0.6f);
-
         var send = new SignalBuffer(frames, wraps: true);
-        send.Mix(padLeft, score.PadLevel * 0.5f);
-        send.Mix(padRight, score.PadLevel * 0.5f);
-        send.Mix(lead, score.LeadLevel);
-        send.Mix(arpeggio, score.ArpeggioLevel);
+
+        // A loop is megabytes a part, and six parts held at once made the music cost some hundred megabytes to make.
+        // The pads, the longest part to play, go straight into the two sides, side by side; the other parts follow
+        // one at a time through one scratch buffer, each mixed before the next is played. Every side and the room's
+        // send still add the parts in the same order, so the loop comes out the same to the bit.
+        Parallel.Invoke(
+            () => AddPads(score, chords, left, -PadDetuneCents),
+            () => AddPads(score, chords, right, PadDetuneCents));
+        send.Mix(left, score.PadLevel * 0.5f);
+        send.Mix(right, score.PadLevel * 0.5f);
+        left.Scale(score.PadLevel);
+        right.Scale(score.PadLevel);
+        left.DropScratch();
+        right.DropScratch();
+
+        var part = new SignalBuffer(frames, wraps: true);
+        Play(part, bass => AddBass(score, chords, bass));
+        left.Mix(part, score.BassLevel);
+        right.Mix(part, score.BassLevel);
+        Play(part, drums => AddDrums(score, drums));
+        left.Mix(part, score.DrumLevel);
+        right.Mix(part, score.DrumLevel);
+        Play(part, lead => AddMelody(score, lead));
+        left.Mix(part, score.LeadLevel * 0.9f);
+        right.Mix(part, score.LeadLevel);
+        send.Mix(part, score.LeadLevel);
+        Play(part, arpeggio => AddArpeggio(score, chords, arpeggio));
+        left.Mix(part, score.ArpeggioLevel * 1.2f);
+        right.Mix(part, score.ArpeggioLevel * 0.6f);
+        send.Mix(part, score.ArpeggioLevel);
+        part = null!; // let the scratch go before the room runs
+
         float wet = score.ReverbSend;
         Parallel.Invoke(
             () => new Reverb(score.RoomSize, 0.5f).Send(send, left, wet),
             () => new Reverb(score.RoomSize, 0.5f, spread: 23).Send(send, right, wet));
 
         return Mastering.Loop(score.Name, left, right, peakDb: -4);
+    }
+
+    /// <summary>Plays one part into the scratch buffer, cleared first.</summary>
+    private static void Play(SignalBuffer part, Action<SignalBuffer> play)
+    {
+        Array.Clear(part.Samples);
+        play(part);
     }
 
     // Pad notes that carry on into the next chord are held, not struck again. Each ear gets its own detuning.

@@ -119,8 +119,9 @@ public sealed class CloudServicesManager : SingletonBehaviour<CloudServicesManag
         if (IsServiceReady)
             return;
         IsServiceReady = true;
-        // Drawn apart from the game's random numbers, so starting the service never changes a game's draws.
-        Analytics.UserId = "user_" + global::System.Security.Cryptography.RandomNumberGenerator.GetInt32(1000, 50000).ToString(CultureInfo.InvariantCulture);
+        // Drawn apart from the game's random numbers, so starting the service never changes a game's draws; from a
+        // fresh Guid, which keeps the cryptography library out of the process.
+        Analytics.UserId = "user_" + (1000 + (uint)Guid.NewGuid().GetHashCode() % 49000).ToString(CultureInfo.InvariantCulture);
         Log.LogInformation("Analytics started");
         FetchRemoteConfig();
     }
