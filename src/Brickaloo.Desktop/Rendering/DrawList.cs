@@ -24,10 +24,14 @@ internal sealed class DrawList
 
     public ref DrawNode this[int index] => ref _nodes[index];
 
-    /// <summary>Rebuilds the list when it no longer matches the scene; returns whether it did.</summary>
+    /// <summary>
+    /// Rebuilds the list when it no longer matches the scene; returns whether it did. Adding or destroying a
+    /// component or an entity moves the hierarchy version too, so the version alone tells (a walk over every entity
+    /// each frame, switched-off screens included, is not needed to find out).
+    /// </summary>
     public bool Refresh(SceneGraph scene)
     {
-        if (scene.HierarchyVersion == _version && !ComponentsChanged())
+        if (scene.HierarchyVersion == _version)
             return false;
         Rebuild(scene);
         return true;
@@ -72,17 +76,6 @@ internal sealed class DrawList
         }
     }
 
-    private bool ComponentsChanged()
-    {
-        for (var i = 0; i < Count; i++)
-        {
-            ref var node = ref _nodes[i];
-            if (node.Entity.Components.Count != node.ComponentCount || node.Entity.IsDestroyed)
-                return true;
-        }
-        return false;
-    }
-
     private void Rebuild(SceneGraph scene)
     {
         _version = scene.HierarchyVersion;
@@ -105,7 +98,6 @@ internal sealed class DrawList
     {
         Canvas? canvas = null;
         var components = entity.Components;
-        node.ComponentCount = components.Count;
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];

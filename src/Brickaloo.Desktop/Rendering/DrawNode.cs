@@ -12,9 +12,6 @@ internal struct DrawNode
     /// <summary>Index just past this entity's last descendant: skipping a subtree is one jump.</summary>
     public int End;
 
-    /// <summary>The entity's component count when the list was built; a change means the list is stale.</summary>
-    public int ComponentCount;
-
     public Image? Image;
     public TextLabel? Label;
     public CanvasGroup? Group;

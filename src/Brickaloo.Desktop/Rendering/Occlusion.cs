@@ -28,8 +28,9 @@ internal sealed class Occlusion
     private readonly Box[] _covers = new Box[MaxCovers];
     private int _coverCount;
     private Box _coverBounds;
-    private readonly Piece[] _work = new Piece[MaxPieces];
-    private readonly Piece[] _next = new Piece[MaxPieces];
+    // Swapped after each cover rather than copied back.
+    private Piece[] _work = new Piece[MaxPieces];
+    private Piece[] _next = new Piece[MaxPieces];
 
     /// <summary>
     /// Marks the hidden commands and cuts the partly hidden ones, appending their pieces to
@@ -128,11 +129,15 @@ internal sealed class Occlusion
     private void Cut(ref DrawCommand c, ref Piece[] pieces, ref int pieceCount)
     {
         var n = 1;
-        _work[0] = new Piece(new Box(c.Origin.X, c.Origin.Y, c.Origin.X + c.U.X, c.Origin.Y + c.V.Y), c.Source);
+        var whole = new Box(c.Origin.X, c.Origin.Y, c.Origin.X + c.U.X, c.Origin.Y + c.V.Y);
+        _work[0] = new Piece(whole, c.Source);
         var changed = false;
         var flat = !c.Flat.IsEmpty && c.Flat.Contains(c.Source);
         for (var k = 0; k < _coverCount && n > 0; k++)
         {
+            // Every piece lies inside the whole picture, so a cover that misses it cuts none of them.
+            if (!_covers[k].Overlaps(whole))
+                continue;
             var cover = _covers[k];
             var m = 0;
             for (var j = 0; j < n; j++)
@@ -147,7 +152,7 @@ internal sealed class Occlusion
                 else
                     _next[m++] = _work[j];
             }
-            Array.Copy(_next, _work, m);
+            (_work, _next) = (_next, _work);
             n = m;
         }
         if (!changed)

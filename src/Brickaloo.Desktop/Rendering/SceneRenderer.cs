@@ -144,7 +144,7 @@ internal sealed class SceneRenderer : IDisposable
         if (node.Image is { IsActiveAndEnabled: true } image)
         {
             var a = image.Color.A * alpha;
-            if (a >= MinAlpha)
+            if (a >= MinAlpha && MeetsClip(rt.Rect, toScreen))
                 _painter.DrawImage(image, rt.Rect, toScreen, Premultiply(image.Color, a));
         }
         if (node.Label is { IsActiveAndEnabled: true } label && label.Text.Length > 0)
@@ -262,6 +262,24 @@ internal sealed class SceneRenderer : IDisposable
                 tint.A = 0;
             _batch.Draw(region.Texture, region.Source, center - (u + v) * 0.5f, u, v, tint, region.Hints);
         }
+    }
+
+    /// <summary>
+    /// Whether a rectangle's screen bounds reach the clip. An image never draws outside its rectangle, so one that
+    /// does not is left out before its sprite is looked up and its pieces worked out (a scrolled map keeps most of
+    /// its buttons out of view).
+    /// </summary>
+    private bool MeetsClip(Engine.Core.Rect rect, in Matrix3x2 toScreen)
+    {
+        var a = Vector2.Transform(rect.Min, toScreen);
+        var b = Vector2.Transform(rect.Max, toScreen);
+        var c = Vector2.Transform(new Vector2(rect.X, rect.YMax), toScreen);
+        var d = Vector2.Transform(new Vector2(rect.XMax, rect.Y), toScreen);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        var clip = _batch.Clip;
+        // Written so that a bound that is not a number keeps the picture (the batch turns those away itself).
+        return !(max.X < clip.Left || min.X > clip.Right || max.Y < clip.Top || min.Y > clip.Bottom);
     }
 
     private static XnaRectangle ScreenBounds(Engine.Core.Rect rect, in Matrix3x2 toScreen)

@@ -15,6 +15,8 @@ public sealed class RectTransform : Transform
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f, 100f);
+    private Vector2 _size;
+    private int _sizeOf = -1;
 
     public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value, sizeToo: true); }
     public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value, sizeToo: true); }
@@ -25,8 +27,22 @@ public sealed class RectTransform : Transform
     /// <summary>Bumped when this rectangle's size changes (layout groups and text caches compare it).</summary>
     public int SizeVersion { get; private set; }
 
-    /// <summary>The actual size of the rectangle in its own units.</summary>
-    public Vector2 Size => (_anchorMax - _anchorMin) * ParentSize() + _sizeDelta;
+    /// <summary>
+    /// The actual size of the rectangle in its own units. Worked out again only when <see cref="SizeVersion"/> moved:
+    /// every change of this size or of any parent's bumps it, and the pointer and the renderer ask for it every frame.
+    /// </summary>
+    public Vector2 Size
+    {
+        get
+        {
+            if (_sizeOf != SizeVersion)
+            {
+                _size = (_anchorMax - _anchorMin) * ParentSize() + _sizeDelta;
+                _sizeOf = SizeVersion;
+            }
+            return _size;
+        }
+    }
 
     /// <summary>The rectangle in its own local space: the pivot is the origin.</summary>
     public Rect Rect

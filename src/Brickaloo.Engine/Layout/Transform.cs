@@ -14,6 +14,8 @@ public class Transform : Component
     private Vector2 _localScale = Vector2.One;
     private Matrix3x2 _world = Matrix3x2.Identity;
     private bool _dirty = true;
+    private Matrix3x2 _inverse;
+    private int _inverseOf = -1;
 
     /// <summary>Bumped whenever this transform's world matrix may have changed (renderer caches compare it).</summary>
     public int Version { get; private set; }
@@ -69,12 +71,18 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Maps world space to this transform's local space; inverted once per move (hit tests ask every frame).</summary>
     public Matrix3x2 WorldToLocal
     {
         get
         {
-            Matrix3x2.Invert(LocalToWorld, out var inverse);
-            return inverse;
+            var world = LocalToWorld;
+            if (_inverseOf != Version)
+            {
+                Matrix3x2.Invert(world, out _inverse);
+                _inverseOf = Version;
+            }
+            return _inverse;
         }
     }
 
@@ -135,9 +143,12 @@ public class Transform : Component
 
     private void Recompute()
     {
-        var local = Matrix3x2.CreateScale(_localScale)
-                    * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
-                    * Matrix3x2.CreateTranslation(ResolvedLocalPosition());
+        // Most of the interface is neither scaled nor turned: its local matrix is a plain shift.
+        var local = _localScale == Vector2.One && _localRotation == 0f
+            ? Matrix3x2.CreateTranslation(ResolvedLocalPosition())
+            : Matrix3x2.CreateScale(_localScale)
+              * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
+              * Matrix3x2.CreateTranslation(ResolvedLocalPosition());
         var parent = Parent;
         _world = parent is null ? local : local * parent.LocalToWorld;
         _dirty = false;

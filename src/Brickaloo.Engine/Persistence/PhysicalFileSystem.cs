@@ -24,6 +24,11 @@ public sealed class PhysicalFileSystem : IPreferenceFileSystem
 
     public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
+        if (UnixDurableFile.IsSupported)
+        {
+            UnixDurableFile.Write(path, bytes);
+            return;
+        }
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);

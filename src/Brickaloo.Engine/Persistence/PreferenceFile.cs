@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -44,16 +43,16 @@ internal static class PreferenceFile
 
     private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = 64 };
 
-    public static void Write(IReadOnlyDictionary<string, PreferenceValue> entries, IBufferWriter<byte> output)
-    {
-        string[] keys = [.. entries.Keys];
-        Array.Sort(keys, StringComparer.Ordinal);
+    /// <summary>The options every writer of the file uses, so one made once can be reset onto each new buffer.</summary>
+    internal static JsonWriterOptions Options => WriterOptions;
 
-        using var writer = new Utf8JsonWriter(output, WriterOptions);
+    /// <summary>Writes the entries in the order of <paramref name="sortedKeys"/> and flushes the writer.</summary>
+    public static void Write(IReadOnlyDictionary<string, PreferenceValue> entries, ReadOnlySpan<string> sortedKeys, Utf8JsonWriter writer)
+    {
         writer.WriteStartObject();
         writer.WriteNumber(VersionField, Version);
         writer.WriteStartObject(EntriesField);
-        foreach (string key in keys)
+        foreach (string key in sortedKeys)
         {
             writer.WriteStartObject(key);
             WriteValue(writer, entries[key]);
@@ -61,6 +60,7 @@ internal static class PreferenceFile
         }
         writer.WriteEndObject();
         writer.WriteEndObject();
+        writer.Flush();
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.InteropServices;
 using System.Text;
 using Brickaloo.Engine.Core;
@@ -60,7 +59,8 @@ public sealed class PreferenceStore : IDisposable
     private readonly string _tempPath = "";
     private readonly string _backupPath = "";
     private PreferenceFolderLock? _folderLock;
-    private ArrayBufferWriter<byte>? _buffer;
+    private readonly PreferenceFileWriter _snapshotWriter = new(RetainedBufferBytes); // guarded by _gate
+    private readonly PreferenceFileWriter _diskWriter = new(RetainedBufferBytes); // guarded by _ioGate, filled under _gate
     private PreferenceProblem? _writeBlocked; // set: nothing is written this session, for this reason
     private readonly HashSet<string> _wrongKindReported = new(StringComparer.Ordinal);
     private readonly List<string> _dropped = new();
@@ -313,7 +313,7 @@ public sealed class PreferenceStore : IDisposable
     /// (after logging why, and setting <see cref="LastError"/>) when the write failed; the values stay in memory
     /// and the previous file is left as it was.
     /// </summary>
-    public bool Flush() => TryTakeSnapshot(out Snapshot? snapshot) && (snapshot is null || Write(snapshot));
+    public bool Flush() => WriteNow();
 
     /// <summary>
     /// Called every frame with the real clock's time: when something changed and at least
@@ -384,8 +384,7 @@ public sealed class PreferenceStore : IDisposable
         Volatile.Write(ref _latestQueued, 0); // a change from here on needs a write of its own
         try
         {
-            if (TryTakeSnapshot(out Snapshot? snapshot) && snapshot is not null)
-                Write(snapshot);
+            WriteNow();
         }
         catch (Exception ex)
         {
@@ -708,19 +707,58 @@ public sealed class PreferenceStore : IDisposable
             if (_version == _oversizedVersion)
                 return false; // already reported; retried once something changes
 
-            ArrayBufferWriter<byte> buffer = _buffer ??= new ArrayBufferWriter<byte>(4096);
-            buffer.ResetWrittenCount();
-            PreferenceFile.Write(_entries, buffer);
-            if (buffer.Capacity > RetainedBufferBytes)
-                _buffer = null;
-            if (buffer.WrittenCount > MaxFileBytes)
-            {
-                _oversizedVersion = _version;
-                return Fail(new PreferenceProblem(PreferenceProblemKind.TooLarge,
-                    $"Preferences not saved: the file would be {buffer.WrittenCount} bytes, over the limit of {MaxFileBytes}."));
-            }
-            snapshot = new Snapshot(buffer.WrittenSpan.ToArray(), _version);
+            if (!TryMakeFile(_snapshotWriter))
+                return false;
+            snapshot = new Snapshot(_snapshotWriter.Written.ToArray(), _version);
+            _snapshotWriter.TrimExcess();
             return true;
+        }
+    }
+
+    /// <summary>Makes the file's bytes for the current values in <paramref name="file"/>; false (logged) when they are too many. Under <see cref="_gate"/>.</summary>
+    private bool TryMakeFile(PreferenceFileWriter file)
+    {
+        file.Write(_entries);
+        if (file.WrittenCount <= MaxFileBytes)
+            return true;
+        _oversizedVersion = _version;
+        int size = file.WrittenCount;
+        file.TrimExcess();
+        return Fail(new PreferenceProblem(PreferenceProblemKind.TooLarge,
+            $"Preferences not saved: the file would be {size} bytes, over the limit of {MaxFileBytes}."));
+    }
+
+    /// <summary>
+    /// Writes the current values on the caller's thread, after any write still running, from the store's own buffer:
+    /// a durable write in the middle of play (a level won, coins granted) makes no copy of the file. False (logged)
+    /// when it failed.
+    /// </summary>
+    private bool WriteNow()
+    {
+        lock (_ioGate)
+        {
+            long version;
+            lock (_gate)
+            {
+                if (_version == _savedVersion)
+                    return true;
+                if (_files is null)
+                {
+                    _savedVersion = _version;
+                    return true;
+                }
+                if (CannotWrite() is PreferenceProblem reason)
+                    return Fail(reason);
+                if (_version == _oversizedVersion)
+                    return false; // already reported; retried once something changes
+                if (!TryMakeFile(_diskWriter))
+                    return false;
+                version = _version;
+            }
+
+            PreferenceProblem? error = WriteFile(_diskWriter.Written);
+            _diskWriter.TrimExcess();
+            return Finish(error, version);
         }
     }
 
@@ -755,24 +793,28 @@ public sealed class PreferenceStore : IDisposable
                     return Fail(reason);
             }
 
-            PreferenceProblem? error = WriteFile(snapshot.Bytes);
+            return Finish(WriteFile(snapshot.Bytes), snapshot.Version);
+        }
+    }
 
-            lock (_gate)
-            {
-                if (error is not null)
-                    return Fail(error);
-                _savedVersion = snapshot.Version;
-                if (Problem is not null)
-                    Log.LogInformation("Preferences saved to {Path} again.", FilePath);
-                LastError = null;
-                Problem = null;
-                return true;
-            }
+    /// <summary>Records how a write of the values at <paramref name="version"/> went. Under <see cref="_ioGate"/>.</summary>
+    private bool Finish(PreferenceProblem? error, long version)
+    {
+        lock (_gate)
+        {
+            if (error is not null)
+                return Fail(error);
+            _savedVersion = version;
+            if (Problem is not null)
+                Log.LogInformation("Preferences saved to {Path} again.", FilePath);
+            LastError = null;
+            Problem = null;
+            return true;
         }
     }
 
     /// <summary>Temp file, flushed; the old file becomes the backup as the temp one is renamed over it; folder flushed.</summary>
-    private PreferenceProblem? WriteFile(byte[] bytes)
+    private PreferenceProblem? WriteFile(ReadOnlySpan<byte> bytes)
     {
         try
         {

@@ -29,6 +29,7 @@ public sealed class CellDeckManager : Component
     private DealSpotSearch? _search;
     private Func<ShapeTemplate, bool>? _fits;
     private readonly List<(BonusItemTemplate Kind, int Amount)> _remaining = new();
+    private readonly List<(BonusItemTemplate Kind, int Amount)> _bonusOrder = new();
     private Action<Shape>? _onShapePlaced;
     private ScheduledCall? _firstDeal;
 
@@ -206,7 +207,11 @@ public sealed class CellDeckManager : Component
         {
             if (slot.shape is not { } shape || !CollectTargetsStillMissing())
                 continue;
-            foreach (var (kind, amount) in GameRandom.RandomOrder(_remaining))
+            // Shuffled in a kept list, drawn as a fresh copy would be: this runs for every slot at every clear.
+            _bonusOrder.Clear();
+            _bonusOrder.AddRange(_remaining);
+            GameRandom.Shuffle(_bonusOrder);
+            foreach (var (kind, amount) in _bonusOrder)
             {
                 if (amount > 0)
                     shape.SetBonus(kind, 9, true);
@@ -309,13 +314,24 @@ public sealed class CellDeckManager : Component
         {
             if (target.targetScriptable?.bonusItem is not { } kind)
                 continue;
-            int index = _remaining.FindIndex(entry => ReferenceEquals(entry.Kind, kind));
+            int index = IndexOfRemaining(kind);
             if (index >= 0)
                 _remaining[index] = (kind, target.amount);
             else
                 _remaining.Add((kind, target.amount));
         }
         return _remaining.Count > 0;
+    }
+
+    /// <summary>A plain loop: a search with a lambda would make its closure for every target at every clear.</summary>
+    private int IndexOfRemaining(BonusItemTemplate kind)
+    {
+        for (int i = 0; i < _remaining.Count; i++)
+        {
+            if (ReferenceEquals(_remaining[i].Kind, kind))
+                return i;
+        }
+        return -1;
     }
 
     private List<Target>? WorkingTargets()

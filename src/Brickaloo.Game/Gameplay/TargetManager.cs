@@ -38,6 +38,7 @@ public sealed class TargetManager : Component
     private readonly List<BonusAnimation> _bonusAnimations = new();
     private readonly Dictionary<BonusAnimation, TargetScriptable> _activeAnimationTargets = new();
     private readonly Dictionary<BonusItemTemplate, List<Vector2>> _collected = new();
+    private readonly Stack<TargetLaunch> _spareLaunches = new(4);
 
     public Level? level;
 
@@ -111,13 +112,22 @@ public sealed class TargetManager : Component
     /// <summary>
     /// Sends the bonus items of the lines being cleared to their counters, one every 0.04 s after a 0.1 s pause;
     /// each lowers its target by one as it lands. Must start before the lines are destroyed: the items are read
-    /// from the cells at once. An item whose kind has no counter on screen counts at once; one no target asks
-    /// for is cleared without flying.
+    /// from the cells at once, as the routine starts, so the lines may be reused afterwards. An item whose kind has
+    /// no counter on screen counts at once; one no target asks for is cleared without flying. The routine is one
+    /// of a few kept for reuse, so a clear makes nothing new once they exist.
     /// </summary>
     public IEnumerator AnimateTarget(List<List<Cell>> lines)
     {
+        if (!_spareLaunches.TryPop(out TargetLaunch? launch))
+            launch = new TargetLaunch(this);
+        launch.Begin(lines);
+        return launch;
+    }
+
+    /// <summary>Reads the lines' bonus items and readies a flying item for each; false when none flies.</summary>
+    private bool PrepareLaunch(List<List<Cell>> lines, List<BonusAnimation> launched)
+    {
         CollectPositions(lines);
-        List<BonusAnimation>? launched = null;
         foreach (Target target in _levelTargetInstance)
         {
             if (target.targetScriptable.bonusItem is not { } kind || !_collected.TryGetValue(kind, out List<Vector2>? positions))
@@ -125,22 +135,71 @@ public sealed class TargetManager : Component
             foreach (Vector2 position in positions)
             {
                 if (Prepare(target, kind, position) is { } item)
-                    (launched ??= new List<BonusAnimation>()).Add(item);
+                    launched.Add(item);
             }
         }
         ClearCollected();
-        if (launched is null)
-            yield break;
+        return launched.Count > 0;
+    }
 
-        yield return LaunchWait;
-        for (int i = 0; i < launched.Count; i++)
+    /// <summary>An item readied for a launch that is still flying towards the level it was made for.</summary>
+    private bool IsStillAimed(BonusAnimation item) => _activeAnimationTargets.ContainsKey(item);
+
+    /// <summary>
+    /// The routine of one clear's launch: readies the items on its first step, then lets them fly one by one. It goes
+    /// back to its manager's spares when it ends; one stopped on the way (a new level) is simply dropped.
+    /// </summary>
+    private sealed class TargetLaunch(TargetManager manager) : IEnumerator
+    {
+        private readonly List<BonusAnimation> _launched = new(16);
+        private List<List<Cell>>? _lines;
+        private int _next = -1; // -1: not started
+
+        public object? Current { get; private set; }
+
+        public void Begin(List<List<Cell>> lines)
         {
-            BonusAnimation item = launched[i];
-            if (!_activeAnimationTargets.ContainsKey(item))
-                continue;
-            item.MoveTo();
-            if (i < launched.Count - 1)
-                yield return SpacingWait;
+            _lines = lines;
+            _launched.Clear();
+            _next = -1;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            if (_next < 0)
+            {
+                List<List<Cell>> lines = _lines!;
+                _lines = null;
+                _next = 0;
+                if (!manager.PrepareLaunch(lines, _launched))
+                    return End();
+                Current = LaunchWait;
+                return true;
+            }
+            while (_next < _launched.Count)
+            {
+                BonusAnimation item = _launched[_next++];
+                if (!manager.IsStillAimed(item))
+                    continue;
+                item.MoveTo();
+                if (_next < _launched.Count)
+                {
+                    Current = SpacingWait;
+                    return true;
+                }
+            }
+            return End();
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        private bool End()
+        {
+            _launched.Clear();
+            Current = null;
+            manager._spareLaunches.Push(this);
+            return false;
         }
     }
 
@@ -285,7 +344,8 @@ public sealed class TargetManager : Component
         Tweens.Sequence()
             .Append(t.TweenScale(PopScale, PopHalf).SetEase(Ease.OutQuad))
             .Append(t.TweenScale(1f, PopHalf).SetEase(Ease.InQuad))
-            .SetTarget(t);
+            .SetTarget(t)
+            .SetRecyclable(); // a pop per landed item; nobody keeps it
     }
 
     /// <summary>Items still flying from an earlier attempt go back to the pool without counting.</summary>

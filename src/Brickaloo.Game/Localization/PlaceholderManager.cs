@@ -21,17 +21,61 @@ public static partial class PlaceholderManager
 
     private static readonly MatchEvaluator Evaluator = match => GetPlaceholderValue(match.Groups[1].Value);
 
+    // The last filling of each text with names, and the values it was made with: a screen showing "Level {level}"
+    // every time it opens gets the same string back while the level stays, instead of a new one. Game thread only.
+    private static readonly Dictionary<string, Filling> LastFillings = new(StringComparer.Ordinal);
+    private static readonly List<string> CurrentValues = new(4);
+
     public static string ReplacePlaceholders(string input)
     {
         if (string.IsNullOrEmpty(input) || !input.Contains('{'))
             return input ?? "";
-        return Pattern().Replace(input, Evaluator);
+        ReadValues(input, CurrentValues);
+        if (LastFillings.TryGetValue(input, out Filling? last) && last.IsFor(CurrentValues))
+            return last.Text;
+        string text = Pattern().Replace(input, Evaluator);
+        LastFillings[input] = new Filling([.. CurrentValues], text);
+        return text;
     }
+
+    /// <summary>The value of every name in braces of <paramref name="input"/>, in order, without matching objects.</summary>
+    private static void ReadValues(string input, List<string> values)
+    {
+        values.Clear();
+        foreach (ValueMatch match in Pattern().EnumerateMatches(input))
+        {
+            ReadOnlySpan<char> name = input.AsSpan(match.Index + 1, match.Length - 2);
+            values.Add(name switch
+            {
+                "level" => LevelText(),
+                "continueTimerBonus" => NumberText.Of(GameConfig.Settings.continueTimerBonus),
+                "timeLeft" => TimeLeft(),
+                _ => GetPlaceholderValue(name.ToString()),
+            });
+        }
+    }
+
+    private sealed record Filling(string[] Values, string Text)
+    {
+        public bool IsFor(List<string> values)
+        {
+            if (values.Count != Values.Length)
+                return false;
+            for (int i = 0; i < Values.Length; i++)
+            {
+                if (!string.Equals(values[i], Values[i], StringComparison.Ordinal))
+                    return false;
+            }
+            return true;
+        }
+    }
+
+    private static string LevelText() => NumberText.Of(GetCurrentLevel());
 
     public static string GetPlaceholderValue(string placeholderKey) => placeholderKey switch
     {
-        "level" => GetCurrentLevel().ToString(CultureInfo.InvariantCulture),
-        "continueTimerBonus" => GameConfig.Settings.continueTimerBonus.ToString(CultureInfo.InvariantCulture),
+        "level" => LevelText(),
+        "continueTimerBonus" => NumberText.Of(GameConfig.Settings.continueTimerBonus),
         "timeLeft" => TimeLeft(),
         _ => StoredValue(placeholderKey) ?? "{" + placeholderKey + "}",
     };

@@ -241,4 +241,35 @@ public sealed class PreferenceStoreTests : IDisposable
             Preferences.Store = before;
         }
     }
+
+    [Fact]
+    public void AFlushInPlayWritesTheFileDurablyWithoutMakingGarbage()
+    {
+        using var store = PreferenceStore.Open(_folder.Root);
+        for (int i = 0; i < 40; i++)
+            store.SetInt($"Level{i}", i);
+        store.SetFloat("Volume", 0.5f);
+        store.SetString("PlayerName", "emoji 😀 and é");
+        Assert.True(store.SetUtf8String("GameState_Adventure", "{\"board\":[1,2,3]}"u8));
+
+        long quietest = long.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int win = 0; win < 20; win++)
+            {
+                store.SetInt("Coins", round * 100 + win); // a level won: coins and the unlocked level, on disk at once
+                Assert.True(store.Flush());
+            }
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.True(quietest == 0, $"20 flushes made {quietest} bytes");
+        store.Dispose();
+        using var reopened = PreferenceStore.Open(_folder.Root);
+        Assert.Equal((PreferenceSource.File, 419, 39, "emoji 😀 and é"),
+            (reopened.Source, reopened.GetInt("Coins"), reopened.GetInt("Level39"), reopened.GetString("PlayerName")));
+        Assert.Equal("{\"board\":[1,2,3]}", reopened.GetString("GameState_Adventure"));
+        Assert.True(File.Exists(reopened.FilePath + PreferenceStore.BackupSuffix));
+    }
 }

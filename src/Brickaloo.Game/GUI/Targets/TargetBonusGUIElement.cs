@@ -32,5 +32,12 @@ public sealed class TargetBonusGUIElement : TargetGUIElement
         check?.SetActive(true);
     }
 
+    /// <summary>Not met (again): the count shows and the tick mark hides, as on a new counter.</summary>
+    public void Untick()
+    {
+        countText?.Entity.SetActive(true);
+        check?.SetActive(false);
+    }
+
     public bool IsChecked => check is { ActiveSelf: true };
 }

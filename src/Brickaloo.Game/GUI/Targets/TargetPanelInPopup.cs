@@ -20,6 +20,10 @@ public sealed class TargetPanelInPopup : TargetPanelBase
     public const float PopSpacing = 0.01f;
 
     private readonly List<Entity> _copies = new();
+    // Copies put away when the panel shows again, reused rather than built anew: the banner and the won screen
+    // come up at every level.
+    private readonly Stack<TargetBonusGUIElement> _spareCounters = new();
+    private readonly Stack<TargetScoreGUIElement> _spareBars = new();
     private Action? _animate, _lastPopped;
     private Popup? _popup;
 
@@ -94,6 +98,7 @@ public sealed class TargetPanelInPopup : TargetPanelBase
                 .SetUpdate(unscaled: true);
             if (i == _copies.Count - 1)
                 tween.OnComplete(_lastPopped ??= LastPopped);
+            tween.SetRecyclable(); // shown at every level's banner and won screen; nobody keeps it
         }
     }
 
@@ -101,7 +106,9 @@ public sealed class TargetPanelInPopup : TargetPanelBase
 
     private Entity Counter(Target target, BonusItemTemplate item, bool won)
     {
-        var counter = TargetViewsBuilder.Counter.Instantiate(Entity).GetComponent<TargetBonusGUIElement>()!;
+        TargetBonusGUIElement counter = SpareCopy(_spareCounters)
+            ?? TargetViewsBuilder.Counter.Instantiate(Entity).GetComponent<TargetBonusGUIElement>()!;
+        counter.Untick();
         counter.FillElement(item, ShownCount(target));
         if (won || target.amount < 1)
             counter.TargetCheck();
@@ -121,7 +128,7 @@ public sealed class TargetPanelInPopup : TargetPanelBase
     {
         if (target.targetScriptable?.GetType() != typeof(ScoreTargetScriptable))
             return null;
-        TargetScoreGUIElement bar = TargetViewsBuilder.ScoreBarCopy(Entity);
+        TargetScoreGUIElement bar = SpareCopy(_spareBars) ?? TargetViewsBuilder.ScoreBarCopy(Entity);
         bar.Entity.SetActive(true);
         int goal = Math.Max(target.totalAmount, target.amount);
         int points = reachedScore?.Invoke() ?? goal - target.amount;
@@ -136,11 +143,34 @@ public sealed class TargetPanelInPopup : TargetPanelBase
         return bar.Entity;
     }
 
+    /// <summary>A put-away copy, woken and placed after the others (where a new one would go); none when there is none.</summary>
+    private static T? SpareCopy<T>(Stack<T> spares) where T : Component
+    {
+        while (spares.TryPop(out T? copy))
+        {
+            if (copy.Entity.IsDestroyed)
+                continue;
+            copy.Entity.SetActive(true);
+            copy.Entity.SetAsLastSibling();
+            return copy;
+        }
+        return null;
+    }
+
+    /// <summary>Puts the copies away, asleep, for the next show.</summary>
     private void ClearCopies()
     {
         foreach (Entity copy in _copies)
         {
-            if (!copy.IsDestroyed)
+            if (copy.IsDestroyed)
+                continue;
+            Tweens.Kill(copy.Transform);
+            copy.SetActive(false);
+            if (copy.GetComponent<TargetBonusGUIElement>() is { } counter)
+                _spareCounters.Push(counter);
+            else if (copy.GetComponent<TargetScoreGUIElement>() is { } bar)
+                _spareBars.Push(bar);
+            else
                 copy.Destroy();
         }
         _copies.Clear();

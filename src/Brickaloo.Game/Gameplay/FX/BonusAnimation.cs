@@ -47,7 +47,8 @@ public sealed class BonusAnimation : Component
             .Append(Transform.TweenMove(Transform.Position + direction * BackSwing, BackSwingDuration).SetEase(Ease.OutQuad))
             .Append(Transform.TweenMove(targetPos, FlightDuration).SetEase(Ease.Linear))
             .AppendCallback(_finish ??= Finish)
-            .SetTarget(this);
+            .SetTarget(this)
+            .SetRecyclable(); // one flight per collected item; nobody keeps it
     }
 
     private Action? _finish; // made once: a flight per collected item

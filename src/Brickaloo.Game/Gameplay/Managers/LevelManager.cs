@@ -37,8 +37,11 @@ public sealed partial class LevelManager : Component
     public const float ExplosionLife = 1.5f;
     public const int PoolCapacity = 10;
 
-    /// <summary>Line explosions made before play: two quick big clears (each explosion shows for 1.5 s) build none.</summary>
-    public const int PrewarmedEffects = 8;
+    /// <summary>
+    /// Line explosions made before play: two of the biggest clears in quick succession (each explosion shows for
+    /// 1.5 s) build none, where a new copy mid-game would cost the frame tens of kilobytes.
+    /// </summary>
+    public const int PrewarmedEffects = 2 * FieldManager.MostLinesPerDrop;
     public const int PoolMaxSize = 10000;
     public const string VibrationKey = "Vibration";
     public const string SoundsKey = "Sounds";
@@ -479,17 +482,9 @@ public sealed partial class LevelManager : Component
         // Re-marked once the deck has taken the drop in, so a set dealt by this very drop is marked as well.
         if (gameMode == EGameMode.Adventure && _levelData?.levelType?.elevelType == ELevelType.CollectItems)
             cellDeck?.SetBonusOnShape();
-        // The targets read the lines over several frames; the move's own lists are reused once it ends.
+        // The targets read the lines as the routine starts, so the move's own lists serve as they are.
         if (gameMode == EGameMode.Adventure && targetManager is not null)
-            targetManager.StartRoutine(targetManager.AnimateTarget(CopyOf(move.Lines)));
-    }
-
-    private static List<List<Cell>> CopyOf(List<List<Cell>> lines)
-    {
-        var copy = new List<List<Cell>>(lines.Count);
-        foreach (List<Cell> line in lines)
-            copy.Add(new List<Cell>(line));
-        return copy;
+            targetManager.RunRoutine(targetManager.AnimateTarget(move.Lines));
     }
 
     /// <summary>Clears the lines in one frame: sounds, event, explosions, each cell's 0.2 s shrink.</summary>

@@ -65,7 +65,8 @@ public sealed class PrePlayPopup : UIScreen
             return;
         Tweens.Kill(banner);
         banner.AnchoredPosition = new Vector2(banner.AnchoredPosition.X, SlideFrom);
-        banner.TweenAnchorPosY(0f, SlideTime).SetEase(Ease.OutBack).SetUpdate(unscaled: true).OnComplete(_slideOut ??= SlideOut);
+        banner.TweenAnchorPosY(0f, SlideTime).SetEase(Ease.OutBack).SetUpdate(unscaled: true).OnComplete(_slideOut ??= SlideOut)
+            .SetRecyclable(); // the banner comes up at every level; nobody keeps its tweens
     }
 
     private void SlideOut()
@@ -73,15 +74,25 @@ public sealed class PrePlayPopup : UIScreen
         if (banner is null || !IsActiveAndEnabled)
             return;
         banner.TweenAnchorPosY(-SlideFrom, SlideTime).SetEase(Ease.InBack).SetDelay(StayTime).SetUpdate(unscaled: true)
-            .OnStart(_leaving ??= Leaving).OnComplete(_left ??= Left);
+            .OnStart(_leaving ??= Leaving).OnComplete(_left ??= Left).SetRecyclable();
     }
 
     public void ShowScore()
     {
         scorePanel?.SetActive(true);
         if (scoreText is not null)
-            scoreText.Text = EndScreenLook.Localized("PrePlay_ScoreGoal", "Reach the target score!") + "  "
-                + NumberText.Of(TargetSummary.FirstGoal(EndScreens.CurrentLevel));
+            scoreText.Text = ScoreGoalText(EndScreenLook.Localized("PrePlay_ScoreGoal", "Reach the target score!"),
+                TargetSummary.FirstGoal(EndScreens.CurrentLevel));
+    }
+
+    private (string Prompt, int Goal, string Text) _scoreGoal;
+
+    /// <summary>The prompt and the goal on one line, made again only when either changed (the banner opens at every level).</summary>
+    private string ScoreGoalText(string prompt, int goal)
+    {
+        if (_scoreGoal.Text is null || _scoreGoal.Goal != goal || !string.Equals(_scoreGoal.Prompt, prompt, StringComparison.Ordinal))
+            _scoreGoal = (prompt, goal, prompt + "  " + NumberText.Of(goal));
+        return _scoreGoal.Text;
     }
 
     public void ShowTargets()

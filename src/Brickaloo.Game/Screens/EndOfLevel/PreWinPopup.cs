@@ -49,7 +49,7 @@ public sealed class PreWinPopup : UIScreen
     /// <summary>True until the screen opens, and again once a way out was taken: every button does nothing then.</summary>
     public bool isAdRewarded = true;
 
-    private Action? _next, _double, _home, _giveReward, _showNext;
+    private Action? _next, _double, _home, _giveReward;
 
     public static int levelCompleteAdCount
     {
@@ -89,15 +89,27 @@ public sealed class PreWinPopup : UIScreen
         if (rewardText is not null)
             rewardText.Text = NumberText.Of(levelCompleteRewardFinal.amount);
         if (rewardMultiyText is not null)
-            rewardMultiyText.Text = "X" + NumberText.Of(rewardMultiplier);
+            rewardMultiyText.Text = MultiplierText(rewardMultiplier);
         ShowNextWithDelay();
         // A player who just won one of the chosen levels is asked for a review.
         OrrisGameModule.RateUsManager.instance?.RequestReview(EndScreens.LevelNumber);
     }
 
+    private (int Multiplier, string Text) _multiplierText;
+
+    /// <summary>"X2": made once per multiplier, as the screen opens at every won level.</summary>
+    private string MultiplierText(int multiplier)
+    {
+        if (_multiplierText.Text is null || _multiplierText.Multiplier != multiplier)
+            _multiplierText = (multiplier, "X" + NumberText.Of(multiplier));
+        return _multiplierText.Text;
+    }
+
     protected override void OnDisable()
     {
         CancelInvokes();
+        if (_reveal is not null)
+            _reveal.Running = false; // its routine stops with the screen
         ClearTargetUI();
     }
 
@@ -127,7 +139,47 @@ public sealed class PreWinPopup : UIScreen
         if (nextButton is null)
             return;
         nextButton.Alpha = 0f;
-        Invoke(_showNext ??= ShowNext, NextButtonDelay, unscaled: true);
+        // A kept routine rather than a scheduled call, which would be a new object at every won level; it stops
+        // with the screen.
+        if (_reveal is { Running: true })
+            return; // already counting down
+        RunRoutine((_reveal ??= new NextButtonReveal(this)).Begin());
+    }
+
+    private static readonly WaitForSecondsRealtime NextButtonWait = new(NextButtonDelay);
+    private NextButtonReveal? _reveal;
+
+    /// <summary>Waits <see cref="NextButtonDelay"/> seconds of real time, then shows the next button.</summary>
+    private sealed class NextButtonReveal(PreWinPopup screen) : IEnumerator
+    {
+        private bool _waited;
+
+        public bool Running { get; set; }
+
+        public object? Current { get; private set; }
+
+        public NextButtonReveal Begin()
+        {
+            _waited = false;
+            Running = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                Current = NextButtonWait;
+                return true;
+            }
+            Current = null;
+            Running = false;
+            screen.ShowNext();
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     private void ShowNext()
