@@ -14,12 +14,14 @@ using Brickaloo.Engine.Input;
 using Brickaloo.Engine.Persistence;
 using Brickaloo.Engine.Platform;
 using Brickaloo.Engine.Scene;
+using Brickaloo.Engine.Tweening;
 using Microsoft.Extensions.Logging;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using TessarineKit.Scripts.Enums;
 using TessarineKit.Scripts.Gameplay;
 using TessarineKit.Scripts.Popups;
+using TessarineKit.Scripts.System;
 using Key = Brickaloo.Engine.Input.Key;
 
 namespace Brickaloo.Desktop.Hosting;
@@ -53,6 +55,9 @@ public sealed class BrickalooGame : Game
     private QuitSignals _signals = null!;
     private Task<IAudioBackend>? _audioOpening;
     private Task<StartScreen> _startScene = null!;
+    private Task _gameCompiled = Task.CompletedTask;
+    private StartupSettle? _settle;
+    private int _tunesSettled;
     private AutoPlayer? _autoPlayer;
     private SceneGraph _scene = null!;
     private SceneRenderer? _renderer;
@@ -152,8 +157,14 @@ public sealed class BrickalooGame : Game
         if (_options.IsScreenshot || _script is not null)
             _capture = new ScreenshotCapture(GraphicsDevice, _scene.ScreenWidth, _scene.ScreenHeight);
 
+        _settle = new StartupSettle(StartupWorkDone, static () => Tweens.PlayingCount == 0);
+        _assets.HoldMusic();
         _realClock.Start();
     }
+
+    /// <summary>Whether everything start-up began has finished: the window shown, its assets and sound made, the game compiled and its content checked.</summary>
+    private bool StartupWorkDone() =>
+        !double.IsNaN(StartupMs) && _audioOpening is null && !_assets.Busy && _gameCompiled.IsCompleted && GameStartup.ChecksDone > 0;
 
     /// <summary>
     /// The devices as the scene's input; with a script or the autoplayer, a scripted pointer over them that drives
@@ -222,7 +233,26 @@ public sealed class BrickalooGame : Game
         (_audio as MonoGameAudio)?.Update();
         _platform.Update(_realClock.Elapsed.TotalSeconds);
         _store.AutoFlush(_realClock.Elapsed.TotalSeconds);
+        SettleMemory();
         base.Update(gameTime);
+    }
+
+    /// <summary>
+    /// Gives back the heap once start-up is over, and again after each later tune is made (a screen's first music
+    /// leaves tens of megabytes of buffers behind).
+    /// </summary>
+    private void SettleMemory()
+    {
+        if (_settle is null)
+            return;
+        int tunes = _assets.TunesMade;
+        if (_settle.Settled && tunes != _tunesSettled)
+            _settle.Rearm();
+        if (_settle.Poll(_realClock.Elapsed.TotalSeconds))
+        {
+            _tunesSettled = tunes;
+            _assets.ReleaseMusic();
+        }
     }
 
     /// <summary>The sound device opens in the background; until it is there, sounds go nowhere.</summary>
@@ -294,7 +324,7 @@ public sealed class BrickalooGame : Game
         if (double.IsNaN(StartupMs))
         {
             _assets.StartSound();
-            _ = JitWarmup.CompileGame();
+            _gameCompiled = JitWarmup.CompileGame();
             StartupMs = StartupClock.ElapsedMs;
             Log.LogInformation("First frame presented {Ms:0} ms after start ({Timeline})", StartupMs, StartupTimeline.Describe());
         }

@@ -28,6 +28,12 @@ internal static class JitWarmup
     private static readonly Type[] CompileOnly =
         [typeof(SceneRenderer), typeof(QuadBatch), typeof(ImagePainter), typeof(LabelTextures), typeof(TextureAtlas), typeof(TextPages)];
 
+    /// <summary>
+    /// Code that runs only for a feature switched off as shipped, left to compile on first use: preparing the remote
+    /// configuration's fetch loaded the web client and the libraries under it (some 2 MB) into every session.
+    /// </summary>
+    private static readonly Type[] LeftOut = [typeof(OrrisGameModule.RemoteConfigSource)];
+
     /// <summary>Threads that compile the game's code ahead while the window opens and the art is drawn.</summary>
     private const int CompileThreads = 3;
 
@@ -61,17 +67,35 @@ internal static class JitWarmup
         foreach (var assembly in new[] { typeof(SceneGraph).Assembly, typeof(TessarineKit.Scripts.System.GameStartup).Assembly })
             foreach (var type in assembly.GetTypes())
             {
-                if (type.ContainsGenericParameters)
+                if (type.ContainsGenericParameters || IsLeftOut(type))
                     continue;
                 foreach (var method in type.GetMethods(all))
-                    if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null)
+                    if (!method.ContainsGenericParameters && HasBody(method))
                         methods.Add(method);
                 foreach (var constructor in type.GetConstructors(all))
-                    if (constructor.GetMethodBody() is not null)
+                    if (HasBody(constructor))
                         methods.Add(constructor);
             }
         return methods.ToArray();
     }
+
+    /// <summary>Whether the type is one left out, or nested in one (its lambdas and async steps).</summary>
+    private static bool IsLeftOut(Type type)
+    {
+        for (Type? t = type; t is not null; t = t.DeclaringType)
+            if (Array.IndexOf(LeftOut, t) >= 0)
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the method has code of its own to compile, told from its flags: reading its body instead made a copy of
+    /// every method's code bytes, some 5 MB of start-up garbage.
+    /// </summary>
+    private static bool HasBody(MethodBase method) =>
+        !method.IsAbstract
+        && (method.Attributes & MethodAttributes.PinvokeImpl) == 0
+        && (method.MethodImplementationFlags & (MethodImplAttributes.CodeTypeMask | MethodImplAttributes.InternalCall)) == MethodImplAttributes.IL;
 
     private static void CompileAhead(MethodBase[] methods, int part, int parts)
     {

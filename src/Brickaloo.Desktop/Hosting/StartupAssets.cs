@@ -19,9 +19,10 @@ public sealed class StartupAssets
     private readonly TaskCompletionSource<IReadOnlyDictionary<string, PcmClip>> _effects = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Lock _musicGate = new();
     private Task _lastTune = Task.CompletedTask;
+    private TaskCompletionSource _musicRelease = Released();
     private Task<ArtLibrary>? _art;
     private Task<PackedAtlas>? _atlas;
-    private int _textStarted, _soundStarted;
+    private int _textStarted, _soundStarted, _tunesMade;
 
     /// <param name="early">Artwork already being drawn (from the first moment of the process, at the scale of the
     /// default window); used when its scale is the one needed.</param>
@@ -60,6 +61,61 @@ public sealed class StartupAssets
             art.Result.Release();
     }
 
+    /// <summary>How long music is held at most (see <see cref="HoldMusic"/>).</summary>
+    public static readonly TimeSpan MaxMusicHold = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// Whether any start-up work is unfinished: the text engine, the sound effects or a tune being made (a tune held
+    /// back by <see cref="HoldMusic"/> is not being made yet).
+    /// </summary>
+    public bool Busy
+    {
+        get
+        {
+            lock (_musicGate)
+                return !_text.Task.IsCompleted || !_effects.Task.IsCompleted
+                       || (!_lastTune.IsCompleted && _musicRelease.Task.IsCompleted);
+        }
+    }
+
+    /// <summary>
+    /// Tunes asked for from now on wait for <see cref="ReleaseMusic"/> (or <see cref="MaxMusicHold"/>, whichever
+    /// comes first) before they are made. The window holds the first tune until start-up's garbage has been given
+    /// back: its buffers (25-35 MB) then reuse that space instead of adding to it, for a lower peak; the music
+    /// starts about a second later.
+    /// </summary>
+    public void HoldMusic()
+    {
+        lock (_musicGate)
+        {
+            var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            _musicRelease = release;
+            var previous = _lastTune;
+            _lastTune = Task.WhenAny(release.Task, Task.Delay(MaxMusicHold)).ContinueWith(_ =>
+            {
+                release.TrySetResult();
+                return previous;
+            }, TaskScheduler.Default).Unwrap();
+        }
+    }
+
+    private static TaskCompletionSource Released()
+    {
+        var released = new TaskCompletionSource();
+        released.SetResult();
+        return released;
+    }
+
+    /// <summary>Lets held tunes be made; harmless when none are held.</summary>
+    public void ReleaseMusic()
+    {
+        lock (_musicGate)
+            _musicRelease.TrySetResult();
+    }
+
+    /// <summary>How many music loops have been made so far; each left its working buffers behind as garbage.</summary>
+    public int TunesMade => Volatile.Read(ref _tunesMade);
+
     public Task<TextRasterizer> Text => _text.Task;
     public Task<IReadOnlyDictionary<string, PcmClip>> Effects => _effects.Task;
 
@@ -86,7 +142,17 @@ public sealed class StartupAssets
     {
         lock (_musicGate)
         {
-            var tune = _lastTune.ContinueWith(_ => MakeTune(name), TaskScheduler.Default);
+            var tune = _lastTune.ContinueWith(_ =>
+            {
+                try
+                {
+                    return MakeTune(name);
+                }
+                finally
+                {
+                    Interlocked.Increment(ref _tunesMade);
+                }
+            }, TaskScheduler.Default);
             // The chain waits on the tune, never holds it: a finished loop's samples are the sound's to keep, not ours.
             _lastTune = tune.ContinueWith(static _ => { }, TaskScheduler.Default);
             return tune;

@@ -20,4 +20,27 @@ public class StartupAssetsTests
         Assert.Throws<InvalidOperationException>(() => { _ = assets.Art; });
         Assert.Throws<InvalidOperationException>(() => { _ = assets.Atlas; });
     }
+
+    [Fact]
+    public async Task AHeldTuneIsMadeOnlyOnceReleasedAndIsNotCountedAsWorkUntilThen()
+    {
+        var assets = new StartupAssets(0.5f);
+        assets.StartText();
+        assets.StartSound();
+        await assets.Text;
+        await assets.Effects;
+        assets.HoldMusic();
+
+        var tune = assets.RequestMusic("HomeScreen");
+        await Task.Delay(100);
+        Assert.False(tune.IsCompleted);
+        Assert.False(assets.Busy); // waiting, not being made: the window's settle must not wait on it
+        Assert.Equal(0, assets.TunesMade);
+
+        assets.ReleaseMusic();
+        Assert.NotNull(await tune.WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.Equal(1, assets.TunesMade);
+        // The chain's own step after the tune ends a moment later.
+        Assert.True(SpinWait.SpinUntil(() => !assets.Busy, TimeSpan.FromSeconds(10)));
+    }
 }
