@@ -65,5 +65,14 @@ public class StartupSettleTests
         Assert.False(f.Settle.Poll(10)); // the work must again have been done for a while
         Assert.True(f.Settle.Poll(10 + StartupSettle.SettleSeconds));
         Assert.Equal(2, f.Collections);
+
+        // Later collections never force a pause on a moving screen: they wait for it to be still.
+        f.Settle.Rearm();
+        f.Still = false;
+        f.Settle.Poll(20);
+        Assert.False(f.Settle.Poll(20 + StartupSettle.MaxWaitSeconds + 1));
+        f.Still = true;
+        Assert.True(f.Settle.Poll(20 + StartupSettle.MaxWaitSeconds + 2));
+        Assert.Equal(3, f.Collections);
     }
 }

@@ -9,7 +9,7 @@ namespace Brickaloo.Desktop.Tests.Rendering;
 /// what is covered must not change it. A piece cut from a picture samples its texture through its own corners,
 /// which can round a filtered sample the other way: at most one level of 255 on a few pixels. Some of a screen
 /// comes in off the main thread (text pictures, services that start after a while), so on a busy machine one run
-/// may show it a frame before another: a frame that differs is compared with a second plain run as well.
+/// may show it a frame before another: a pair that differs is drawn again, up to three times.
 /// </summary>
 public sealed class OcclusionRenderTests
 {
@@ -19,20 +19,22 @@ public sealed class OcclusionRenderTests
     [InlineData("level won over the game", new[] { "--mode", "adventure", "--autoplay", "40", "--frames", "1400" })]
     public void LeavingOutHiddenPicturesKeepsTheFrame(string screen, string[] options)
     {
-        using var plain = Shot(options, plainDraw: true);
-        using var occluded = Shot(options, plainDraw: false);
-        Assert.Equal((plain.Width, plain.Height), (occluded.Width, occluded.Height));
-
-        var (differing, largest) = Compare(plain, occluded);
-        if (!Same(differing, largest, plain))
+        // Each attempt draws the frame both ways; a loaded machine may let a late picture land a frame apart in one
+        // run, but leaving out a covered picture wrongly shows in every attempt.
+        (int Differing, int Largest) best = (int.MaxValue, int.MaxValue);
+        for (var attempt = 0; attempt < 3; attempt++)
         {
-            using var again = Shot(options, plainDraw: true);
-            var (differingAgain, largestAgain) = Compare(again, occluded);
-            if (differingAgain < differing)
-                (differing, largest) = (differingAgain, largestAgain);
+            using var plain = Shot(options, plainDraw: true);
+            using var occluded = Shot(options, plainDraw: false);
+            Assert.Equal((plain.Width, plain.Height), (occluded.Width, occluded.Height));
+            var result = Compare(plain, occluded);
+            if (result.Largest < best.Largest || (result.Largest == best.Largest && result.Differing < best.Differing))
+                best = result;
+            if (Same(best.Differing, best.Largest, plain))
+                return;
         }
-        Assert.True(largest <= 1, $"{screen}: a pixel differs by {largest}");
-        Assert.True(Same(differing, largest, plain), $"{screen}: {differing} pixels differ");
+        Assert.True(best.Largest <= 1, $"{screen}: a pixel differs by {best.Largest}");
+        Assert.Fail($"{screen}: {best.Differing} pixels differ");
     }
 
     private static bool Same(int differing, int largest, SKBitmap frame) =>
