@@ -157,7 +157,9 @@ public sealed class BrickalooGame : Game
         if (_options.IsScreenshot || _script is not null)
             _capture = new ScreenshotCapture(GraphicsDevice, _scene.ScreenWidth, _scene.ScreenHeight);
 
-        _settle = new StartupSettle(StartupWorkDone, static () => Tweens.PlayingCount == 0);
+        // Still: nothing animating and no shape held under the mouse, so the one pause lands where nobody sees it.
+        _settle = new StartupSettle(StartupWorkDone,
+            static () => Tweens.PlayingCount == 0 && !Brickaloo.Engine.Input.Input.GetMouseButton(Brickaloo.Engine.Input.MouseButton.Left));
         _assets.HoldMusic();
         _realClock.Start();
     }
