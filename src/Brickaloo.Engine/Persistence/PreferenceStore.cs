@@ -695,24 +695,34 @@ public sealed class PreferenceStore : IDisposable
         snapshot = null;
         lock (_gate)
         {
-            if (_version == _savedVersion)
-                return true;
-            if (_files is null)
-            {
-                _savedVersion = _version;
-                return true;
-            }
-            if (CannotWrite() is PreferenceProblem reason)
-                return Fail(reason);
-            if (_version == _oversizedVersion)
-                return false; // already reported; retried once something changes
-
+            if (AnswerWithoutWriting() is bool answer)
+                return answer;
             if (!TryMakeFile(_snapshotWriter))
                 return false;
             snapshot = new Snapshot(_snapshotWriter.Written.ToArray(), _version);
             _snapshotWriter.TrimExcess();
             return true;
         }
+    }
+
+    /// <summary>
+    /// What a write asked for now answers without writing — true when nothing changed or there is no file, false
+    /// (logged) when it cannot be written — or null when the current values are to be written. Under <see cref="_gate"/>.
+    /// </summary>
+    private bool? AnswerWithoutWriting()
+    {
+        if (_version == _savedVersion)
+            return true;
+        if (_files is null)
+        {
+            _savedVersion = _version;
+            return true;
+        }
+        if (CannotWrite() is PreferenceProblem reason)
+            return Fail(reason);
+        if (_version == _oversizedVersion)
+            return false; // already reported; retried once something changes
+        return null;
     }
 
     /// <summary>Makes the file's bytes for the current values in <paramref name="file"/>; false (logged) when they are too many. Under <see cref="_gate"/>.</summary>
@@ -740,17 +750,8 @@ public sealed class PreferenceStore : IDisposable
             long version;
             lock (_gate)
             {
-                if (_version == _savedVersion)
-                    return true;
-                if (_files is null)
-                {
-                    _savedVersion = _version;
-                    return true;
-                }
-                if (CannotWrite() is PreferenceProblem reason)
-                    return Fail(reason);
-                if (_version == _oversizedVersion)
-                    return false; // already reported; retried once something changes
+                if (AnswerWithoutWriting() is bool answer)
+                    return answer;
                 if (!TryMakeFile(_diskWriter))
                     return false;
                 version = _version;
