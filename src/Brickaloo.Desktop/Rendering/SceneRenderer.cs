@@ -271,18 +271,14 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private bool MeetsClip(Engine.Core.Rect rect, in Matrix3x2 toScreen)
     {
-        var a = Vector2.Transform(rect.Min, toScreen);
-        var b = Vector2.Transform(rect.Max, toScreen);
-        var c = Vector2.Transform(new Vector2(rect.X, rect.YMax), toScreen);
-        var d = Vector2.Transform(new Vector2(rect.XMax, rect.Y), toScreen);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        var (min, max) = ScreenExtent(rect, toScreen);
         var clip = _batch.Clip;
         // Written so that a bound that is not a number keeps the picture (the batch turns those away itself).
         return !(max.X < clip.Left || min.X > clip.Right || max.Y < clip.Top || min.Y > clip.Bottom);
     }
 
-    private static XnaRectangle ScreenBounds(Engine.Core.Rect rect, in Matrix3x2 toScreen)
+    /// <summary>The smallest and largest screen points of a rectangle's four corners, turned or not.</summary>
+    private static (Vector2 Min, Vector2 Max) ScreenExtent(Engine.Core.Rect rect, in Matrix3x2 toScreen)
     {
         var a = Vector2.Transform(rect.Min, toScreen);
         var b = Vector2.Transform(rect.Max, toScreen);
@@ -290,6 +286,12 @@ internal sealed class SceneRenderer : IDisposable
         var d = Vector2.Transform(new Vector2(rect.XMax, rect.Y), toScreen);
         var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
         var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return (min, max);
+    }
+
+    private static XnaRectangle ScreenBounds(Engine.Core.Rect rect, in Matrix3x2 toScreen)
+    {
+        var (min, max) = ScreenExtent(rect, toScreen);
         var x = (int)MathF.Floor(min.X);
         var y = (int)MathF.Floor(min.Y);
         return new XnaRectangle(x, y, (int)MathF.Ceiling(max.X) - x, (int)MathF.Ceiling(max.Y) - y);
