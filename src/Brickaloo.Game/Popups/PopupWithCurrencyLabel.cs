@@ -16,6 +16,8 @@ public class PopupWithCurrencyLabel : Popup
 
     protected UIPanel? _panel;
 
+    private bool _collecting;
+
     public override void AfterShowAnimation()
     {
         _panel = Scene.FindFirst<UIPanel>(includeInactive: true);
@@ -29,6 +31,21 @@ public class PopupWithCurrencyLabel : Popup
         // The main menu shows its own coin counter; elsewhere the panel was only up for this popup.
         if (_panel is { IsAlive: true } && ScreenNavigation.Current.ActiveScreen != ScreenName.MainMenuScreen)
             _panel.Entity.SetActive(false);
+    }
+
+    /// <summary>
+    /// Starts paying out the popup's reward, once: its buttons stop answering, so a second click cannot pay twice.
+    /// False when it has begun already.
+    /// </summary>
+    protected bool BeginCollecting()
+    {
+        if (_collecting)
+            return false;
+        _collecting = true;
+        StopInteration();
+        if (closeButton is not null)
+            closeButton.Interactable = false;
+        return true;
     }
 
     /// <summary>Coins leaving the counter: the coin sound and a burst at <paramref name="position"/> (world units).</summary>

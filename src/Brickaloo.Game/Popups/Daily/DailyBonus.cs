@@ -32,7 +32,6 @@ public sealed class DailyBonus : PopupWithCurrencyLabel
     public Action<RectTransform, int, int>? placeRow;
 
     private bool _opened;
-    private bool _collecting;
 
     protected override void OnEnable()
     {
@@ -74,12 +73,8 @@ public sealed class DailyBonus : PopupWithCurrencyLabel
     /// <summary>The close button: pays today's reward when it is owed, with the coins flying from today's row, then closes.</summary>
     public override void Close()
     {
-        if (_collecting)
+        if (!BeginCollecting())
             return;
-        _collecting = true;
-        StopInteration();
-        if (closeButton is not null)
-            closeButton.Interactable = false;
         DayHandle? today = rewardStreak >= 0 && rewardStreak < dayHandles.Length ? dayHandles[rewardStreak] : null;
         ResourceObject? resource = ResolveResource(today?.RewardData);
         if (today?.RewardData is not { } reward || resource is null || !DailyStreak.TakePending())

@@ -23,7 +23,6 @@ public sealed class RewardPopup : PopupWithCurrencyLabel
     public int _count;
     public ResourceObject? _resource;
 
-    private bool _collecting;
     private Action? _landed;
 
     public void SetReward(RewardSettingSpin setting)
@@ -38,12 +37,8 @@ public sealed class RewardPopup : PopupWithCurrencyLabel
     /// <summary>The close button: pays the owed prize once (nothing when it was paid already), then closes after the flight.</summary>
     public override void Close()
     {
-        if (_collecting)
+        if (!BeginCollecting())
             return;
-        _collecting = true;
-        StopInteration();
-        if (closeButton is not null)
-            closeButton.Interactable = false;
         if (!SpinState.TakePending(out string name, out int count)
             || (ResourceManager.GetResource(name) ?? _resource) is not { } resource)
         {
