@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brickaloo.Engine.Effects;
 using Brickaloo.Engine.Rendering;
 using Brickaloo.Engine.Scene;
@@ -18,4 +19,12 @@ internal struct DrawNode
     public Mask? Mask;
     public ParticleEmitter? Emitter;
     public SpriteRenderer? SpriteRenderer;
+
+    /// <summary>
+    /// The box (in the entity's own space) its subtree's drawing reached when last drawn whole, kept while the
+    /// subtree's version and the renderer's epoch stay as <see cref="ReachOf"/> and <see cref="ReachEpoch"/> were.
+    /// </summary>
+    public Vector2 ReachMin, ReachMax;
+    public bool ReachAny;
+    public int ReachOf, ReachEpoch;
 }

@@ -18,6 +18,7 @@ public sealed class OcclusionRenderTests
     [InlineData("main menu with the first start's question", new[] { "--frames", "600" })]
     [InlineData("level won over the game", new[] { "--mode", "adventure", "--autoplay", "40", "--frames", "1400" })]
     [InlineData("map with its plain meadow", new[] { "--script", MapScript })]
+    [InlineData("map scrolled up a page and drifting back", new[] { "--script", MapScript, "step:key PageUp", "step:wait 0.3" })]
     public void LeavingOutHiddenPicturesKeepsTheFrame(string screen, string[] options)
     {
         // Each attempt draws the frame both ways; a loaded machine may let a late picture land a frame apart in one
@@ -42,8 +43,9 @@ public sealed class OcclusionRenderTests
     private const string MapScript = "bench/Brickaloo.SpriteBaseline/scripts/map.script";
 
     /// <summary>
-    /// Options as the host takes them: a script (a path in the repository) is copied with a closing shot of the screen
-    /// it reaches, since the host takes no --screenshot with a script.
+    /// Options as the host takes them: a script (a path in the repository) is copied with any further steps
+    /// (options "step:…") and a closing shot of the screen it reaches, since the host takes no --screenshot with a
+    /// script.
     /// </summary>
     private static string[] HostOptions(string[] options, string folder, string png)
     {
@@ -52,8 +54,10 @@ public sealed class OcclusionRenderTests
             return ["--screenshot", png, .. options];
         var script = Path.Combine(folder, "shot.script");
         Directory.CreateDirectory(folder);
-        File.WriteAllText(script, File.ReadAllText(Path.Combine(Repository(), options[i + 1])) + $"\nshot {png}\nquit\n");
-        var resolved = (string[])options.Clone();
+        var steps = options.Where(o => o.StartsWith("step:", StringComparison.Ordinal)).Select(o => o["step:".Length..]);
+        File.WriteAllText(script, File.ReadAllText(Path.Combine(Repository(), options[i + 1])) + "\n"
+            + string.Join("\n", steps) + $"\nshot {png}\nquit\n");
+        var resolved = options.Where(o => !o.StartsWith("step:", StringComparison.Ordinal)).ToArray();
         resolved[i + 1] = script;
         return resolved;
     }
