@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickaloo.Engine.Effects;
+using Brickaloo.Engine.Layout;
 using Brickaloo.Engine.Rendering;
 using Brickaloo.Engine.Scene;
 
@@ -9,6 +10,9 @@ namespace Brickaloo.Desktop.Rendering;
 internal struct DrawNode
 {
     public Entity Entity;
+
+    /// <summary>The entity's rectangle (an entity keeps its transform for life), null outside the interface.</summary>
+    public RectTransform? Rect;
 
     /// <summary>Index just past this entity's last descendant: skipping a subtree is one jump.</summary>
     public int End;

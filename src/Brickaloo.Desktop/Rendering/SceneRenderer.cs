@@ -122,31 +122,32 @@ internal sealed class SceneRenderer : IDisposable
     {
         ref var node = ref _list[index];
         var end = node.End;
-        var entity = node.Entity;
-        if (!entity.ActiveInHierarchy || entity.IsDestroyed)
-            return end; // switching it on rebuilds the list
-
-        var rt = entity.RectTransform;
+        var rt = node.Rect;
         var toScreen = rt is null ? default : rt.LocalToWorld * _worldToScreen;
         var kept = rt is not null && _batch.UsesOcclusion && node.ReachEpoch == _reachEpoch && node.ReachOf == rt.SubtreeVersion;
-
-        var alpha = parentAlpha;
-        if (node.Group is { IsActiveAndEnabled: true } group)
-            alpha = group.IgnoreParentGroups ? group.Alpha : parentAlpha * group.Alpha;
-        if (alpha < MinAlpha || kept)
+        if (kept)
         {
-            // Unwalked, the subtree still counts for its parent's reach: by what it kept, else as unknown.
-            if (!kept)
-            {
-                _reach.Unbounded = true;
-                return end;
-            }
+            // A kept subtree counts for its parent's reach by what it kept, and out of view it is done with (switched
+            // off or gone, it would draw nothing either way).
             if (!node.ReachAny)
                 return end;
             var (min, max) = ScreenExtent(Engine.Core.Rect.FromMinMax(node.ReachMin, node.ReachMax), toScreen);
             _reach.Add(min, max);
-            if (alpha < MinAlpha || Outside(min, max, clip))
+            if (Outside(min, max, clip))
                 return end;
+        }
+
+        var entity = node.Entity;
+        if (!entity.ActiveInHierarchy || entity.IsDestroyed)
+            return end; // switching it on rebuilds the list
+        var alpha = parentAlpha;
+        if (node.Group is { IsActiveAndEnabled: true } group)
+            alpha = group.IgnoreParentGroups ? group.Alpha : parentAlpha * group.Alpha;
+        if (alpha < MinAlpha)
+        {
+            // Unwalked, a subtree that kept nothing is unknown to its parent.
+            _reach.Unbounded |= !kept;
+            return end;
         }
 
         var outer = _reach;
