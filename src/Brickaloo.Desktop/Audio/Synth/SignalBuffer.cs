@@ -15,8 +15,9 @@ internal sealed class SignalBuffer
     private const double PartialFloor = 1e-4;
 
     // Working space for the note being played in, grown to the longest note. A buffer is played into from one thread
-    // at a time, and the space goes with the buffer: a shared pool would keep the largest sizes for the whole session.
-    private float[] _note = [], _levels = [];
+    // at a time, and the space goes with the buffer (or the buffers it is shared with, see ShareScratch): a shared
+    // pool would keep the largest sizes for the whole session.
+    private NoteSpace _space = new();
 
     public SignalBuffer(int length, bool wraps = false)
     {
@@ -30,13 +31,39 @@ internal sealed class SignalBuffer
     public bool Wraps { get; }
     public int Length => Samples.Length;
 
+    /// <summary>
+    /// Samples added to every note's start. A wrapping buffer used as a ring over a longer stretch of time takes
+    /// notes at their place in that stretch (a loop's notes shifted by whole loops).
+    /// </summary>
+    public int Shift { get; set; }
+
+    /// <summary>Only notes starting (shifted) from here up to <see cref="AcceptTo"/> are played; the rest are passed over.</summary>
+    public int AcceptFrom { get; set; } = int.MinValue;
+
+    public int AcceptTo { get; set; } = int.MaxValue;
+
+    /// <summary>Samples in the longest note offered so far, played or passed over.</summary>
+    public int LongestNote { get; private set; }
+
+    /// <summary>Plays every note into the same working space as <paramref name="other"/>; both are played into from one thread.</summary>
+    public void ShareScratch(SignalBuffer other) => _space = other._space;
+
+    /// <summary>Sizes the working space for notes up to <paramref name="samples"/> long at once, and no larger.</summary>
+    public void ReserveScratch(int samples)
+    {
+        if (_space.Note.Length < samples)
+            _space.Note = new float[samples];
+        if (_space.Levels.Length < samples)
+            _space.Levels = new float[samples];
+    }
+
     public void Add(Tone tone)
     {
-        int start = ToSample(tone.Start);
+        int start = ToSample(tone.Start) + Shift;
         int count = Fit(start, ToSample(tone.TotalLength));
-        if (count <= 0)
+        if (!Takes(start, count))
             return;
-        Span<float> signal = Scratch(ref _note, count);
+        Span<float> signal = Scratch(ref _space.Note, count);
         tone.Envelope.Fill(signal, SampleRate, tone.Length);
         NoteRenderer.Render(tone, signal);
         Accumulate(start, signal);
@@ -44,11 +71,11 @@ internal sealed class SignalBuffer
 
     public void Add(NoiseBurst burst)
     {
-        int start = ToSample(burst.Start);
+        int start = ToSample(burst.Start) + Shift;
         int count = Fit(start, ToSample(burst.TotalLength));
-        if (count <= 0)
+        if (!Takes(start, count))
             return;
-        Span<float> signal = Scratch(ref _note, count);
+        Span<float> signal = Scratch(ref _space.Note, count);
         burst.Envelope.Fill(signal, SampleRate, burst.Length);
         NoteRenderer.Render(burst, signal);
         Accumulate(start, signal);
@@ -61,9 +88,9 @@ internal sealed class SignalBuffer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddPartial(double startSeconds, double hz, float gain, double attack, double decay)
     {
-        int start = ToSample(startSeconds);
+        int start = ToSample(startSeconds) + Shift;
         int count = Fit(start, (int)(decay * -Math.Log(PartialFloor) * SampleRate) + 1);
-        if (count <= 0)
+        if (!Takes(start, count))
             return;
         double shrink = Math.Exp(-1 / (decay * SampleRate));
         double angle = 2 * Math.PI * hz / SampleRate;
@@ -92,11 +119,11 @@ internal sealed class SignalBuffer
     /// </summary>
     public void AddAdditive(double startSeconds, double length, Envelope envelope, ReadOnlySpan<Partial> partials)
     {
-        int start = ToSample(startSeconds);
+        int start = ToSample(startSeconds) + Shift;
         int count = Fit(start, ToSample(length + envelope.Tail));
-        if (count <= 0)
+        if (!Takes(start, count))
             return;
-        Span<float> env = Scratch(ref _levels, count), signal = Scratch(ref _note, count);
+        Span<float> env = Scratch(ref _space.Levels, count), signal = Scratch(ref _space.Note, count);
         envelope.Fill(env, SampleRate, length);
         signal.Clear();
         for (int first = 0; first < partials.Length; first += 4)
@@ -148,7 +175,7 @@ internal sealed class SignalBuffer
     }
 
     /// <summary>Lets go of the working space once nothing more is played into this buffer.</summary>
-    public void DropScratch() => _note = _levels = [];
+    public void DropScratch() => _space.Note = _space.Levels = [];
 
     /// <summary>Multiplies every sample by <paramref name="gain"/>: the same as mixing the buffer into silence at that gain.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -175,8 +202,20 @@ internal sealed class SignalBuffer
         }
     }
 
+    // Whether a note of this many samples starting here is played now; every note offered is measured.
+    private bool Takes(int start, int count)
+    {
+        LongestNote = Math.Max(LongestNote, count);
+        return count > 0 && start >= AcceptFrom && start < AcceptTo;
+    }
+
     // How much of a note starting at <paramref name="start"/> is kept: all of it in a loop, what fits otherwise.
     private int Fit(int start, int count) => Wraps ? count : Math.Min(count, Length - start);
 
     private static int ToSample(double seconds) => (int)Math.Round(seconds * SampleRate);
+
+    private sealed class NoteSpace
+    {
+        public float[] Note = [], Levels = [];
+    }
 }

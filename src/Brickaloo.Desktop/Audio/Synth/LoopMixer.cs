@@ -1,0 +1,171 @@
+using System.Runtime.CompilerServices;
+
+namespace Brickaloo.Desktop.Audio.Synth;
+
+/// <summary>
+/// Plays a score round its loop a block at a time and hands on the finished mix (every part and the room) block by
+/// block, so no buffer as long as the loop is ever made. Each part plays into a ring one block plus its longest note
+/// long: a note is played whole when the block it starts in comes round, and a block is handed on once no note still
+/// to come can reach it. Time starts a little before the loop: the loop's own end plays first, so its notes ring on
+/// into the start and the room has heard its last seconds, just as when it comes round again — the seam is inaudible.
+/// </summary>
+internal sealed class LoopMixer
+{
+    public const int DefaultBlockFrames = 16384;
+
+    // Longer than the biggest room takes to die away by 80 dB.
+    private const int RoomLeadInFrames = 6 * SoundSynth.SampleRate;
+
+    /// <summary>Takes one block of the mix; <paramref name="loopFrame"/> is below 0 while the lead-in plays.</summary>
+    public delegate void BlockSink(int loopFrame, ReadOnlySpan<float> left, ReadOnlySpan<float> right);
+
+    private readonly MusicScore _score;
+    private readonly int _block;
+    private readonly Part[] _parts;
+    private readonly int _notesLeadIn, _roomLeadIn;
+    private readonly float[] _left, _right, _send, _wetLeft, _wetRight;
+
+    public LoopMixer(MusicScore score, int blockFrames = DefaultBlockFrames)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(blockFrames, 1);
+        _score = score;
+        _block = blockFrames;
+        LoopFrames = score.LoopFrames;
+        Chord[] chords = StepSequencer.Chords(score);
+        _parts =
+        [
+            new(pads => StepSequencer.AddPads(score, chords, pads, -StepSequencer.PadDetuneCents)),
+            new(pads => StepSequencer.AddPads(score, chords, pads, StepSequencer.PadDetuneCents)),
+            new(bass => StepSequencer.AddBass(score, chords, bass)),
+            new(drums => StepSequencer.AddDrums(score, drums)),
+            new(lead => StepSequencer.AddMelody(score, lead)),
+            new(arpeggio => StepSequencer.AddArpeggio(score, chords, arpeggio)),
+        ];
+        int longest = 0;
+        foreach (var part in _parts)
+            longest = Math.Max(longest, part.Measure(blockFrames));
+        // One working space for every part, as long as the longest note: the parts are played one after another.
+        _parts[0].Ring.ReserveScratch(longest);
+        foreach (var part in _parts)
+            part.Ring.ShareScratch(_parts[0].Ring);
+        _notesLeadIn = WholeBlocks(longest);
+        _roomLeadIn = WholeBlocks(RoomLeadInFrames);
+        _left = new float[blockFrames];
+        _right = new float[blockFrames];
+        _send = new float[blockFrames];
+        _wetLeft = new float[blockFrames];
+        _wetRight = new float[blockFrames];
+    }
+
+    public int LoopFrames { get; }
+
+    /// <summary>Frames handed on before the loop's first: the room's lead-in.</summary>
+    public int LeadInFrames => _roomLeadIn;
+
+    /// <summary>
+    /// Plays the lead-in and the loop once, from silence, handing every block in order to <paramref name="sink"/>.
+    /// Each run gives the same samples.
+    /// </summary>
+    public void Run(BlockSink sink)
+    {
+        // Whole loops before the one handed on, enough for the lead-in; the loop handed on starts on a block's edge.
+        int loopsBefore = Math.Max(1, (_notesLeadIn + _roomLeadIn + LoopFrames - 1) / LoopFrames);
+        int loopStart = loopsBefore * LoopFrames;
+        int from = loopStart - _roomLeadIn - _notesLeadIn, end = loopStart + LoopFrames;
+        foreach (var part in _parts)
+            Array.Clear(part.Ring.Samples);
+        var roomLeft = new Reverb(_score.RoomSize, 0.5f);
+        var roomRight = new Reverb(_score.RoomSize, 0.5f, spread: 23);
+        for (int at = from; at < end; at += _block)
+        {
+            int n = Math.Min(_block, end - at);
+            foreach (var part in _parts)
+                part.Take(at, n, LoopFrames);
+            if (at < loopStart - _roomLeadIn)
+                continue; // only there for the notes that ring on from it
+            MixParts(n);
+            roomLeft.Process(_send.AsSpan(0, n), _wetLeft.AsSpan(0, n));
+            roomRight.Process(_send.AsSpan(0, n), _wetRight.AsSpan(0, n));
+            AddRoom(_left, _wetLeft, n);
+            AddRoom(_right, _wetRight, n);
+            sink(at - loopStart, _left.AsSpan(0, n), _right.AsSpan(0, n));
+        }
+    }
+
+    // The sides and the room's send, adding the parts at the levels and in the order the whole-loop form adds them,
+    // so every sample comes out the same.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void MixParts(int n)
+    {
+        MusicScore s = _score;
+        float pad = s.PadLevel, padSend = s.PadLevel * 0.5f, bass = s.BassLevel, drum = s.DrumLevel;
+        float leadLeft = s.LeadLevel * 0.9f, lead = s.LeadLevel;
+        float arpLeft = s.ArpeggioLevel * 1.2f, arpRight = s.ArpeggioLevel * 0.6f, arp = s.ArpeggioLevel;
+        float[] padsL = _parts[0].Block, padsR = _parts[1].Block, bassB = _parts[2].Block;
+        float[] drums = _parts[3].Block, leadB = _parts[4].Block, arpB = _parts[5].Block;
+        for (int i = 0; i < n; i++)
+        {
+            float send = 0f + padsL[i] * padSend;
+            send += padsR[i] * padSend;
+            float left = padsL[i] * pad, right = padsR[i] * pad;
+            left += bassB[i] * bass;
+            right += bassB[i] * bass;
+            left += drums[i] * drum;
+            right += drums[i] * drum;
+            left += leadB[i] * leadLeft;
+            right += leadB[i] * lead;
+            send += leadB[i] * lead;
+            left += arpB[i] * arpLeft;
+            right += arpB[i] * arpRight;
+            send += arpB[i] * arp;
+            (_left[i], _right[i], _send[i]) = (left, right, send);
+        }
+    }
+
+    private void AddRoom(float[] side, float[] room, int n)
+    {
+        float wet = _score.ReverbSend;
+        for (int i = 0; i < n; i++)
+            side[i] += wet * room[i];
+    }
+
+    private int WholeBlocks(int frames) => (frames + _block - 1) / _block * _block;
+
+    /// <summary>One part of the score: how it is played, the ring it plays into and the block last taken from it.</summary>
+    private sealed class Part(Action<SignalBuffer> play)
+    {
+        public SignalBuffer Ring { get; private set; } = null!;
+        public float[] Block { get; private set; } = [];
+
+        /// <summary>Offers every note without playing any, and makes the ring as long as a block and the longest.</summary>
+        public int Measure(int blockFrames)
+        {
+            var probe = new SignalBuffer(1, wraps: true) { AcceptFrom = 0, AcceptTo = 0 };
+            play(probe);
+            Ring = new SignalBuffer(blockFrames + probe.LongestNote, wraps: true);
+            Block = new float[blockFrames];
+            return probe.LongestNote;
+        }
+
+        /// <summary>
+        /// Plays the notes starting in the <paramref name="n"/> frames from <paramref name="at"/> (from whichever loops
+        /// are playing there), then moves those frames out of the ring into <see cref="Block"/>.
+        /// </summary>
+        public void Take(int at, int n, int loopFrames)
+        {
+            Ring.AcceptFrom = at;
+            Ring.AcceptTo = at + n;
+            for (int loop = at / loopFrames; loop * loopFrames < at + n; loop++)
+            {
+                Ring.Shift = loop * loopFrames;
+                play(Ring);
+            }
+            float[] ring = Ring.Samples;
+            int from = at % ring.Length, first = Math.Min(n, ring.Length - from);
+            ring.AsSpan(from, first).CopyTo(Block);
+            ring.AsSpan(from, first).Clear();
+            ring.AsSpan(0, n - first).CopyTo(Block.AsSpan(first));
+            ring.AsSpan(0, n - first).Clear();
+        }
+    }
+}
