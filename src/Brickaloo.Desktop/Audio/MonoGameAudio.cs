@@ -8,8 +8,10 @@ namespace Brickaloo.Desktop.Audio;
 
 /// <summary>
 /// Plays the synthesised clips through MonoGame: effects on a few voices of their own (<see cref="EffectVoices"/>),
-/// music as one looping instance. Each music loop is synthesised in the background when it is first asked for and kept
-/// as a sound from then on (its samples are let go); a tune asked for before it is ready starts as soon as it arrives (<see cref="Update"/>). If the device fails later, the back end falls silent and says so once.
+/// music as one looping instance. A music loop is synthesised in the background when it is asked for and kept only while
+/// it is the tune wanted: a tune that is stopped or replaced is let go (some megabytes of sound each) and made again when
+/// it is wanted again. A tune asked for before it is ready starts as soon as it arrives (<see cref="Update"/>). If the
+/// device fails later, the back end falls silent and says so once.
 /// </summary>
 public sealed class MonoGameAudio : IAudioBackend, IDisposable
 {
@@ -17,7 +19,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
 
     private readonly Dictionary<string, SoundEffect> _effects = new(StringComparer.Ordinal);
     private readonly Dictionary<string, EffectVoices> _voices = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, SoundEffect> _music = new(StringComparer.Ordinal);
+    private SoundEffect? _tune;
     private readonly HashSet<string> _unknownReported = new(StringComparer.Ordinal);
     private readonly Func<string, Task<PcmClip?>>? _requestMusic;
     private string? _pendingName;
@@ -29,7 +31,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     private bool _failed;
 
     /// <summary>Creates every effect at once; this is the first audio call, so it throws when there is no device.</summary>
-    /// <param name="requestMusic">Starts synthesising the named tune; called once per tune, when it is first asked for.</param>
+    /// <param name="requestMusic">Starts synthesising the named tune; called each time a tune not kept is asked for.</param>
     public MonoGameAudio(IReadOnlyDictionary<string, PcmClip> effects, Func<string, Task<PcmClip?>>? requestMusic = null)
     {
         foreach (var (name, clip) in effects)
@@ -131,14 +133,17 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     public void StopMusic()
     {
         _wantedMusic = null;
-        if (_playing is null)
-            return;
         var instance = _playing;
+        var tune = _tune;
         _playing = null;
+        _tune = null;
+        if (instance is null && tune is null)
+            return;
         Guard(() =>
         {
-            instance.Stop();
-            instance.Dispose();
+            instance?.Stop();
+            instance?.Dispose();
+            tune?.Dispose();
         });
     }
 
@@ -153,7 +158,8 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     {
         if (_failed || _wantedMusic is not { } name)
             return;
-        if (!_music.TryGetValue(name, out var effect))
+        var effect = _tune;
+        if (effect is null)
         {
             if (_pendingName != name)
             {
@@ -173,11 +179,11 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
             }
             if (!Guard(() => effect = ToSoundEffect(clip)) || effect is null)
                 return;
-            _music[name] = effect;
+            _tune = effect;
         }
         Guard(() =>
         {
-            var instance = effect.CreateInstance();
+            var instance = effect!.CreateInstance();
             instance.IsLooped = true;
             _playing = instance;
             ApplyMusicVolume();
@@ -232,9 +238,6 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         _voices.Clear();
         foreach (var effect in _effects.Values)
             effect.Dispose();
-        foreach (var effect in _music.Values)
-            effect.Dispose();
         _effects.Clear();
-        _music.Clear();
     }
 }

@@ -134,9 +134,10 @@ public sealed class StartupAssets
     }
 
     /// <summary>
-    /// Starts synthesising one music loop and returns it (none for a name no tune has). Called when a tune is first
-    /// asked for; the loops are made one after another, never side by side: each needs some hundred megabytes of
-    /// working buffers while it is made, and screens without music never pay for it.
+    /// Starts synthesising one music loop and returns it (none for a name no tune has). Called whenever a tune the
+    /// sound back end does not hold is asked for (it keeps only the tune playing); the loops are made one after
+    /// another, never side by side, so their working space is never needed twice at once, and screens without music
+    /// never pay for it.
     /// </summary>
     public Task<PcmClip?> RequestMusic(string name)
     {

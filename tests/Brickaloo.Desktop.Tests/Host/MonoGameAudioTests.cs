@@ -15,7 +15,7 @@ public sealed class MonoGameAudioTests
         new(name, 22050, channels, new byte[2205 * 2 * channels], looped);
 
     [Fact]
-    public void Plays_effects_and_asks_for_music_only_when_a_tune_is_wanted()
+    public void PlaysEffectsAndAsksForMusicOnlyWhenATuneIsWanted()
     {
         var musicRequests = 0;
         var music = new TaskCompletionSource<PcmClip?>();
@@ -49,6 +49,33 @@ public sealed class MonoGameAudioTests
         audio.MusicMuted = true;
         audio.StopMusic();
         Assert.Null(audio.Music);
+        Assert.False(audio.IsSilent);
+    }
+
+    [Fact]
+    public void OnlyTheTuneWantedIsKeptAndAReleasedTuneIsMadeAgainWhenWanted()
+    {
+        var requests = new List<string>();
+        var backend = AudioBackendFactory.Create(
+            () => new MonoGameAudio(new Dictionary<string, PcmClip>(), name =>
+            {
+                requests.Add(name);
+                return Task.FromResult<PcmClip?>(Beep(name, channels: 2, looped: true));
+            }),
+            NullLogger.Instance);
+        if (backend is SilentAudio)
+            return;
+
+        using var audio = Assert.IsType<MonoGameAudio>(backend);
+        audio.PlayMusic("Menu");
+        audio.PlayMusic("Menu", 0.5f); // the same tune again: only its volume changes
+        audio.PlayMusic("Play");
+        audio.PlayMusic("Menu");
+        audio.StopMusic();
+        audio.PlayMusic("Menu");
+
+        Assert.Equal(["Menu", "Play", "Menu", "Menu"], requests);
+        Assert.Equal("Menu", audio.Music);
         Assert.False(audio.IsSilent);
     }
 }
