@@ -131,17 +131,22 @@ internal sealed class LoopMixer
 
     private int WholeBlocks(int frames) => (frames + _block - 1) / _block * _block;
 
-    /// <summary>One part of the score: how it is played, the ring it plays into and the block last taken from it.</summary>
+    /// <summary>One part of the score: its notes, written down once, the ring they play into and the block last taken.</summary>
     private sealed class Part(Action<SignalBuffer> play)
     {
+        private WrittenNote[] _notes = [];
+
         public SignalBuffer Ring { get; private set; } = null!;
         public float[] Block { get; private set; } = [];
 
-        /// <summary>Offers every note without playing any, and makes the ring as long as a block and the longest.</summary>
+        /// <summary>Writes the part's notes down in the order they start, and makes the ring as long as a block and the longest.</summary>
         public int Measure(int blockFrames)
         {
-            var probe = new SignalBuffer(1, wraps: true) { AcceptFrom = 0, AcceptTo = 0 };
+            var notes = new List<WrittenNote>();
+            var probe = new SignalBuffer(1, wraps: true) { Recording = notes };
             play(probe);
+            notes.Sort(WrittenNote.ByStart);
+            _notes = notes.ToArray();
             Ring = new SignalBuffer(blockFrames + probe.LongestNote, wraps: true);
             Block = new float[blockFrames];
             return probe.LongestNote;
@@ -158,7 +163,8 @@ internal sealed class LoopMixer
             for (int loop = at / loopFrames; loop * loopFrames < at + n; loop++)
             {
                 Ring.Shift = loop * loopFrames;
-                play(Ring);
+                for (int i = FirstStartingFrom(at - Ring.Shift); i < _notes.Length && _notes[i].Start < at + n - Ring.Shift; i++)
+                    _notes[i].Play(Ring);
             }
             float[] ring = Ring.Samples;
             int from = at % ring.Length, first = Math.Min(n, ring.Length - from);
@@ -166,6 +172,20 @@ internal sealed class LoopMixer
             ring.AsSpan(from, first).Clear();
             ring.AsSpan(0, n - first).CopyTo(Block.AsSpan(first));
             ring.AsSpan(0, n - first).Clear();
+        }
+
+        private int FirstStartingFrom(int start)
+        {
+            int low = 0, high = _notes.Length;
+            while (low < high)
+            {
+                int mid = (low + high) / 2;
+                if (_notes[mid].Start < start)
+                    low = mid + 1;
+                else
+                    high = mid;
+            }
+            return low;
         }
     }
 }

@@ -42,7 +42,13 @@ internal sealed class SignalBuffer
 
     public int AcceptTo { get; set; } = int.MaxValue;
 
-    /// <summary>Samples in the longest note offered so far, played or passed over.</summary>
+    /// <summary>
+    /// When set, notes offered are written down here, in the order offered, instead of played: each is played later
+    /// by calling its <see cref="WrittenNote.Play"/> on a buffer, with that buffer's shift and window.
+    /// </summary>
+    public List<WrittenNote>? Recording { get; set; }
+
+    /// <summary>Samples in the longest note offered so far, played, passed over or written down.</summary>
     public int LongestNote { get; private set; }
 
     /// <summary>Plays every note into the same working space as <paramref name="other"/>; both are played into from one thread.</summary>
@@ -61,6 +67,11 @@ internal sealed class SignalBuffer
     {
         int start = ToSample(tone.Start) + Shift;
         int count = Fit(start, ToSample(tone.TotalLength));
+        if (Recording is not null)
+        {
+            Record(start, count, tone);
+            return;
+        }
         if (!Takes(start, count))
             return;
         Span<float> signal = Scratch(ref _space.Note, count);
@@ -73,6 +84,11 @@ internal sealed class SignalBuffer
     {
         int start = ToSample(burst.Start) + Shift;
         int count = Fit(start, ToSample(burst.TotalLength));
+        if (Recording is not null)
+        {
+            Record(start, count, burst);
+            return;
+        }
         if (!Takes(start, count))
             return;
         Span<float> signal = Scratch(ref _space.Note, count);
@@ -90,6 +106,11 @@ internal sealed class SignalBuffer
     {
         int start = ToSample(startSeconds) + Shift;
         int count = Fit(start, (int)(decay * -Math.Log(PartialFloor) * SampleRate) + 1);
+        if (Recording is not null)
+        {
+            RecordPartial(start, count, startSeconds, hz, gain, attack, decay);
+            return;
+        }
         if (!Takes(start, count))
             return;
         double shrink = Math.Exp(-1 / (decay * SampleRate));
@@ -121,6 +142,11 @@ internal sealed class SignalBuffer
     {
         int start = ToSample(startSeconds) + Shift;
         int count = Fit(start, ToSample(length + envelope.Tail));
+        if (Recording is not null)
+        {
+            RecordAdditive(start, count, startSeconds, length, envelope, partials.ToArray());
+            return;
+        }
         if (!Takes(start, count))
             return;
         Span<float> env = Scratch(ref _space.Levels, count), signal = Scratch(ref _space.Note, count);
@@ -200,6 +226,23 @@ internal sealed class SignalBuffer
             signal = signal[n..];
             start += n;
         }
+    }
+
+    // Each in a method of its own, so the closure is made only when a note is written down.
+    private void Record(int start, int count, Tone tone) => Write(start, count, b => b.Add(tone));
+
+    private void Record(int start, int count, NoiseBurst burst) => Write(start, count, b => b.Add(burst));
+
+    private void RecordPartial(int start, int count, double startSeconds, double hz, float gain, double attack, double decay) =>
+        Write(start, count, b => b.AddPartial(startSeconds, hz, gain, attack, decay));
+
+    private void RecordAdditive(int start, int count, double startSeconds, double length, Envelope envelope, Partial[] partials) =>
+        Write(start, count, b => b.AddAdditive(startSeconds, length, envelope, partials));
+
+    private void Write(int start, int count, Action<SignalBuffer> play)
+    {
+        LongestNote = Math.Max(LongestNote, count);
+        Recording!.Add(new WrittenNote(start - Shift, Recording.Count, play));
     }
 
     // Whether a note of this many samples starting here is played now; every note offered is measured.
