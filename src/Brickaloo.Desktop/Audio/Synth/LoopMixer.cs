@@ -4,9 +4,9 @@ namespace Brickaloo.Desktop.Audio.Synth;
 
 /// <summary>
 /// Plays a score round its loop a block at a time and hands on the finished mix (every part and the room) block by
-/// block, so no buffer as long as the loop is ever made. Each part plays into a ring one block plus its longest note
-/// long: a note is played whole when the block it starts in comes round, and a block is handed on once no note still
-/// to come can reach it. Time starts a little before the loop: the loop's own end plays first, so its notes ring on
+/// block, so no buffer as long as the loop is ever made. Each part plays into a ring one block plus its longest short
+/// note long: a short note is played whole when the block it starts in comes round, a long one (a held pad, a ringing
+/// bell) is played on a block at a time from there, and a block is handed on once no note still to come can reach it. Time starts a little before the loop: the loop's own end plays first, so its notes ring on
 /// into the start and the room has heard its last seconds, just as when it comes round again — the seam is inaudible.
 /// </summary>
 internal sealed class LoopMixer
@@ -25,6 +25,9 @@ internal sealed class LoopMixer
     private readonly int _notesLeadIn, _roomLeadIn;
     private readonly float[] _left, _right, _send, _wetLeft, _wetRight;
 
+    // Working space for the long notes, played a block at a time.
+    private readonly float[] _levels, _signal;
+
     public LoopMixer(MusicScore score, int blockFrames = DefaultBlockFrames)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(blockFrames, 1);
@@ -41,13 +44,18 @@ internal sealed class LoopMixer
             new(lead => StepSequencer.AddMelody(score, lead)),
             new(arpeggio => StepSequencer.AddArpeggio(score, chords, arpeggio)),
         ];
-        int longest = 0;
+        int longest = 0, longestWhole = 0;
         foreach (var part in _parts)
+        {
             longest = Math.Max(longest, part.Measure(blockFrames));
-        // One working space for every part, as long as the longest note: the parts are played one after another.
-        _parts[0].Ring.ReserveScratch(longest);
+            longestWhole = Math.Max(longestWhole, part.Ring.Length - blockFrames);
+        }
+        // One working space for every part, as long as the longest short note: the parts are played one after another.
+        _parts[0].Ring.ReserveScratch(longestWhole);
         foreach (var part in _parts)
             part.Ring.ShareScratch(_parts[0].Ring);
+        _levels = new float[blockFrames];
+        _signal = new float[blockFrames];
         _notesLeadIn = WholeBlocks(longest);
         _roomLeadIn = WholeBlocks(RoomLeadInFrames);
         _left = new float[blockFrames];
@@ -73,14 +81,14 @@ internal sealed class LoopMixer
         int loopStart = loopsBefore * LoopFrames;
         int from = loopStart - _roomLeadIn - _notesLeadIn, end = loopStart + LoopFrames;
         foreach (var part in _parts)
-            Array.Clear(part.Ring.Samples);
+            part.Reset();
         var roomLeft = new Reverb(_score.RoomSize, 0.5f);
         var roomRight = new Reverb(_score.RoomSize, 0.5f, spread: 23);
         for (int at = from; at < end; at += _block)
         {
             int n = Math.Min(_block, end - at);
             foreach (var part in _parts)
-                part.Take(at, n, LoopFrames);
+                part.Take(at, n, LoopFrames, _levels, _signal);
             if (at < loopStart - _roomLeadIn)
                 continue; // only there for the notes that ring on from it
             MixParts(n);
@@ -134,12 +142,16 @@ internal sealed class LoopMixer
     /// <summary>One part of the score: its notes, written down once, the ring they play into and the block last taken.</summary>
     private sealed class Part(Action<SignalBuffer> play)
     {
+        private readonly List<SynthVoice> _voices = [];
         private WrittenNote[] _notes = [];
 
         public SignalBuffer Ring { get; private set; } = null!;
         public float[] Block { get; private set; } = [];
 
-        /// <summary>Writes the part's notes down in the order they start, and makes the ring as long as a block and the longest.</summary>
+        /// <summary>
+        /// Writes the part's notes down in the order they start, and makes the ring as long as a block and the longest
+        /// short note. Returns the longest note of all.
+        /// </summary>
         public int Measure(int blockFrames)
         {
             var notes = new List<WrittenNote>();
@@ -147,7 +159,7 @@ internal sealed class LoopMixer
             play(probe);
             notes.Sort(WrittenNote.ByStart);
             _notes = notes.ToArray();
-            Ring = new SignalBuffer(blockFrames + probe.LongestNote, wraps: true);
+            Ring = new SignalBuffer(blockFrames + probe.LongestWholeNote, wraps: true) { Voices = _voices };
             Block = new float[blockFrames];
             return probe.LongestNote;
         }
@@ -156,7 +168,7 @@ internal sealed class LoopMixer
         /// Plays the notes starting in the <paramref name="n"/> frames from <paramref name="at"/> (from whichever loops
         /// are playing there), then moves those frames out of the ring into <see cref="Block"/>.
         /// </summary>
-        public void Take(int at, int n, int loopFrames)
+        public void Take(int at, int n, int loopFrames, Span<float> levels, Span<float> signal)
         {
             Ring.AcceptFrom = at;
             Ring.AcceptTo = at + n;
@@ -166,12 +178,21 @@ internal sealed class LoopMixer
                 for (int i = FirstStartingFrom(at - Ring.Shift); i < _notes.Length && _notes[i].Start < at + n - Ring.Shift; i++)
                     _notes[i].Play(Ring);
             }
+            foreach (var voice in _voices)
+                voice.PlayUntil(Ring, at + n, levels, signal);
+            _voices.RemoveAll(static voice => voice.Done);
             float[] ring = Ring.Samples;
             int from = at % ring.Length, first = Math.Min(n, ring.Length - from);
             ring.AsSpan(from, first).CopyTo(Block);
             ring.AsSpan(from, first).Clear();
             ring.AsSpan(0, n - first).CopyTo(Block.AsSpan(first));
             ring.AsSpan(0, n - first).Clear();
+        }
+
+        public void Reset()
+        {
+            Array.Clear(Ring.Samples);
+            _voices.Clear();
         }
 
         private int FirstStartingFrom(int start)

@@ -48,6 +48,15 @@ internal sealed class SignalBuffer
     /// </summary>
     public List<WrittenNote>? Recording { get; set; }
 
+    /// <summary>
+    /// When set, bells, mallets, pads and basses played are not played whole but join this list, to be played on a
+    /// stretch at a time (<see cref="SynthVoice.PlayUntil"/>); only the other notes need room for all of themselves.
+    /// </summary>
+    public List<SynthVoice>? Voices { get; set; }
+
+    /// <summary>Samples in the longest note written down that is played whole even when <see cref="Voices"/> is set.</summary>
+    public int LongestWholeNote { get; private set; }
+
     /// <summary>Samples in the longest note offered so far, played, passed over or written down.</summary>
     public int LongestNote { get; private set; }
 
@@ -97,11 +106,7 @@ internal sealed class SignalBuffer
         Accumulate(start, signal);
     }
 
-    /// <summary>
-    /// A struck sine that dies away exponentially — the building block of bells and mallets. Rendered as a
-    /// rotating, shrinking phasor: one complex multiply a sample, much cheaper than a general tone.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>A struck sine that dies away exponentially — the building block of bells and mallets (see <see cref="PartialVoice"/>).</summary>
     public void AddPartial(double startSeconds, double hz, float gain, double attack, double decay)
     {
         int start = ToSample(startSeconds) + Shift;
@@ -111,33 +116,11 @@ internal sealed class SignalBuffer
             RecordPartial(start, count, startSeconds, hz, gain, attack, decay);
             return;
         }
-        if (!Takes(start, count))
-            return;
-        double shrink = Math.Exp(-1 / (decay * SampleRate));
-        double angle = 2 * Math.PI * hz / SampleRate;
-        double stepRe = shrink * Math.Cos(angle), stepIm = shrink * Math.Sin(angle);
-        double re = gain, im = 0;
-        int attackEnd = Math.Max(1, (int)(attack * SampleRate));
-        for (int i = 0; i < count; i++)
-        {
-            float s = (float)im;
-            if (i < attackEnd)
-            {
-                float u = (float)i / attackEnd;
-                s *= u * u * (3 - 2 * u);
-            }
-            int at = start + i;
-            Samples[at >= Samples.Length ? at % Samples.Length : at] += s;
-            double nextRe = re * stepRe - im * stepIm;
-            im = re * stepIm + im * stepRe;
-            re = nextRe;
-        }
+        if (Takes(start, count))
+            Start(new PartialVoice(start, count, hz, gain, attack, decay), count);
     }
 
-    /// <summary>
-    /// A held note built from sine partials under one envelope — soft pads and basses. Partials go four at a time
-    /// through one loop of rotating phasors, so their independent arithmetic overlaps in the CPU.
-    /// </summary>
+    /// <summary>A held note built from sine partials under one envelope — soft pads and basses (see <see cref="AdditiveVoice"/>).</summary>
     public void AddAdditive(double startSeconds, double length, Envelope envelope, ReadOnlySpan<Partial> partials)
     {
         int start = ToSample(startSeconds) + Shift;
@@ -147,16 +130,17 @@ internal sealed class SignalBuffer
             RecordAdditive(start, count, startSeconds, length, envelope, partials.ToArray());
             return;
         }
-        if (!Takes(start, count))
-            return;
-        Span<float> env = Scratch(ref _space.Levels, count), signal = Scratch(ref _space.Note, count);
-        envelope.Fill(env, SampleRate, length);
-        signal.Clear();
-        for (int first = 0; first < partials.Length; first += 4)
-            AddFourPartials(signal, partials[first..Math.Min(partials.Length, first + 4)]);
-        for (int i = 0; i < count; i++)
-            signal[i] *= env[i];
-        Accumulate(start, signal);
+        if (Takes(start, count))
+            Start(new AdditiveVoice(start, count, length, envelope, partials), count);
+    }
+
+    // A voice is played whole now, or joins Voices to be played on a stretch at a time.
+    private void Start(SynthVoice voice, int count)
+    {
+        if (Voices is { } voices)
+            voices.Add(voice);
+        else
+            voice.PlayUntil(this, voice.End, Scratch(ref _space.Levels, count), Scratch(ref _space.Note, count));
     }
 
     // Its contents are left over from an earlier note: every use writes it before reading it.
@@ -165,29 +149,6 @@ internal sealed class SignalBuffer
         if (space.Length < count)
             space = new float[BitOperations.RoundUpToPowerOf2((uint)count)];
         return space.AsSpan(0, count);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AddFourPartials(Span<float> signal, ReadOnlySpan<Partial> partials)
-    {
-        Span<double> turnRe = stackalloc double[4], turnIm = stackalloc double[4], gain = stackalloc double[4];
-        for (int k = 0; k < 4; k++)
-        {
-            bool used = k < partials.Length && partials[k].Hz < SampleRate * 0.45;
-            double angle = used ? 2 * Math.PI * partials[k].Hz / SampleRate : 0;
-            (turnRe[k], turnIm[k], gain[k]) = (Math.Cos(angle), Math.Sin(angle), used ? partials[k].Gain : 0);
-        }
-        double c0 = turnRe[0], s0 = turnIm[0], c1 = turnRe[1], s1 = turnIm[1];
-        double c2 = turnRe[2], s2 = turnIm[2], c3 = turnRe[3], s3 = turnIm[3];
-        double r0 = gain[0], i0 = 0, r1 = gain[1], i1 = 0, r2 = gain[2], i2 = 0, r3 = gain[3], i3 = 0;
-        for (int n = 0; n < signal.Length; n++)
-        {
-            signal[n] += (float)(i0 + i1 + i2 + i3);
-            double t0 = r0 * c0 - i0 * s0; i0 = r0 * s0 + i0 * c0; r0 = t0;
-            double t1 = r1 * c1 - i1 * s1; i1 = r1 * s1 + i1 * c1; r1 = t1;
-            double t2 = r2 * c2 - i2 * s2; i2 = r2 * s2 + i2 * c2; r2 = t2;
-            double t3 = r3 * c3 - i3 * s3; i3 = r3 * s3 + i3 * c3; r3 = t3;
-        }
     }
 
     /// <summary>Adds <paramref name="source"/> times <paramref name="gain"/>, from sample 0.</summary>
@@ -212,9 +173,9 @@ internal sealed class SignalBuffer
             samples[i] *= gain;
     }
 
-    // Adds a rendered note at its start, continuing at the beginning of a loop when it runs past the end.
+    /// <summary>Adds a rendered note at its start, continuing at the beginning of a loop when it runs past the end.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Accumulate(int start, ReadOnlySpan<float> signal)
+    public void Accumulate(int start, ReadOnlySpan<float> signal)
     {
         while (signal.Length > 0)
         {
@@ -229,9 +190,17 @@ internal sealed class SignalBuffer
     }
 
     // Each in a method of its own, so the closure is made only when a note is written down.
-    private void Record(int start, int count, Tone tone) => Write(start, count, b => b.Add(tone));
+    private void Record(int start, int count, Tone tone)
+    {
+        LongestWholeNote = Math.Max(LongestWholeNote, count);
+        Write(start, count, b => b.Add(tone));
+    }
 
-    private void Record(int start, int count, NoiseBurst burst) => Write(start, count, b => b.Add(burst));
+    private void Record(int start, int count, NoiseBurst burst)
+    {
+        LongestWholeNote = Math.Max(LongestWholeNote, count);
+        Write(start, count, b => b.Add(burst));
+    }
 
     private void RecordPartial(int start, int count, double startSeconds, double hz, float gain, double attack, double decay) =>
         Write(start, count, b => b.AddPartial(startSeconds, hz, gain, attack, decay));
