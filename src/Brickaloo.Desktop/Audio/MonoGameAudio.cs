@@ -21,9 +21,10 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     private readonly Dictionary<string, EffectVoices> _voices = new(StringComparer.Ordinal);
     private SoundEffect? _tune;
     private readonly HashSet<string> _unknownReported = new(StringComparer.Ordinal);
-    private readonly Func<string, Task<PcmClip?>>? _requestMusic;
+    private readonly Func<string, CancellationToken, Task<PcmClip?>>? _requestMusic;
     private string? _pendingName;
     private Task<PcmClip?>? _pendingClip;
+    private CancellationTokenSource? _pendingWanted;
     private SoundEffectInstance? _playing;
     private string? _wantedMusic;
     private float _musicVolume = 1f;
@@ -31,8 +32,9 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     private bool _failed;
 
     /// <summary>Creates every effect at once; this is the first audio call, so it throws when there is no device.</summary>
-    /// <param name="requestMusic">Starts synthesising the named tune; called each time a tune not kept is asked for.</param>
-    public MonoGameAudio(IReadOnlyDictionary<string, PcmClip> effects, Func<string, Task<PcmClip?>>? requestMusic = null)
+    /// <param name="requestMusic">Starts synthesising the named tune; called each time a tune not kept is asked for. The
+    /// token is cancelled when another tune is wanted before this one arrives: it need not be made.</param>
+    public MonoGameAudio(IReadOnlyDictionary<string, PcmClip> effects, Func<string, CancellationToken, Task<PcmClip?>>? requestMusic = null)
     {
         foreach (var (name, clip) in effects)
         {
@@ -162,15 +164,14 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         if (effect is null)
         {
             if (_pendingName != name)
-            {
-                _pendingName = name;
-                _pendingClip = _requestMusic?.Invoke(name);
-            }
+                Request(name);
             if (_pendingClip is { IsCompleted: false })
                 return; // Update starts it once it is made
             var clip = _pendingClip is { IsCompletedSuccessfully: true } made ? made.Result : null;
             _pendingName = null;
             _pendingClip = null;
+            _pendingWanted?.Dispose();
+            _pendingWanted = null;
             if (clip is null)
             {
                 ReportUnknown(name);
@@ -189,6 +190,16 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
             ApplyMusicVolume();
             instance.Play();
         });
+    }
+
+    /// <summary>Asks for a tune; one still on its way for another is no longer wanted.</summary>
+    private void Request(string name)
+    {
+        _pendingWanted?.Cancel();
+        _pendingWanted?.Dispose();
+        _pendingWanted = new CancellationTokenSource();
+        _pendingName = name;
+        _pendingClip = _requestMusic?.Invoke(name, _pendingWanted.Token);
     }
 
     private void ApplyMusicVolume()
@@ -233,6 +244,9 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     public void Dispose()
     {
         StopMusic();
+        _pendingWanted?.Cancel();
+        _pendingWanted?.Dispose();
+        _pendingWanted = null;
         foreach (var voices in _voices.Values)
             voices.Dispose();
         _voices.Clear();

@@ -139,12 +139,19 @@ public sealed class StartupAssets
     /// another, never side by side, so their working space is never needed twice at once, and screens without music
     /// never pay for it.
     /// </summary>
-    public Task<PcmClip?> RequestMusic(string name)
+    /// <remarks>A tune no longer wanted by the time its turn comes (<paramref name="unwanted"/> cancelled) is not
+    /// made: it comes back as none, and counts as no tune made.</remarks>
+    public Task<PcmClip?> RequestMusic(string name, CancellationToken unwanted = default)
     {
         lock (_musicGate)
         {
             var tune = _lastTune.ContinueWith(_ =>
             {
+                if (unwanted.IsCancellationRequested)
+                {
+                    EngineLog.For("Startup").LogDebug("Music {Name} is no longer wanted; not made", name);
+                    return null;
+                }
                 try
                 {
                     return MakeTune(name);

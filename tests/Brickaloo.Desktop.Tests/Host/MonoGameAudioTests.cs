@@ -20,7 +20,7 @@ public sealed class MonoGameAudioTests
         var musicRequests = 0;
         var music = new TaskCompletionSource<PcmClip?>();
         var backend = AudioBackendFactory.Create(
-            () => new MonoGameAudio(new Dictionary<string, PcmClip> { ["Click"] = Beep("Click") }, _ =>
+            () => new MonoGameAudio(new Dictionary<string, PcmClip> { ["Click"] = Beep("Click") }, (_, _) =>
             {
                 musicRequests++;
                 return music.Task;
@@ -57,7 +57,7 @@ public sealed class MonoGameAudioTests
     {
         var requests = new List<string>();
         var backend = AudioBackendFactory.Create(
-            () => new MonoGameAudio(new Dictionary<string, PcmClip>(), name =>
+            () => new MonoGameAudio(new Dictionary<string, PcmClip>(), (name, _) =>
             {
                 requests.Add(name);
                 return Task.FromResult<PcmClip?>(Beep(name, channels: 2, looped: true));
@@ -77,5 +77,35 @@ public sealed class MonoGameAudioTests
         Assert.Equal(["Menu", "Play", "Menu", "Menu"], requests);
         Assert.Equal("Menu", audio.Music);
         Assert.False(audio.IsSilent);
+    }
+
+    [Fact]
+    public void ATuneReplacedBeforeItArrivesIsNoLongerWantedAndNeverPlays()
+    {
+        var asked = new Dictionary<string, (TaskCompletionSource<PcmClip?> Clip, CancellationToken Wanted)>();
+        var backend = AudioBackendFactory.Create(
+            () => new MonoGameAudio(new Dictionary<string, PcmClip>(), (name, wanted) =>
+            {
+                asked[name] = (new TaskCompletionSource<PcmClip?>(), wanted);
+                return asked[name].Clip.Task;
+            }),
+            NullLogger.Instance);
+        if (backend is SilentAudio)
+            return;
+
+        using var audio = Assert.IsType<MonoGameAudio>(backend);
+        audio.PlayMusic("Menu");
+        audio.PlayMusic("Menu"); // asked again while on its way: still the one request
+        Assert.False(asked["Menu"].Wanted.IsCancellationRequested);
+        audio.PlayMusic("Play");
+
+        Assert.True(asked["Menu"].Wanted.IsCancellationRequested);
+        Assert.False(asked["Play"].Wanted.IsCancellationRequested);
+        asked["Menu"].Clip.SetResult(null); // what an unwanted tune comes back as
+        audio.Update();
+        Assert.Equal("Play", audio.Music); // not reported unknown, still waiting for its own tune
+        asked["Play"].Clip.SetResult(Beep("Play", channels: 2, looped: true));
+        audio.Update();
+        Assert.Equal("Play", audio.Music);
     }
 }
