@@ -50,7 +50,8 @@ internal sealed class LoopMixer
             longest = Math.Max(longest, part.Measure(blockFrames));
             longestWhole = Math.Max(longestWhole, part.Ring.Length - blockFrames);
         }
-        // One working space for every part, as long as the longest short note: the parts are played one after another.
+        // One working space for every part: the parts are played one after another (side by side, each in space of its
+        // own, they took a fifth less time for a sixth more memory).
         _parts[0].Ring.ReserveScratch(longestWhole);
         foreach (var part in _parts)
             part.Ring.ShareScratch(_parts[0].Ring);
@@ -79,7 +80,7 @@ internal sealed class LoopMixer
         // Whole loops before the one handed on, enough for the lead-in; the loop handed on starts on a block's edge.
         int loopsBefore = Math.Max(1, (_notesLeadIn + _roomLeadIn + LoopFrames - 1) / LoopFrames);
         int loopStart = loopsBefore * LoopFrames;
-        int from = loopStart - _roomLeadIn - _notesLeadIn, end = loopStart + LoopFrames;
+        int heardFrom = loopStart - _roomLeadIn, from = heardFrom - _notesLeadIn, end = loopStart + LoopFrames;
         foreach (var part in _parts)
             part.Reset();
         var roomLeft = new Reverb(_score.RoomSize, 0.5f);
@@ -88,9 +89,9 @@ internal sealed class LoopMixer
         {
             int n = Math.Min(_block, end - at);
             foreach (var part in _parts)
-                part.Take(at, n, LoopFrames, _levels, _signal);
-            if (at < loopStart - _roomLeadIn)
-                continue; // only there for the notes that ring on from it
+                part.Take(at, n, LoopFrames, heardFrom, _levels, _signal);
+            if (at < heardFrom)
+                continue; // only there for the notes that ring on from it (the others are not played at all)
             MixParts(n);
             roomLeft.Process(_send.AsSpan(0, n), _wetLeft.AsSpan(0, n));
             roomRight.Process(_send.AsSpan(0, n), _wetRight.AsSpan(0, n));
@@ -166,9 +167,10 @@ internal sealed class LoopMixer
 
         /// <summary>
         /// Plays the notes starting in the <paramref name="n"/> frames from <paramref name="at"/> (from whichever loops
-        /// are playing there), then moves those frames out of the ring into <see cref="Block"/>.
+        /// are playing there) that last until <paramref name="heardFrom"/> or later, then moves those frames out of the
+        /// ring into <see cref="Block"/>.
         /// </summary>
-        public void Take(int at, int n, int loopFrames, Span<float> levels, Span<float> signal)
+        public void Take(int at, int n, int loopFrames, int heardFrom, Span<float> levels, Span<float> signal)
         {
             Ring.AcceptFrom = at;
             Ring.AcceptTo = at + n;
@@ -176,7 +178,10 @@ internal sealed class LoopMixer
             {
                 Ring.Shift = loop * loopFrames;
                 for (int i = FirstStartingFrom(at - Ring.Shift); i < _notes.Length && _notes[i].Start < at + n - Ring.Shift; i++)
-                    _notes[i].Play(Ring);
+                {
+                    if (_notes[i].Start + _notes[i].Count + Ring.Shift > heardFrom)
+                        _notes[i].Play(Ring);
+                }
             }
             foreach (var voice in _voices)
                 voice.PlayUntil(Ring, at + n, levels, signal);

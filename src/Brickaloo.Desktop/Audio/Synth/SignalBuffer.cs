@@ -63,13 +63,11 @@ internal sealed class SignalBuffer
     /// <summary>Plays every note into the same working space as <paramref name="other"/>; both are played into from one thread.</summary>
     public void ShareScratch(SignalBuffer other) => _space = other._space;
 
-    /// <summary>Sizes the working space for notes up to <paramref name="samples"/> long at once, and no larger.</summary>
+    /// <summary>Sizes the working space for tones and noise up to <paramref name="samples"/> long at once, and no larger.</summary>
     public void ReserveScratch(int samples)
     {
         if (_space.Note.Length < samples)
             _space.Note = new float[samples];
-        if (_space.Levels.Length < samples)
-            _space.Levels = new float[samples];
     }
 
     public void Add(Tone tone)
@@ -211,7 +209,7 @@ internal sealed class SignalBuffer
     private void Write(int start, int count, Action<SignalBuffer> play)
     {
         LongestNote = Math.Max(LongestNote, count);
-        Recording!.Add(new WrittenNote(start - Shift, Recording.Count, play));
+        Recording!.Add(new WrittenNote(start - Shift, count, Recording.Count, play));
     }
 
     // Whether a note of this many samples starting here is played now; every note offered is measured.

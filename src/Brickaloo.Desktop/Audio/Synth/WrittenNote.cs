@@ -1,10 +1,10 @@
 namespace Brickaloo.Desktop.Audio.Synth;
 
 /// <summary>
-/// A note written down by a recording <see cref="SignalBuffer"/>: where it starts (before any shift), its place in the
-/// order the notes were offered, and how to play it into a buffer.
+/// A note written down by a recording <see cref="SignalBuffer"/>: where it starts (before any shift), how many samples
+/// it lasts, its place in the order the notes were offered, and how to play it into a buffer.
 /// </summary>
-internal readonly record struct WrittenNote(int Start, int Order, Action<SignalBuffer> Play)
+internal readonly record struct WrittenNote(int Start, int Count, int Order, Action<SignalBuffer> Play)
 {
     /// <summary>By start, and notes starting together in the order offered, so they are added in the same order.</summary>
     public static int ByStart(WrittenNote a, WrittenNote b) =>
