@@ -30,6 +30,8 @@ internal sealed class AdditiveVoice : SynthVoice
     public override void PlayUntil(SignalBuffer into, int until, Span<float> levels, Span<float> signal)
     {
         int stop = Math.Min(until, End);
+        if (Position < stop && (levels.IsEmpty || signal.IsEmpty))
+            throw new ArgumentException("A held note is played through working space; none was given.");
         while (Position < stop)
         {
             int n = Math.Min(stop - Position, Math.Min(levels.Length, signal.Length));

@@ -115,7 +115,7 @@ internal sealed class SignalBuffer
             return;
         }
         if (Takes(start, count))
-            Start(new PartialVoice(start, count, hz, gain, attack, decay), count);
+            Start(new PartialVoice(start, count, hz, gain, attack, decay), space: 0); // written straight in
     }
 
     /// <summary>A held note built from sine partials under one envelope — soft pads and basses (see <see cref="AdditiveVoice"/>).</summary>
@@ -129,16 +129,16 @@ internal sealed class SignalBuffer
             return;
         }
         if (Takes(start, count))
-            Start(new AdditiveVoice(start, count, length, envelope, partials), count);
+            Start(new AdditiveVoice(start, count, length, envelope, partials), space: count);
     }
 
-    // A voice is played whole now, or joins Voices to be played on a stretch at a time.
-    private void Start(SynthVoice voice, int count)
+    // A voice is played whole now, in this much working space, or joins Voices to be played on a stretch at a time.
+    private void Start(SynthVoice voice, int space)
     {
         if (Voices is { } voices)
             voices.Add(voice);
         else
-            voice.PlayUntil(this, voice.End, Scratch(ref _space.Levels, count), Scratch(ref _space.Note, count));
+            voice.PlayUntil(this, voice.End, Scratch(ref _space.Levels, space), Scratch(ref _space.Note, space));
     }
 
     // Its contents are left over from an earlier note: every use writes it before reading it.
