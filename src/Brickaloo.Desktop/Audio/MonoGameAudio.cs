@@ -23,7 +23,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     private readonly HashSet<string> _unknownReported = new(StringComparer.Ordinal);
     private readonly Func<string, CancellationToken, Task<PcmClip?>>? _requestMusic;
     private string? _pendingName;
-    private Task<PcmClip?>? _pendingClip;
+    private Task<SoundEffect?>? _pendingTune;
     private CancellationTokenSource? _pendingWanted;
     private SoundEffectInstance? _playing;
     private string? _wantedMusic;
@@ -92,6 +92,9 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>Whether a tune is playing now (not merely wanted).</summary>
+    internal bool TunePlaying => _playing is not null;
+
     /// <summary>Name of the tune asked for last (playing, or waiting for its synthesis).</summary>
     public string? Music => _wantedMusic;
 
@@ -139,73 +142,112 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         var tune = _tune;
         _playing = null;
         _tune = null;
-        if (instance is null && tune is null)
-            return;
-        Guard(() =>
+        try
         {
             instance?.Stop();
             instance?.Dispose();
             tune?.Dispose();
-        });
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException)
+        {
+            Fail(e);
+        }
     }
 
-    /// <summary>Called once a frame: starts the wanted tune once its synthesis has finished.</summary>
+    /// <summary>Called once a frame: starts the wanted tune once it has been made.</summary>
     public void Update()
     {
-        if (_wantedMusic is not null && _playing is null && !_failed && _pendingClip is { IsCompleted: true })
+        if (_wantedMusic is not null && _playing is null && !_failed && _pendingTune is { IsCompleted: true })
             StartWantedMusic();
     }
 
+    // Calls the device directly, not through Guard: no closure is made on a frame that starts a tune.
     private void StartWantedMusic()
     {
         if (_failed || _wantedMusic is not { } name)
             return;
-        var effect = _tune;
-        if (effect is null)
+        if (_tune is null && !TakeMadeTune(name))
+            return;
+        try
         {
-            if (_pendingName != name)
-                Request(name);
-            if (_pendingClip is { IsCompleted: false })
-                return; // Update starts it once it is made
-            var clip = _pendingClip is { IsCompletedSuccessfully: true } made ? made.Result : null;
-            _pendingName = null;
-            _pendingClip = null;
-            _pendingWanted?.Dispose();
-            _pendingWanted = null;
-            if (clip is null)
-            {
-                ReportUnknown(name);
-                _wantedMusic = null;
-                return;
-            }
-            if (!Guard(() => effect = ToSoundEffect(clip)) || effect is null)
-                return;
-            _tune = effect;
-        }
-        Guard(() =>
-        {
-            var instance = effect!.CreateInstance();
+            var instance = _tune!.CreateInstance();
             instance.IsLooped = true;
+            instance.Volume = _musicMuted ? 0f : _musicVolume;
             _playing = instance;
-            ApplyMusicVolume();
             instance.Play();
-        });
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException)
+        {
+            Fail(e);
+        }
     }
 
-    /// <summary>Asks for a tune; one still on its way for another is no longer wanted.</summary>
+    /// <summary>Asks for the tune if it is not on its way; once it has arrived, keeps it. Whether it is there to play.</summary>
+    private bool TakeMadeTune(string name)
+    {
+        if (_pendingName != name)
+            Request(name);
+        if (_pendingTune is { IsCompleted: false })
+            return false; // Update starts it once it is made
+        var made = _pendingTune;
+        _pendingName = null;
+        _pendingTune = null;
+        _pendingWanted?.Dispose();
+        _pendingWanted = null;
+        if (made?.Exception?.GetBaseException() is NoAudioHardwareException lost)
+        {
+            Fail(lost);
+            return false;
+        }
+        _tune = made is { IsCompletedSuccessfully: true } ? made.Result : null;
+        if (_tune is null)
+        {
+            ReportUnknown(name);
+            _wantedMusic = null;
+        }
+        return _tune is not null;
+    }
+
+    /// <summary>
+    /// Asks for a tune; one still on its way for another is no longer wanted (and let go if it arrives). The sound is
+    /// made from the samples off the main thread too: handing some megabytes to the library takes a few milliseconds.
+    /// </summary>
     private void Request(string name)
     {
-        _pendingWanted?.Cancel();
+        if (_pendingTune is { } abandoned)
+        {
+            _pendingWanted?.Cancel();
+            LetGo(abandoned);
+        }
         _pendingWanted?.Dispose();
         _pendingWanted = new CancellationTokenSource();
         _pendingName = name;
-        _pendingClip = _requestMusic?.Invoke(name, _pendingWanted.Token);
+        _pendingTune = _requestMusic?.Invoke(name, _pendingWanted.Token).ContinueWith(MakeSound, TaskScheduler.Default);
     }
+
+    private static SoundEffect? MakeSound(Task<PcmClip?> clip) => clip.Result is { } made ? ToSoundEffect(made) : null;
+
+    private static void LetGo(Task<SoundEffect?> tune) =>
+        tune.ContinueWith(static made =>
+        {
+            if (made.IsCompletedSuccessfully)
+                made.Result?.Dispose();
+            else
+                _ = made.Exception; // seen: a tune nobody waits for may fail quietly
+        }, TaskScheduler.Default);
 
     private void ApplyMusicVolume()
     {
-        if (_playing is { } instance)
-            Guard(() => instance.Volume = _musicMuted ? 0f : _musicVolume);
+        if (_playing is not { } instance)
+            return;
+        try
+        {
+            instance.Volume = _musicMuted ? 0f : _musicVolume;
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException)
+        {
+            Fail(e);
+        }
     }
 
     private static SoundEffect ToSoundEffect(PcmClip clip) =>
@@ -247,6 +289,9 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         _pendingWanted?.Cancel();
         _pendingWanted?.Dispose();
         _pendingWanted = null;
+        if (_pendingTune is { } pending)
+            LetGo(pending);
+        _pendingTune = null;
         foreach (var voices in _voices.Values)
             voices.Dispose();
         _voices.Clear();

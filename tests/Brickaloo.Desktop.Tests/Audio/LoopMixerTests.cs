@@ -70,6 +70,14 @@ public class LoopMixerTests
         Assert.True(mixer.LeadInFrames >= 6 * SoundSynth.SampleRate, "the room hears the loop's last seconds first");
     }
 
+    [Fact]
+    public void AScoreWithNoBarsIsRefusedWithItsName()
+    {
+        var empty = ShortLoop with { Name = "Empty", Chords = [], Melody = "" };
+        var e = Assert.Throws<ArgumentException>(() => new LoopMixer(empty));
+        Assert.Contains("Empty", e.Message);
+    }
+
     // Every block's first frame, checked to follow on from the block before, and the left side of all of them.
     private static (List<int> Frames, List<float> Left) Record(LoopMixer mixer)
     {

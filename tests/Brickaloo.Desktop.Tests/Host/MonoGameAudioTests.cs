@@ -45,7 +45,7 @@ public sealed class MonoGameAudioTests
         Assert.Equal("Theme", audio.Music);
 
         music.SetResult(Beep("Theme", channels: 2, looped: true));
-        audio.Update(); // the tune starts once synthesised
+        Arrives(audio); // the tune starts once synthesised
         audio.MusicMuted = true;
         audio.StopMusic();
         Assert.Null(audio.Music);
@@ -68,11 +68,16 @@ public sealed class MonoGameAudioTests
 
         using var audio = Assert.IsType<MonoGameAudio>(backend);
         audio.PlayMusic("Menu");
+        Arrives(audio);
         audio.PlayMusic("Menu", 0.5f); // the same tune again: only its volume changes
         audio.PlayMusic("Play");
+        Arrives(audio);
         audio.PlayMusic("Menu");
+        Arrives(audio);
         audio.StopMusic();
+        Assert.False(audio.TunePlaying);
         audio.PlayMusic("Menu");
+        Arrives(audio);
 
         Assert.Equal(["Menu", "Play", "Menu", "Menu"], requests);
         Assert.Equal("Menu", audio.Music);
@@ -105,7 +110,15 @@ public sealed class MonoGameAudioTests
         audio.Update();
         Assert.Equal("Play", audio.Music); // not reported unknown, still waiting for its own tune
         asked["Play"].Clip.SetResult(Beep("Play", channels: 2, looped: true));
-        audio.Update();
+        Arrives(audio);
         Assert.Equal("Play", audio.Music);
     }
+
+    // The sound is made from the samples in the background; the frame loop then starts it.
+    private static void Arrives(MonoGameAudio audio) =>
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            audio.Update();
+            return audio.TunePlaying;
+        }, TimeSpan.FromSeconds(10)), "the tune never started");
 }

@@ -31,6 +31,8 @@ internal sealed class LoopMixer
     public LoopMixer(MusicScore score, int blockFrames = DefaultBlockFrames)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(blockFrames, 1);
+        if (score.LoopFrames < 1)
+            throw new ArgumentException($"{score.Name}: a loop needs at least one bar.", nameof(score));
         _score = score;
         _block = blockFrames;
         LoopFrames = score.LoopFrames;
