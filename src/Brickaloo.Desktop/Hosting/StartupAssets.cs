@@ -119,6 +119,16 @@ public sealed class StartupAssets
     public Task<TextRasterizer> Text => _text.Task;
     public Task<IReadOnlyDictionary<string, PcmClip>> Effects => _effects.Task;
 
+    /// <summary>
+    /// Lets go of the effects' samples once the sound device has made its own copies of them: kept here they were a
+    /// second copy (about a megabyte) for the whole session. <see cref="Effects"/> is empty from then on.
+    /// </summary>
+    public void ReleaseEffects()
+    {
+        if (_effects.Task.IsCompletedSuccessfully && _effects.Task.Result is Dictionary<string, PcmClip> made)
+            made.Clear();
+    }
+
     /// <summary>Starts loading the fonts and the text engine (once).</summary>
     public void StartText()
     {

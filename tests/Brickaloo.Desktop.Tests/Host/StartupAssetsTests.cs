@@ -60,4 +60,17 @@ public class StartupAssetsTests
         Assert.NotNull(await made.WaitAsync(TimeSpan.FromSeconds(30)));
         Assert.Equal(1, assets.TunesMade);
     }
+
+    [Fact]
+    public async Task TheEffectsSamplesAreLetGoOnceTheDeviceHasItsCopies()
+    {
+        var assets = new StartupAssets(0.5f);
+        assets.ReleaseEffects(); // before they are made: nothing to let go, no harm
+        assets.StartSound();
+        Assert.NotEmpty(await assets.Effects);
+
+        assets.ReleaseEffects();
+
+        Assert.Empty(await assets.Effects);
+    }
 }
