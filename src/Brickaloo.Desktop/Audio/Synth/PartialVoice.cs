@@ -28,6 +28,8 @@ internal sealed class PartialVoice : SynthVoice
         float[] samples = into.Samples;
         double re = _re, im = _im, stepRe = _stepRe, stepIm = _stepIm;
         int at = Position, stop = Math.Min(until, End);
+        // Where in the buffer, stepped on and wrapped by hand: a division a sample would cost more than the sine.
+        int slot = at < samples.Length ? at : at % samples.Length;
         for (; at < stop; at++)
         {
             int i = at - Start;
@@ -37,7 +39,9 @@ internal sealed class PartialVoice : SynthVoice
                 float u = (float)i / _attackEnd;
                 s *= u * u * (3 - 2 * u);
             }
-            samples[at >= samples.Length ? at % samples.Length : at] += s;
+            samples[slot] += s;
+            if (++slot == samples.Length)
+                slot = 0;
             double nextRe = re * stepRe - im * stepIm;
             im = re * stepIm + im * stepRe;
             re = nextRe;
