@@ -8,9 +8,10 @@ namespace Brickaloo.Desktop.Rendering;
 /// not be drawn at all), whether every pixel is opaque, <see cref="Cores"/>: a few large rectangles of opaque
 /// pixels that filtering cannot soften (what the picture is sure to hide of whatever lies under it), and
 /// <see cref="Flat"/>: the largest rectangle of one colour that filtering cannot blend with another (any part of it
-/// may be drawn from any other: it looks the same).
+/// may be drawn from any other: it looks the same), with <see cref="FlatColour"/> its pixel (bytes R, G, B, A).
 /// </summary>
-internal readonly record struct PixelTraits(Rectangle Visible, bool Opaque, Rectangle[] Cores, Rectangle Flat = default)
+internal readonly record struct PixelTraits(Rectangle Visible, bool Opaque, Rectangle[] Cores, Rectangle Flat = default,
+    uint FlatColour = 0)
 {
     /// <summary>Opaque rectangles looked for in one picture (a ring's four sides, a rounded square's middle and rims).</summary>
     public const int MaxCores = 4;
@@ -44,7 +45,8 @@ internal readonly record struct PixelTraits(Rectangle Visible, bool Opaque, Rect
         var visible = maxX < 0 ? Rectangle.Empty : new Rectangle(minX, minY, maxX - minX + 1, maxY - minY + 1);
         Rectangle[] cores = opaque ? [new Rectangle(0, 0, image.Width, image.Height)] : maxX < 0 ? [] : OpaqueCores(image);
         var flat = cores.Length == 0 ? Rectangle.Empty : FlatCore(image);
-        return new PixelTraits(visible, opaque, cores, flat);
+        var flatColour = flat.IsEmpty ? 0u : BitConverter.ToUInt32(p, (flat.Y * image.Width + flat.X) * 4);
+        return new PixelTraits(visible, opaque, cores, flat, flatColour);
     }
 
     /// <summary>

@@ -82,7 +82,7 @@ internal sealed class TextureAtlas : IDisposable
             var t = entry.Traits;
             var visible = t.Visible.IsEmpty ? Rectangle.Empty : new Rectangle(entry.Source.X + t.Visible.X, entry.Source.Y + t.Visible.Y, t.Visible.Width, t.Visible.Height);
             regions[entry.Image.Name] = new AtlasRegion(_pages[entry.Page], entry.Source, entry.Image.PixelsPerUnit, visible,
-                new DrawHints(t.Opaque, Cores: OnPage(t.Cores, entry.Source), Flat: OnPage(t.Flat, entry.Source)));
+                new DrawHints(t.Opaque, Cores: OnPage(t.Cores, entry.Source), Flat: OnPage(t.Flat, entry.Source), FlatColour: t.FlatColour));
         }
         packed.RegisterSprites(); // normally done already, on the loading thread
         White = regions[PackedAtlas.WhiteName];

@@ -17,6 +17,8 @@ public sealed class OcclusionRenderTests
     [InlineData("game", new[] { "--mode", "classic", "--autoplay", "8", "--frames", "600" })]
     [InlineData("main menu with the first start's question", new[] { "--frames", "600" })]
     [InlineData("level won over the game", new[] { "--mode", "adventure", "--autoplay", "40", "--frames", "1400" })]
+    [InlineData("map with its plain meadow", new[] { "--script", MapScript })]
+    [InlineData("map scrolled up a page and drifting back", new[] { "--script", MapScript, "step:key PageUp", "step:wait 0.3" })]
     public void LeavingOutHiddenPicturesKeepsTheFrame(string screen, string[] options)
     {
         // Each attempt draws the frame both ways; a loaded machine may let a late picture land a frame apart in one
@@ -37,6 +39,37 @@ public sealed class OcclusionRenderTests
         Assert.Fail($"{screen}: {best.Differing} pixels differ");
     }
 
+    /// <summary>The benchmark's walk from a first start to the Adventure map, taken from the repository.</summary>
+    private const string MapScript = "bench/Brickaloo.SpriteBaseline/scripts/map.script";
+
+    /// <summary>
+    /// Options as the host takes them: a script (a path in the repository) is copied with any further steps
+    /// (options "step:…") and a closing shot of the screen it reaches, since the host takes no --screenshot with a
+    /// script.
+    /// </summary>
+    private static string[] HostOptions(string[] options, string folder, string png)
+    {
+        var i = Array.IndexOf(options, "--script");
+        if (i < 0)
+            return ["--screenshot", png, .. options];
+        var script = Path.Combine(folder, "shot.script");
+        Directory.CreateDirectory(folder);
+        var steps = options.Where(o => o.StartsWith("step:", StringComparison.Ordinal)).Select(o => o["step:".Length..]);
+        File.WriteAllText(script, File.ReadAllText(Path.Combine(Repository(), options[i + 1])) + "\n"
+            + string.Join("\n", steps) + $"\nshot {png}\nquit\n");
+        var resolved = options.Where(o => !o.StartsWith("step:", StringComparison.Ordinal)).ToArray();
+        resolved[i + 1] = script;
+        return resolved;
+    }
+
+    private static string Repository()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Brickaloo.slnx")))
+                return dir.FullName;
+        throw new DirectoryNotFoundException("The repository was not found above " + AppContext.BaseDirectory);
+    }
+
     private static bool Same(int differing, int largest, SKBitmap frame) =>
         largest <= 1 && differing < frame.Width * frame.Height / 100;
 
@@ -47,7 +80,7 @@ public sealed class OcclusionRenderTests
         {
             var png = Path.Combine(folder, "shot.png");
             var environment = plainDraw ? new Dictionary<string, string> { [QuadBatch.PlainDrawVariable] = "1" } : null;
-            string[] args = ["--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--screenshot", png, .. options];
+            string[] args = ["--data-dir", Path.Combine(folder, "data"), "--seed", "3", .. HostOptions(options, folder, png)];
             var (exit, _, log) = HostProcess.Run(TimeSpan.FromSeconds(120), environment, args);
             Assert.True(exit == 0, $"exit {exit}:\n{log}");
             return SKBitmap.Decode(png);
