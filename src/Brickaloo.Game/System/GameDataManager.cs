@@ -63,8 +63,8 @@ public static class GameDataManager
         return count > 0 ? Math.Clamp(level, 1, count) : Math.Max(level, 1);
     }
 
-    /// <summary>The number of shipped levels, counted once per content folder (the level map asks for every pin).</summary>
-    private static int ShippedLevels()
+    /// <summary>The number of shipped levels, counted once per content folder (the level map asks for every pin, each won level once more).</summary>
+    public static int ShippedLevels()
     {
         Brickaloo.Engine.Resources.ResourceLoader? content = GameResources.Loader;
         if (content is null)
@@ -112,6 +112,7 @@ public static class GameDataManager
         _level = level;
         _chosenUnreadable = false;
         SetLevelType(level);
+        ShippedLevels(); // counted now, a folder listing, rather than in the frame the first won level unlocks the next
     }
 
     /// <summary>
@@ -146,11 +147,11 @@ public static class GameDataManager
         GameResources.Load<LevelTypeScriptable>(LevelTypeScriptable.Folder + "/" + name);
 
     /// <summary>Whether a level after the unlocked one exists.</summary>
-    public static bool HasMoreLevels() => GetLevelNum() < GameResources.CountIn(Level.AdventureFolder);
+    public static bool HasMoreLevels() => GetLevelNum() < ShippedLevels();
 
     public static void SetAllLevelsCompleted()
     {
-        Preferences.SetInt(LevelKey, GameResources.CountIn(Level.AdventureFolder));
+        Preferences.SetInt(LevelKey, ShippedLevels());
         Preferences.Flush();
     }
 

@@ -610,6 +610,7 @@ public sealed partial class LevelManager : Component
 
     private void CreatePools()
     {
+        bool first = lineExplosionPool is null;
         Entity explosionParent = pool ?? Entity;
         Entity fxParent = fxPool ?? Entity;
         lineExplosionPool ??= NewPool(() => MakeCopy<LineExplosion>(lineExplosionPrefab, explosionParent));
@@ -626,7 +627,11 @@ public sealed partial class LevelManager : Component
         EffectMotion.Prepare<ScoreText>();
         EffectMotion.Prepare<ComboText>();
         EffectMotion.Prepare<PraiseWord>();
-        // Enough tweens for a big clear with every effect at once (about 60 values and 25 timelines run then).
+        // Enough tweens for a big clear with every effect at once (about 60 values and 25 timelines run then). Once:
+        // at a later level some are still out (the screens' own), and topping the pool up again would make more every
+        // level than the pool keeps.
+        if (!first)
+            return;
         TweenRunner tweens = TweenRunner.Of(Scene);
         tweens.Prewarm<Vector2>(PrewarmedTweens);
         tweens.Prewarm<float>(PrewarmedTweens / 2);

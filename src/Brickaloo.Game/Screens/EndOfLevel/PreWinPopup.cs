@@ -242,7 +242,7 @@ public sealed class PreWinPopup : UIScreen
     {
         GameSound.Play("RewardClaim");
         LabelAnim.GrantWithFlight(levelCompleteRewardFinal, EndScreenLook.FlightStart(rewardText));
-        bool last = EndScreens.LevelNumber >= GameResources.CountIn(Level.AdventureFolder);
+        bool last = EndScreens.LevelNumber >= GameDataManager.ShippedLevels();
         yield return Wait.RealSeconds(LeaveWait);
         if (last)
             ScreenNavigation.Current.OpenSpecificScreen(ScreenName.MainMenuScreen);
