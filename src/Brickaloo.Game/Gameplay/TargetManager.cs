@@ -360,19 +360,29 @@ public sealed class TargetManager : Component
         _bonusAnimations.Clear();
     }
 
+    /// <summary>
+    /// Puts the goal area up for the loaded level. The one made at the first level is kept and shown again, so a new
+    /// level builds nothing; its counters are made again as it is shown.
+    /// </summary>
     private void ReplacePanel(Level loaded)
     {
-        if (Panel is { IsAlive: true } old)
-        {
-            old.Entity.SetActive(false);
-            old.Entity.Destroy();
-        }
+        Panel?.Entity.SetActive(false);
         Panel = null;
         if (targetPanel is null || targetParent is null || GameManager.instance?.IsTutorialMode() == true)
             return;
-        Panel = targetPanel.Instantiate(targetParent).GetComponent<TargetsUIHandler>();
+        if (_madePanel is not { IsAlive: true } || _madePanel.Entity.Parent != targetParent)
+        {
+            if (_madePanel is { IsAlive: true } stale)
+                stale.Entity.Destroy();
+            _madePanel = targetPanel.Instantiate(targetParent).GetComponent<TargetsUIHandler>();
+            _madePanel?.Entity.SetActive(false);
+        }
+        Panel = _madePanel;
         Panel?.OnLevelLoaded(loaded.levelType?.elevelType ?? ELevelType.Classic);
+        Panel?.Entity.SetActive(true);
     }
+
+    private TargetsUIHandler? _madePanel;
 
     private ObjectPool<BonusAnimation> EnsurePool()
     {
