@@ -31,6 +31,7 @@ public sealed class CellDeckManager : Component
     private readonly List<(BonusItemTemplate Kind, int Amount)> _remaining = new();
     private readonly List<(BonusItemTemplate Kind, int Amount)> _bonusOrder = new();
     private Action<Shape>? _onShapePlaced;
+    private Action? _fillFitShapesOnly;
     private ScheduledCall? _firstDeal;
 
     /// <summary>The slots, in deck order.</summary>
@@ -131,7 +132,7 @@ public sealed class CellDeckManager : Component
         if (IsTutorial())
             return;
         _firstDeal?.Cancel();
-        _firstDeal = Invoke(FillFitShapesOnly, FirstDealDelay);
+        _firstDeal = Invoke(_fillFitShapesOnly ??= FillFitShapesOnly, FirstDealDelay);
     }
 
     /// <summary>

@@ -45,7 +45,7 @@ public sealed class TargetManager : Component
     /// <summary>The flying item.</summary>
     public EntityTemplate bonusAnimationPrefab = FxPrefabs.BonusAnimation;
 
-    /// <summary>The goal area put under <see cref="targetParent"/> on every level load; none shows nothing.</summary>
+    /// <summary>The goal area put under <see cref="targetParent"/> at the first level load and shown again at each; none shows nothing.</summary>
     public EntityTemplate? targetPanel;
 
     public Entity? targetParent;
@@ -62,7 +62,7 @@ public sealed class TargetManager : Component
 
     /// <summary>
     /// Copies the level's targets that ask for more than 0 (a restart starts from the full amounts), drops the
-    /// items still flying from the last attempt, and puts up a fresh goal area unless the tutorial is running.
+    /// items still flying from the last attempt, and puts the goal area up again unless the tutorial is running.
     /// </summary>
     public void OnLevelLoaded(Level? loaded)
     {

@@ -135,7 +135,8 @@ public static class GameDataManager
         }
         if (level.levelType is not null)
         {
-            Log.LogDebug("The level already has its level type {Type}", AssetName.Of(level.levelType));
+            if (Log.IsEnabled(LogLevel.Debug)) // a level is chosen at every start: no message made to be thrown away
+                Log.LogDebug("The level already has its level type {Type}", AssetName.Of(level.levelType));
             return;
         }
         string name = GetGameMode() == EGameMode.Timed ? "TimedClassic" : "Classic";
@@ -161,7 +162,17 @@ public static class GameDataManager
         Preferences.Flush();
     }
 
-    public static string AdventurePath(int number) => Level.AdventurePrefix + number.ToString(global::System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The content path of Adventure level <paramref name="number"/>, made once per number (a level starts from it at every replay).</summary>
+    public static string AdventurePath(int number)
+    {
+        if ((uint)number >= (uint)_paths.Length)
+            return MakePath(number);
+        return _paths[number] ??= MakePath(number);
+    }
+
+    private static string MakePath(int number) => Level.AdventurePrefix + number.ToString(global::System.Globalization.CultureInfo.InvariantCulture);
+
+    private static readonly string?[] _paths = new string?[1024];
 
     /// <summary>Forgets the chosen level and the editor flag (a new run, or tests).</summary>
     public static void Reset()

@@ -11,7 +11,7 @@ namespace OrrisGameModule;
 /// the dormant ones only for the log. "AdsRemove" = 1 turns banners and interstitials off for good; rewarded adverts
 /// stay, since the player asks for them. Adverts start once the player has answered the consent question, asked over the main menu on the first start.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed partial class AdsManager : Component
 {
     public const string AdsRemoveKey = "AdsRemove";
     public const float BannerFirstDelay = 10f;
@@ -94,13 +94,18 @@ public sealed class AdsManager : Component
 
     public void HideBannerAd() => primary?.HideBannerAd();
 
+    // Generated, and with the answers as fixed words, so an interstitial between levels boxes and copies nothing for its line.
+    [LoggerMessage(Level = LogLevel.Information, Message = "*** Ads: interstitial ready: primary {Primary}, secondary {Secondary}, mediation {Mediation}")]
+    private static partial void LogInterstitialReady(ILogger logger, string primary, string secondary, string mediation);
+
+    private static string Said(bool yes) => yes ? "True" : "False";
+
     public void ShowInterstitialAd()
     {
         if (IsAdsRemoved)
             return;
-        Log.LogInformation("*** Ads: interstitial ready: primary {Primary}, secondary {Secondary}, mediation {Mediation}",
-            primary is null ? "missing" : primary.IsInterstitialAdLoaded, SecondaryAdNetworkManager.Instance.IsInterstitialAdLoaded,
-            MediationAdNetworkManager.Instance.IsInterstitialAdLoaded);
+        LogInterstitialReady(Log, primary is null ? "missing" : Said(primary.IsInterstitialAdLoaded),
+            Said(SecondaryAdNetworkManager.Instance.IsInterstitialAdLoaded), Said(MediationAdNetworkManager.Instance.IsInterstitialAdLoaded));
         if (primary is { IsInitialized: true } network && network.EnsureInterstitial())
             network.ShowInterstitialAd();
     }

@@ -151,16 +151,24 @@ public sealed class FailedPopup : UIScreen
         if (isReplay)
             return;
         isReplay = true;
-        StartRoutine(Replay());
-    }
-
-    private IEnumerator Replay()
-    {
+        // The coins' flight is given time to land; without coins the game starts again at once. A kept routine, as
+        // a lost game is retried again and again.
         if (rewardCoins.amount > 0 && EndScreens.Mode is EGameMode.Classic or EGameMode.Timed)
         {
             GameSound.Play("RewardClaim");
-            yield return Wait.RealSeconds(ReplayWait);
+            RunRoutine((_replayLater ??= new DelayedStep(ReplayWait, realTime: true, _replayNow ??= Replay)).Begin());
         }
+        else
+        {
+            Replay();
+        }
+    }
+
+    private DelayedStep? _replayLater;
+    private Action? _replayNow;
+
+    private void Replay()
+    {
         EndScreens.Close(this);
         if (GameManager.instance is { } manager)
             manager.RestartLevel();
