@@ -35,7 +35,23 @@ public abstract class ResourceObject : Asset
 
     /// <summary>The counter's name, which is also its preference key: the file name of its asset.</summary>
     [JsonIgnore]
-    public string ResourceName => _name ?? NameOf(AssetPath);
+    public string ResourceName
+    {
+        get
+        {
+            if (_name is not null)
+                return _name;
+            // Made once per path: the name is read at every payment, several times.
+            if (_fileName is null || !ReferenceEquals(_fileNameOf, AssetPath))
+            {
+                _fileNameOf = AssetPath;
+                _fileName = NameOf(AssetPath);
+            }
+            return _fileName;
+        }
+    }
+
+    private string? _fileName, _fileNameOf;
 
     /// <summary>Marks the counter's value kind; carries nothing.</summary>
     [JsonIgnore]

@@ -131,8 +131,7 @@ public sealed class CellDeckManager : Component
     {
         if (IsTutorial())
             return;
-        _firstDeal?.Cancel();
-        _firstDeal = Invoke(_fillFitShapesOnly ??= FillFitShapesOnly, FirstDealDelay);
+        InvokeAgain(ref _firstDeal, _fillFitShapesOnly ??= FillFitShapesOnly, FirstDealDelay); // one call for every level
     }
 
     /// <summary>
@@ -142,7 +141,6 @@ public sealed class CellDeckManager : Component
     public void RestoreDeck(SavedShape?[] deck)
     {
         _firstDeal?.Cancel();
-        _firstDeal = null;
         ClearCellDecks();
         for (int i = 0; i < Math.Min(cellDecks.Length, deck.Length); i++)
         {
@@ -166,7 +164,6 @@ public sealed class CellDeckManager : Component
     /// </summary>
     public void FillFitShapesOnly()
     {
-        _firstDeal = null;
         bool allEmpty = true;
         foreach (CellDeck slot in cellDecks)
             allEmpty &= slot.IsEmpty;

@@ -292,8 +292,7 @@ public sealed partial class LevelManager : Component
         foreach (ILevelLoadable hook in _afterHooks)
             hook.OnLevelLoaded(level);
 
-        _startGameCall?.Cancel();
-        _startGameCall = Invoke(_startGame ??= StartGame, StartGameDelay);
+        InvokeAgain(ref _startGameCall, _startGame ??= StartGame, StartGameDelay); // one call for every level
         StartCountdown(level);
         if (tutorial)
             tutorialManager!.StartTutorial();
@@ -323,7 +322,6 @@ public sealed partial class LevelManager : Component
 
     public void StartGame()
     {
-        _startGameCall = null;
         EventManager.GameStatus = EGameState.PrepareGame;
         classicModeHandler = Scene.FindFirst<ClassicModeHandler>();
     }
