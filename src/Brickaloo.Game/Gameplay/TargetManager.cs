@@ -34,6 +34,21 @@ public sealed class TargetManager : Component
     private static readonly WaitForSeconds SpacingWait = new(LaunchSpacing);
 
     private readonly List<Target> _levelTargetInstance = new();
+    private readonly List<Target> _previousTargets = new();
+    private readonly List<Target> _spareTargets = new();
+
+    /// <summary>A working copy of <paramref name="target"/>, as <see cref="Target.Clone"/> makes, in a spare one when there is one.</summary>
+    private Target CopyOf(Target target)
+    {
+        if (_spareTargets.Count == 0)
+            return target.Clone();
+        Target copy = _spareTargets[^1];
+        _spareTargets.RemoveAt(_spareTargets.Count - 1);
+        copy.targetScriptable = target.targetScriptable;
+        copy.amount = target.amount;
+        copy.totalAmount = 0;
+        return copy;
+    }
     private readonly Dictionary<TargetScriptable, TargetGUIElement> _targetGuiElements = new();
     private readonly List<BonusAnimation> _bonusAnimations = new();
     private readonly Dictionary<BonusAnimation, TargetScriptable> _activeAnimationTargets = new();
@@ -69,12 +84,17 @@ public sealed class TargetManager : Component
         level = loaded;
         if (loaded is null)
             return;
+        // The last attempt's copies are left as they are (something of that attempt may still read them); the ones
+        // from before it are reused, so a level played again and again makes no new copies.
+        _spareTargets.AddRange(_previousTargets);
+        _previousTargets.Clear();
+        _previousTargets.AddRange(_levelTargetInstance);
         _levelTargetInstance.Clear();
         foreach (Target target in loaded.targetInstance)
         {
             if (target.amount <= 0 || target.targetScriptable is null)
                 continue;
-            Target copy = target.Clone();
+            Target copy = CopyOf(target);
             copy.totalAmount = copy.amount;
             _levelTargetInstance.Add(copy);
         }

@@ -116,7 +116,7 @@ public sealed class LabelAnim : Component
             landed?.Invoke();
             return;
         }
-        anim.Animate(startPosition, "+" + NumberText.Of(amount), resource.sound, landed, label, before, amount);
+        anim.Animate(startPosition, NumberText.Plus(amount), resource.sound, landed, label, before, amount);
     }
 
     /// <summary>Pays a coin reward now through the coin facade and shows it flying into the coin counter.</summary>

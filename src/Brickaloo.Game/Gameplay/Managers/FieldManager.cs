@@ -46,6 +46,8 @@ public sealed class FieldManager : Component
     public int Columns => cells?.GetLength(1) ?? 0;
 
     /// <summary>Builds the field of <paramref name="level"/>: its size, prefilled blocks, bonus items, disabled and hint cells.</summary>
+    private readonly List<BonusItemTemplate> _wantedKinds = new();
+
     public void Generate(Level? level)
     {
         if (level is null)
@@ -428,10 +430,11 @@ public sealed class FieldManager : Component
         }
     }
 
-    /// <summary>The bonus kinds of the level's collect targets that still want items, in target order.</summary>
-    private static List<BonusItemTemplate> BonusKindsStillWanted(Level level)
+    /// <summary>The bonus kinds of the level's collect targets that still want items, in target order (a list kept for every level load).</summary>
+    private List<BonusItemTemplate> BonusKindsStillWanted(Level level)
     {
-        var kinds = new List<BonusItemTemplate>();
+        List<BonusItemTemplate> kinds = _wantedKinds;
+        kinds.Clear();
         foreach (Target target in level.targetInstance)
         {
             if (target.amount > 0 && target.targetScriptable?.bonusItem is { } kind)
