@@ -1,5 +1,6 @@
 using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Persistence;
+using Brickaloo.Engine.Routines;
 using Brickaloo.Engine.Scene;
 using Microsoft.Extensions.Logging;
 using TessarineKit.Scripts.Enums;
@@ -25,6 +26,7 @@ public sealed partial class AdsManager : Component
     public PrimaryAdNetworkManager? primary;
     public ConsentDialog? consent;
 
+    private ScheduledCall? _showBannerCall;
     private Action? _showBannerNow, _showBanner, _consented;
     private bool _askConsent;
 
@@ -83,7 +85,8 @@ public sealed partial class AdsManager : Component
     {
         if (IsAdsRemoved)
             return;
-        Invoke(_showBannerNow ??= ShowBannerNow, BannerShowDelay, unscaled: true);
+        // One call re-armed each time (the banner comes back after every advert): a later request restarts the wait.
+        InvokeAgain(ref _showBannerCall, _showBannerNow ??= ShowBannerNow, BannerShowDelay, unscaled: true);
     }
 
     private void ShowBannerNow()

@@ -280,6 +280,21 @@ public sealed class FieldManager : Component
         return result;
     }
 
+    /// <summary>Fills <paramref name="into"/> with the empty cells, row by row; nothing is made.</summary>
+    public void GetEmptyCells(List<Cell> into)
+    {
+        if (cells is null)
+            return;
+        for (int r = 0; r < Rows; r++)
+        {
+            for (int c = 0; c < Columns; c++)
+            {
+                if (!cells[r, c].busy)
+                    into.Add(cells[r, c]);
+            }
+        }
+    }
+
     public List<Cell> GetEmptyCells()
     {
         var empty = new List<Cell>();

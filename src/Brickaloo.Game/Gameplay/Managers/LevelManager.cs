@@ -188,6 +188,7 @@ public sealed partial class LevelManager : Component
         EventManager.OnGameStateChanged -= _onStatus;
         timerManager?.OnTimerExpired.Remove(_onTimerExpired!);
         _startGameCall?.Cancel();
+        ForgetSweep(); // disabling stopped it with the other routines
         _clearsWaiting = 0; // disabling stopped the routines that would have cleared
         _unscored = 0;
     }
@@ -242,7 +243,7 @@ public sealed partial class LevelManager : Component
     {
         // Whatever the last game still had running (a lose check, a clear, the lost-game sweep) belongs to it.
         StopAllRoutines();
-        _endAnimations = null;
+        ForgetSweep();
         _clearsWaiting = 0; // the stopped routines never reached their clears
         _unscored = 0;
         _saveDue = false;
