@@ -116,6 +116,8 @@ internal sealed class LabelRasterQueue : IDisposable
         }
     }
 
+    /// <summary>Stops the thread once the text it is drawing is done (no raster may still be in the drawing
+    /// library as the game unloads); texts still waiting are dropped.</summary>
     public void Dispose()
     {
         lock (_gate)
@@ -123,5 +125,9 @@ internal sealed class LabelRasterQueue : IDisposable
             _stopping = true;
             Monitor.PulseAll(_gate);
         }
+        if (Thread.CurrentThread != _worker)
+            _worker.Join(StopWait);
     }
+
+    private static readonly TimeSpan StopWait = TimeSpan.FromSeconds(2);
 }

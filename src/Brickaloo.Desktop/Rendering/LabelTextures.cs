@@ -227,7 +227,7 @@ internal sealed class LabelTextures : IDisposable
             }
             request = request with { FontSize = size };
         }
-        return engine.Rasterize(request);
+        return engine.RasterizePooled(request);
     }
 
     private void Apply(LabelTexture entry, LabelRasterJob done)
@@ -248,6 +248,18 @@ internal sealed class LabelTextures : IDisposable
     /// <summary>Puts a finished raster in a text page (making room from idle pictures if need be) or in a texture of its own.</summary>
     private LabelPicture Make(TextBitmap bitmap, float scale)
     {
+        try
+        {
+            return Upload(bitmap, scale);
+        }
+        finally
+        {
+            bitmap.ReturnPixels();
+        }
+    }
+
+    private LabelPicture Upload(TextBitmap bitmap, float scale)
+    {
         var picture = _spare.Count > 0 ? _spare.Pop() : new LabelPicture();
         if (bitmap.IsEmpty)
             return picture;
@@ -263,7 +275,7 @@ internal sealed class LabelTextures : IDisposable
         else
         {
             picture.Texture = new Texture2D(_device, bitmap.Width, bitmap.Height, false, SurfaceFormat.Color);
-            picture.Texture.SetData(bitmap.Pixels);
+            picture.Texture.SetData(0, null, bitmap.Pixels, 0, bitmap.ByteCount);
             picture.Source = picture.Texture.Bounds;
         }
         picture.Offset = new Vector2(bitmap.OffsetX, bitmap.OffsetY) / scale;

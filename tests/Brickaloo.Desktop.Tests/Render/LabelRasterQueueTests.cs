@@ -48,7 +48,7 @@ public sealed class LabelRasterQueueTests : IDisposable
         Assert.True(job.Succeeded, job.Error?.ToString());
         var direct = _text.Rasterizer.Rasterize(LabelTextures.BuildRequest(key));
         Assert.Equal((direct.Width, direct.Height, direct.OffsetX, direct.OffsetY), (job.Bitmap!.Width, job.Bitmap.Height, job.Bitmap.OffsetX, job.Bitmap.OffsetY));
-        Assert.Equal(direct.Pixels, job.Bitmap.Pixels);
+        Assert.True(job.Bitmap.Pixels.AsSpan(0, job.Bitmap.ByteCount).SequenceEqual(direct.Pixels), "the picture differs from the rasteriser's own");
 
         int free = _queue.FreeJobs;
         _queue.Return(job);
