@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Brickaloo.Desktop.Audio;
 using Brickaloo.Desktop.Cli;
 using Brickaloo.Desktop.Diagnostics;
@@ -55,6 +56,7 @@ public sealed class BrickalooGame : Game
     private QuitSignals _signals = null!;
     private Task<IAudioBackend>? _audioOpening;
     private Task<StartScreen> _startScene = null!;
+    private Action? _afterFirstFrame;
     private Task _gameCompiled = Task.CompletedTask;
     private StartupSettle? _settle;
     private int _tunesSettled;
@@ -117,6 +119,12 @@ public sealed class BrickalooGame : Game
     /// <summary>Milliseconds from process start to the first presented frame (NaN until then).</summary>
     public double StartupMs { get; private set; } = double.NaN;
 
+    /// <summary>
+    /// Milliseconds from process start to the first presented frame on which the first screen was ready to be played
+    /// (<see cref="FirstScreenReadiness"/>); NaN until then, and for a scene without the game's screens.
+    /// </summary>
+    public double InteractiveMs { get; private set; } = double.NaN;
+
     /// <summary>What the process should exit with once <see cref="Game.Run()"/> returns.</summary>
     public int ExitCode { get; private set; }
 
@@ -140,6 +148,7 @@ public sealed class BrickalooGame : Game
         var start = _startScene.GetAwaiter().GetResult();
         _scene = start.Scene;
         GameScreen? game = start.Game;
+        _afterFirstFrame = start.AfterFirstFrame;
         SceneGraph.Active = _scene;
         StartupTimeline.Mark("scene");
         ApplyScreenSize();
@@ -327,8 +336,17 @@ public sealed class BrickalooGame : Game
         {
             _assets.StartSound();
             _gameCompiled = JitWarmup.CompileGame();
+            _afterFirstFrame?.Invoke();
             StartupMs = StartupClock.ElapsedMs;
-            Log.LogInformation("First frame presented {Ms:0} ms after start ({Timeline})", StartupMs, StartupTimeline.Describe());
+            Log.LogInformation("First frame presented {Ms:0} ms after start ({Timeline}); {Methods} methods compiled so far, in {JitMs:0} ms",
+                StartupMs, StartupTimeline.Describe(), JitInfo.GetCompiledMethodCount(), JitInfo.GetCompilationTime().TotalMilliseconds);
+        }
+        if (double.IsNaN(InteractiveMs) && FirstScreenReadiness.IsSettled())
+        {
+            InteractiveMs = StartupClock.ElapsedMs;
+            Log.LogInformation("First screen settled {Ms:0} ms after start", InteractiveMs);
+            if (_bench is not null)
+                _bench.InteractiveMs = InteractiveMs;
         }
         if (_bench is not null)
             _bench.WindowPixels = _scene.ScreenWidth * _scene.ScreenHeight;

@@ -11,23 +11,44 @@ namespace Brickaloo.Desktop.Hosting;
 /// <summary>
 /// The game's scene as the window first shows it: the game's content is loaded and every screen built; the main
 /// menu then opens on the first frame, or a game asked for on the command line (--mode, --level) starts at once as
-/// the menus would start it. Built once the preference store is in place, since the game reads its progress and
-/// settings while it starts.
+/// the menus would start it. The content is prepared from the first moment of the process (<see cref="PrepareContent"/>);
+/// the screens are built once the preference store is in place, since the game reads its progress and settings while
+/// it starts; the content check waits until the first frame is shown.
 /// </summary>
 public static class GameStart
 {
     private static readonly ILogger Log = EngineLog.For("Host");
 
-    /// <param name="mode">The game to start at once; none lands on the main menu.</param>
-    public static StartScreen Build(int width, int height, EGameMode? mode, int level)
+    private static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>
+    /// Points the game at its content and starts reading what the first screen reads (the level of the game asked for
+    /// among it), on workers, while the process opens its data folder and the window. Needs nothing else to be set up.
+    /// </summary>
+    public static Task PrepareContent(EGameMode? mode, int level) => GameStartup.Prepare(ContentRoot, FirstLevel(mode, level));
+
+    /// <summary>The level file a game started from the command line plays, when it is known without the player's progress.</summary>
+    private static string? FirstLevel(EGameMode? mode, int level) => mode switch
     {
+        EGameMode.Classic => Level.ClassicPath,
+        EGameMode.Timed => Level.TimedPath,
+        EGameMode.Adventure when level > 0 => GameDataManager.AdventurePath(level),
+        _ => null,
+    };
+
+    /// <param name="mode">The game to start at once; none lands on the main menu.</param>
+    /// <param name="content">The content being prepared (<see cref="PrepareContent"/>); prepared here when not given.</param>
+    public static StartScreen Build(int width, int height, EGameMode? mode, int level, Task? content = null)
+    {
+        content ??= PrepareContent(mode, level);
         var scene = new SceneGraph { ScreenWidth = width, ScreenHeight = height };
         SceneGraph.Active = scene;
-        _ = GameStartup.Start(Path.Combine(AppContext.BaseDirectory, "content"));
         AppScene app = AppSceneBuilder.Build(scene);
         if (mode is { } chosen)
             StartGame(chosen, level);
-        return new StartScreen(scene, app.Game);
+        // The check reads every level only to report what is broken (the game already goes on without broken files):
+        // it shares the cores with nothing the first frame needs once that frame is shown.
+        return new StartScreen(scene, app.Game) { AfterFirstFrame = static () => GameStartup.StartCheck(ContentRoot) };
     }
 
     private static void StartGame(EGameMode mode, int level)

@@ -2,6 +2,8 @@ using Brickaloo.Engine.Core;
 using Microsoft.Extensions.Logging;
 using TessarineKit.Scripts.GUI;
 using TessarineKit.Scripts.Gameplay.Prefabs;
+using TessarineKit.Scripts.LevelsData;
+using TessarineKit.Scripts.Map.ScrollableMap;
 using TessarineKit.Scripts.Settings;
 
 namespace TessarineKit.Scripts.System;
@@ -40,16 +42,51 @@ public static class GameStartup
     /// </summary>
     public static Task<IReadOnlyList<ContentFault>> Start(string contentRoot)
     {
+        _ = Prepare(contentRoot);
+        return StartCheck(contentRoot);
+    }
+
+    /// <summary>
+    /// Points the game at its content and begins reading, on workers, what the first screen reads: the settings every
+    /// manager loads as it wakes, the level to be played (<paramref name="firstLevel"/>, when a game starts at once)
+    /// and the saved-game reader. Reading them is mostly the JSON reader learning each type, some hundreds of
+    /// milliseconds that would otherwise fall one after another on the thread building the screens; begun here, they
+    /// run beside it, and each load the build makes finds its asset cached (or waits for the one being read). Nothing
+    /// needs to wait on the task: a file that fails is logged and left out, as the game's own load would.
+    /// </summary>
+    public static Task Prepare(string contentRoot, string? firstLevel = null)
+    {
         GamePrefabs.Register();
         GameResources.UseFolder(contentRoot);
         GameConfig.Reset();
-        return Task.Run(() =>
+        Task assets = Task.Run(() => Warm(() => ReadFirstAssets(firstLevel), "the first screen's content"));
+        Task readers = Task.Run(() =>
         {
             Warm(GameState.PrepareSerializer, "the saved-game reader");
             Warm(NumberText.Prefill, "the number texts");
-            return Check(contentRoot);
         });
+        return Task.WhenAll(assets, readers);
     }
+
+    /// <summary>The assets the managers and the first screen load while they are built, in the order they ask for them.</summary>
+    private static void ReadFirstAssets(string? firstLevel)
+    {
+        _ = GameResources.Load<GameSettings>(GameSettings.Path);
+        _ = GameResources.Load<DebugSettings>(DebugSettings.Path);
+        _ = GameResources.Load<DailyBonusSettings>(DailyBonusSettings.Path);
+        _ = GameResources.Load<SpinSettings>(SpinSettings.Path);
+        _ = GameResources.Load<OrrisGameModule.SoundData>(OrrisGameModule.SoundData.Path);
+        _ = GameResources.Load<OrrisGameModule.RemoteConfigSettings>(OrrisGameModule.RemoteConfigSettings.Path);
+        _ = GameResources.Load<OrrisGameModule.StoreSettings>(OrrisGameModule.StoreSettings.Path);
+        _ = GameResources.Load<ScrollableMapSettings>(ScrollableMapSettings.Path);
+        // Only a level that is there: one asked for beyond the last is reported, and replaced, by the start itself.
+        if (firstLevel is not null && GameResources.Loader?.Exists(firstLevel) == true)
+            _ = GameResources.Load<Level>(firstLevel);
+        _ = GameResources.Load<TutorialSettings>(TutorialSettings.Path);
+    }
+
+    /// <summary>Checks the content folder on a worker thread; its result is logged and kept in <see cref="LastCheck"/>.</summary>
+    public static Task<IReadOnlyList<ContentFault>> StartCheck(string contentRoot) => Task.Run(() => Check(contentRoot));
 
     /// <summary>Runs the content check (which reports its own failure as a fault), logs and keeps its result.</summary>
     private static IReadOnlyList<ContentFault> Check(string contentRoot)
