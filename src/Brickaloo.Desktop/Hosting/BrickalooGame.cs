@@ -143,16 +143,7 @@ public sealed class BrickalooGame : Game
 
     protected override void LoadContent()
     {
-        // Until the menus exist the host goes straight into a game (Classic unless asked otherwise), built while the
-        // window opened; a failure to build it comes out here as itself.
-        var start = _startScene.GetAwaiter().GetResult();
-        _scene = start.Scene;
-        GameScreen? game = start.Game;
-        _afterFirstFrame = start.AfterFirstFrame;
-        SceneGraph.Active = _scene;
-        StartupTimeline.Mark("scene");
-        ApplyScreenSize();
-
+        // The artwork is usually drawn before the first screen is built: its upload fills the wait for the build.
         var packed = _assets.Atlas.Result;
         StartupTimeline.Mark("art");
         var clock = Stopwatch.StartNew();
@@ -161,6 +152,16 @@ public sealed class BrickalooGame : Game
         StartupTimeline.Mark("atlas");
         Log.LogInformation("Atlas: {Pages} page(s) uploaded in {Ms:0} ms", _atlas.Pages.Count, clock.Elapsed.TotalMilliseconds);
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, _assets.Text);
+
+        // The first screen (the main menu, or a game asked for on the command line) was built while the window
+        // opened; a failure to build it comes out here as itself.
+        var start = _startScene.GetAwaiter().GetResult();
+        _scene = start.Scene;
+        GameScreen? game = start.Game;
+        _afterFirstFrame = start.AfterFirstFrame;
+        SceneGraph.Active = _scene;
+        StartupTimeline.Mark("scene");
+        ApplyScreenSize();
 
         InstallInput(game);
         if (_options.IsScreenshot || _script is not null)

@@ -1,3 +1,4 @@
+using Brickaloo.Desktop.Diagnostics;
 using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Scene;
 using Microsoft.Extensions.Logging;
@@ -44,8 +45,12 @@ public static class GameStart
         var scene = new SceneGraph { ScreenWidth = width, ScreenHeight = height };
         SceneGraph.Active = scene;
         AppScene app = AppSceneBuilder.Build(scene);
+        StartupTimeline.Mark("built");
         if (mode is { } chosen)
+        {
             StartGame(chosen, level);
+            StartupTimeline.Mark("started");
+        }
         // The check reads every level only to report what is broken (the game already goes on without broken files):
         // it shares the cores with nothing the first frame needs once that frame is shown.
         return new StartScreen(scene, app.Game) { AfterFirstFrame = static () => GameStartup.StartCheck(ContentRoot) };

@@ -59,7 +59,9 @@ public static class GameStartup
         GamePrefabs.Register();
         GameResources.UseFolder(contentRoot);
         GameConfig.Reset();
-        Task assets = Task.Run(() => Warm(() => ReadFirstAssets(firstLevel), "the first screen's content"));
+        // Its own thread at once: the pool is busy with the rest of start-up, and the build is close behind.
+        Task assets = Task.Factory.StartNew(() => Warm(() => ReadFirstAssets(firstLevel), "the first screen's content"),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         Task readers = Task.Run(() =>
         {
             Warm(GameState.PrepareSerializer, "the saved-game reader");
@@ -68,7 +70,11 @@ public static class GameStartup
         return Task.WhenAll(assets, readers);
     }
 
-    /// <summary>The assets the managers and the first screen load while they are built, in the order they ask for them.</summary>
+    /// <summary>
+    /// The assets the managers and the first screen load while they are built, in the order they ask for them; the
+    /// level last, as the game reads it last (when the game starts, the screens built): the reader takes one load at
+    /// a time, and the level is its longest.
+    /// </summary>
     private static void ReadFirstAssets(string? firstLevel)
     {
         _ = GameResources.Load<GameSettings>(GameSettings.Path);
@@ -79,10 +85,10 @@ public static class GameStartup
         _ = GameResources.Load<OrrisGameModule.RemoteConfigSettings>(OrrisGameModule.RemoteConfigSettings.Path);
         _ = GameResources.Load<OrrisGameModule.StoreSettings>(OrrisGameModule.StoreSettings.Path);
         _ = GameResources.Load<ScrollableMapSettings>(ScrollableMapSettings.Path);
+        _ = GameResources.Load<TutorialSettings>(TutorialSettings.Path);
         // Only a level that is there: one asked for beyond the last is reported, and replaced, by the start itself.
         if (firstLevel is not null && GameResources.Loader?.Exists(firstLevel) == true)
             _ = GameResources.Load<Level>(firstLevel);
-        _ = GameResources.Load<TutorialSettings>(TutorialSettings.Path);
     }
 
     /// <summary>Checks the content folder on a worker thread; its result is logged and kept in <see cref="LastCheck"/>.</summary>
