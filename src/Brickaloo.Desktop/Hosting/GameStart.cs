@@ -12,9 +12,9 @@ namespace Brickaloo.Desktop.Hosting;
 /// <summary>
 /// The game's scene as the window first shows it: the game's content is loaded and every screen built; the main
 /// menu then opens on the first frame, or a game asked for on the command line (--mode, --level) starts at once as
-/// the menus would start it. The content is prepared from the first moment of the process (<see cref="PrepareContent"/>);
-/// the screens are built once the preference store is in place, since the game reads its progress and settings while
-/// it starts; the content check waits until the first frame is shown.
+/// the menus would start it. The content is set up as soon as logging is (<see cref="PrepareContent"/>); the screens are
+/// built once the preference store is in place, since the game reads its progress and settings while it starts; the
+/// content check waits until the first frame is shown.
 /// </summary>
 public static class GameStart
 {
@@ -23,10 +23,13 @@ public static class GameStart
     private static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>
-    /// Points the game at its content and starts reading what the first screen reads (the level of the game asked for
-    /// among it), on workers, while the process opens its data folder and the window. Needs nothing else to be set up.
+    /// Points the game at its content (and prepares its saved-game reader) on a thread of its own, while the process
+    /// opens its preference store and the window: some tens of milliseconds that need nothing set up but logging.
+    /// The task is done once the game can load its content.
     /// </summary>
-    public static Task PrepareContent(EGameMode? mode, int level) => GameStartup.Prepare(ContentRoot, FirstLevel(mode, level));
+    public static Task PrepareContent(EGameMode? mode = null, int level = 0) =>
+        Task.Factory.StartNew(() => { _ = GameStartup.Prepare(ContentRoot, FirstLevel(mode, level)); }, CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>The level file a game started from the command line plays, when it is known without the player's progress.</summary>
     private static string? FirstLevel(EGameMode? mode, int level) => mode switch
@@ -38,10 +41,11 @@ public static class GameStart
     };
 
     /// <param name="mode">The game to start at once; none lands on the main menu.</param>
-    /// <param name="content">The content being prepared (<see cref="PrepareContent"/>); prepared here when not given.</param>
+    /// <param name="content">The content being set up (<see cref="PrepareContent"/>); set up here when not given. A
+    /// failure to set it up comes out here.</param>
     public static StartScreen Build(int width, int height, EGameMode? mode, int level, Task? content = null)
     {
-        content ??= PrepareContent(mode, level);
+        (content ?? PrepareContent(mode, level)).GetAwaiter().GetResult();
         var scene = new SceneGraph { ScreenWidth = width, ScreenHeight = height };
         SceneGraph.Active = scene;
         AppScene app = AppSceneBuilder.Build(scene);

@@ -83,8 +83,8 @@ public static class HostRunner
         }
         StartupTimeline.Mark("main");
 
-        // The first screen is built on the loading thread while this one opens the window; the content it reads is
-        // being read from the moment logging is up, while the preference store opens.
+        // The first screen is built on the loading thread while this one opens the window; the game is pointed at its
+        // content as soon as logging is up, beside the preference store opening.
         Task? content = null;
         Action? prepare = options.Showcase ? null : () => content = GameStart.PrepareContent(StartMode(options), options.Level);
         Func<int, int, StartScreen> start = options.Showcase

@@ -1,9 +1,9 @@
 using Brickaloo.Engine.Core;
+using Brickaloo.Engine.Resources;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 using TessarineKit.Scripts.GUI;
 using TessarineKit.Scripts.Gameplay.Prefabs;
-using TessarineKit.Scripts.LevelsData;
-using TessarineKit.Scripts.Map.ScrollableMap;
 using TessarineKit.Scripts.Settings;
 
 namespace TessarineKit.Scripts.System;
@@ -47,48 +47,37 @@ public static class GameStartup
     }
 
     /// <summary>
-    /// Points the game at its content and begins reading, on workers, what the first screen reads: the settings every
-    /// manager loads as it wakes, the level to be played (<paramref name="firstLevel"/>, when a game starts at once)
-    /// and the saved-game reader. Reading them is mostly the JSON reader learning each type, some hundreds of
-    /// milliseconds that would otherwise fall one after another on the thread building the screens; begun here, they
-    /// run beside it, and each load the build makes finds its asset cached (or waits for the one being read). Nothing
-    /// needs to wait on the task: a file that fails is logged and left out, as the game's own load would.
+    /// Points the game at its content and prepares, on workers, the readers the first moments of play use: the
+    /// content reader's code for boards (<paramref name="firstLevel"/>, the level a game started at once plays, among
+    /// them), the saved game's reader, the number texts. Returns the last two; nobody need wait on any of it, as a
+    /// failure is logged and the reader is then prepared on first use. The content check is left to <see cref="StartCheck"/>.
     /// </summary>
     public static Task Prepare(string contentRoot, string? firstLevel = null)
     {
         GamePrefabs.Register();
         GameResources.UseFolder(contentRoot);
         GameConfig.Reset();
-        // Its own thread at once: the pool is busy with the rest of start-up, and the build is close behind.
-        Task assets = Task.Factory.StartNew(() => Warm(() => ReadFirstAssets(firstLevel), "the first screen's content"),
+        _ = Task.Factory.StartNew(() => Warm(() => WarmBoardReader(contentRoot, firstLevel), "the board reader"),
             CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        Task readers = Task.Run(() =>
+        return Task.Run(() =>
         {
             Warm(GameState.PrepareSerializer, "the saved-game reader");
             Warm(NumberText.Prefill, "the number texts");
         });
-        return Task.WhenAll(assets, readers);
     }
 
     /// <summary>
-    /// The assets the managers and the first screen load while they are built, in the order they ask for them; the
-    /// level last, as the game reads it last (when the game starts, the screens built): the reader takes one load at
-    /// a time, and the level is its longest.
+    /// Reads the tutorial's boards and the level about to be played with a reader of its own, which reports nothing and
+    /// is then dropped. Boards are the content's largest reads, most of it the reader's code for their many types being
+    /// compiled; done here beside the managers reading their settings, that code is ready when the game's own reader
+    /// (which takes one load at a time, and reports what is wrong) gets to them.
     /// </summary>
-    private static void ReadFirstAssets(string? firstLevel)
+    private static void WarmBoardReader(string contentRoot, string? firstLevel)
     {
-        _ = GameResources.Load<GameSettings>(GameSettings.Path);
-        _ = GameResources.Load<DebugSettings>(DebugSettings.Path);
-        _ = GameResources.Load<DailyBonusSettings>(DailyBonusSettings.Path);
-        _ = GameResources.Load<SpinSettings>(SpinSettings.Path);
-        _ = GameResources.Load<OrrisGameModule.SoundData>(OrrisGameModule.SoundData.Path);
-        _ = GameResources.Load<OrrisGameModule.RemoteConfigSettings>(OrrisGameModule.RemoteConfigSettings.Path);
-        _ = GameResources.Load<OrrisGameModule.StoreSettings>(OrrisGameModule.StoreSettings.Path);
-        _ = GameResources.Load<ScrollableMapSettings>(ScrollableMapSettings.Path);
-        _ = GameResources.Load<TutorialSettings>(TutorialSettings.Path);
-        // Only a level that is there: one asked for beyond the last is reported, and replaced, by the start itself.
-        if (firstLevel is not null && GameResources.Loader?.Exists(firstLevel) == true)
-            _ = GameResources.Load<Level>(firstLevel);
+        ResourceLoader reader = GameResources.CreateLoader(contentRoot, NullLogger.Instance);
+        _ = reader.TryLoad<TutorialSettings>(TutorialSettings.Path);
+        if (firstLevel is not null && reader.Exists(firstLevel))
+            _ = reader.TryLoad<LevelsData.Level>(firstLevel);
     }
 
     /// <summary>Checks the content folder on a worker thread; its result is logged and kept in <see cref="LastCheck"/>.</summary>
@@ -103,7 +92,7 @@ public static class GameStartup
         return faults;
     }
 
-    /// <summary>Work done early only to save time later: its failure is logged and must not stop the content check.</summary>
+    /// <summary>Work done early only to save time later: its failure is logged and must stop nothing else.</summary>
     private static void Warm(Action warm, string what)
     {
         try
