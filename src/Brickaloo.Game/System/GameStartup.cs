@@ -59,6 +59,8 @@ public static class GameStartup
         GameConfig.Reset();
         _ = Task.Factory.StartNew(() => Warm(() => WarmBoardReader(contentRoot, firstLevel), "the board reader"),
             CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        _ = Task.Factory.StartNew(() => Warm(() => WarmSettingsReader(contentRoot), "the settings reader"),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         return Task.Run(() =>
         {
             Warm(GameState.PrepareSerializer, "the saved-game reader");
@@ -78,6 +80,21 @@ public static class GameStartup
         _ = reader.TryLoad<TutorialSettings>(TutorialSettings.Path);
         if (firstLevel is not null && reader.Exists(firstLevel))
             _ = reader.TryLoad<LevelsData.Level>(firstLevel);
+    }
+
+    /// <summary>
+    /// The same for the settings the managers read as they wake, from the last they ask for back: the build reads the
+    /// first ones itself while this one reads ahead of where the build will be.
+    /// </summary>
+    private static void WarmSettingsReader(string contentRoot)
+    {
+        ResourceLoader reader = GameResources.CreateLoader(contentRoot, NullLogger.Instance);
+        _ = reader.TryLoad<OrrisGameModule.StoreSettings>(OrrisGameModule.StoreSettings.Path);
+        _ = reader.TryLoad<OrrisGameModule.RemoteConfigSettings>(OrrisGameModule.RemoteConfigSettings.Path);
+        _ = reader.TryLoad<OrrisGameModule.SoundData>(OrrisGameModule.SoundData.Path);
+        _ = reader.TryLoad<SpinSettings>(SpinSettings.Path);
+        _ = reader.TryLoad<DailyBonusSettings>(DailyBonusSettings.Path);
+        _ = reader.TryLoad<DebugSettings>(DebugSettings.Path);
     }
 
     /// <summary>Checks the content folder on a worker thread; its result is logged and kept in <see cref="LastCheck"/>.</summary>
