@@ -152,6 +152,8 @@ public sealed class BrickalooGame : Game
         StartupTimeline.Mark("atlas");
         Log.LogInformation("Atlas: {Pages} page(s) uploaded in {Ms:0} ms", _atlas.Pages.Count, clock.Elapsed.TotalMilliseconds);
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, _assets.Text);
+        PrimeDrawing();
+        StartupTimeline.Mark("primed");
 
         // The first screen (the main menu, or a game asked for on the command line) was built while the window
         // opened; a failure to build it comes out here as itself.
@@ -172,6 +174,23 @@ public sealed class BrickalooGame : Game
             static () => Tweens.PlayingCount == 0 && !Brickaloo.Engine.Input.Input.GetMouseButton(Brickaloo.Engine.Input.MouseButton.Left));
         _assets.HoldMusic();
         _realClock.Start();
+    }
+
+    /// <summary>
+    /// Draws one sprite off screen while the first screen is still being built: the graphics driver links the sprite
+    /// shaders and sets up its drawing state on first use, some milliseconds the first frame need not spend.
+    /// </summary>
+    private void PrimeDrawing()
+    {
+        if (_atlas!.Pages.Count == 0)
+            return;
+        using var target = new RenderTarget2D(GraphicsDevice, 1, 1);
+        using var batch = new SpriteBatch(GraphicsDevice);
+        GraphicsDevice.SetRenderTarget(target);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend);
+        batch.Draw(_atlas.Pages[0], Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Color.White);
+        batch.End();
+        GraphicsDevice.SetRenderTarget(null);
     }
 
     /// <summary>Whether everything start-up began has finished: the window shown, its assets and sound made, the game compiled and its content checked.</summary>
