@@ -88,9 +88,13 @@ public sealed class HostServices : IDisposable
         var assets = new StartupAssets(StartupAssets.ArtScaleFor(WindowPreferences.Load(store).Height), earlyArt);
         var audioLog = loggers.CreateLogger("Audio");
         var audio = assets.Effects.ContinueWith(effects =>
-            effects.IsCompletedSuccessfully
-                ? AudioBackendFactory.Create(() => new MonoGameAudio(effects.Result, assets.RequestMusic), audioLog)
-                : new SilentAudio(), TaskScheduler.Default);
+        {
+            if (!effects.IsCompletedSuccessfully)
+                return new SilentAudio();
+            var backend = AudioBackendFactory.Create(() => new MonoGameAudio(effects.Result, assets.RequestMusic), audioLog);
+            assets.ReleaseEffects(); // the device holds its own copies now
+            return backend;
+        }, TaskScheduler.Default);
         var size = WindowPreferences.Load(store);
         buildStart ??= static (width, height) => new StartScreen(BuildShowcase(width, height), null);
         // The game reads its saved state while it builds: the store is the game's from here on. The pictures' sizes
