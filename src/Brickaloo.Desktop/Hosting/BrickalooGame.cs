@@ -59,7 +59,6 @@ public sealed class BrickalooGame : Game
     private Action? _afterFirstFrame;
     private Task _gameCompiled = Task.CompletedTask;
     private StartupSettle? _settle;
-    private int _tunesSettled;
     private AutoPlayer? _autoPlayer;
     private SceneGraph _scene = null!;
     private SceneRenderer? _renderer;
@@ -268,22 +267,11 @@ public sealed class BrickalooGame : Game
         base.Update(gameTime);
     }
 
-    /// <summary>
-    /// Gives back the heap once start-up is over, and again after each later tune is made (a screen's first music
-    /// leaves tens of megabytes of buffers behind).
-    /// </summary>
+    /// <summary>Gives back the heap once start-up is over, then lets the first tune be made.</summary>
     private void SettleMemory()
     {
-        if (_settle is null)
-            return;
-        int tunes = _assets.TunesMade;
-        if (_settle.Settled && tunes != _tunesSettled)
-            _settle.Rearm();
-        if (_settle.Poll(_realClock.Elapsed.TotalSeconds))
-        {
-            _tunesSettled = tunes;
+        if (_settle is { Settled: false } settle && settle.Poll(_realClock.Elapsed.TotalSeconds))
             _assets.ReleaseMusic();
-        }
     }
 
     /// <summary>The sound device opens in the background; until it is there, sounds go nowhere.</summary>
