@@ -28,6 +28,7 @@ internal sealed class QuadBatch : IDisposable
     // The batch's own shader: switching to another one costs the software rasteriser far more than the triangles.
     private readonly SpriteEffect _fanEffect;
     private readonly Occlusion _occlusion = new();
+    private readonly FillProbe? _probe = FillProbe.Current;
     // Room for a busy frame from the start, so play does not grow them.
     private DrawCommand[] _commands = new DrawCommand[2048];
     private Occlusion.Piece[] _pieces = new Occlusion.Piece[1024];
@@ -245,6 +246,7 @@ internal sealed class QuadBatch : IDisposable
                 }
         }
         Close();
+        _probe?.EndFrame();
     }
 
     /// <summary>Draws <paramref name="c"/>, or the piece of it given by the other arguments.</summary>
@@ -267,7 +269,9 @@ internal sealed class QuadBatch : IDisposable
         var rotation = MathF.Atan2(u.Y, u.X);
         _batch.Draw(c.Texture, new XnaVector2(origin.X, origin.Y), source, c.Color, rotation, XnaVector2.Zero, scale,
             c.Flip ? SpriteEffects.FlipVertically : SpriteEffects.None, 0f);
-        PixelsFilled += MathF.Abs(u.X * v.Y - u.Y * v.X);
+        var filled = MathF.Abs(u.X * v.Y - u.Y * v.X);
+        PixelsFilled += filled;
+        _probe?.Add(c.Texture, source, filled);
         SpritesDrawn++;
         _inBatch++;
     }
@@ -324,7 +328,9 @@ internal sealed class QuadBatch : IDisposable
         {
             var a = points[i] - points[0];
             var b = points[i + 1] - points[0];
-            PixelsFilled += MathF.Abs(a.X * b.Y - a.Y * b.X) * 0.5f;
+            var filled = MathF.Abs(a.X * b.Y - a.Y * b.X) * 0.5f;
+            PixelsFilled += filled;
+            _probe?.AddFan(filled);
         }
         SpritesDrawn++;
         Flushes++;

@@ -77,13 +77,16 @@ internal sealed class TextureAtlas : IDisposable
         }
 
         var regions = new Dictionary<string, AtlasRegion>(packed.Entries.Count, StringComparer.Ordinal);
+        var named = new List<(string, AtlasRegion)>(packed.Entries.Count);
         foreach (var entry in packed.Entries)
         {
             var t = entry.Traits;
             var visible = t.Visible.IsEmpty ? Rectangle.Empty : new Rectangle(entry.Source.X + t.Visible.X, entry.Source.Y + t.Visible.Y, t.Visible.Width, t.Visible.Height);
             regions[entry.Image.Name] = new AtlasRegion(_pages[entry.Page], entry.Source, entry.Image.PixelsPerUnit, visible,
                 new DrawHints(t.Opaque, Cores: OnPage(t.Cores, entry.Source), Flat: OnPage(t.Flat, entry.Source)));
+            named.Add((entry.Image.Name, regions[entry.Image.Name]));
         }
+        FillProbe.Watch(_pages, named);
         packed.RegisterSprites(); // normally done already, on the loading thread
         White = regions[PackedAtlas.WhiteName];
         TextArea = textArea.IsEmpty ? null : (_pages[0], textArea);
