@@ -6,10 +6,12 @@ namespace Brickaloo.Desktop.Rendering;
 /// What the batch may assume about a picture to draw it more cheaply: whether every pixel is opaque (a picture
 /// covering the screen makes clearing it unnecessary), whether it should sit on whole pixels (text, for
 /// crispness), the parts of the texture (<see cref="Cores"/>, texture pixels) that are opaque even when filtered,
-/// so that whatever they cover need not be drawn, and the part (<see cref="Flat"/>) of one colour, which may be
-/// cut anywhere.
+/// so that whatever they cover need not be drawn, the part (<see cref="Flat"/>) of one colour, which may be cut
+/// anywhere, and the part (<see cref="Keep"/>) outside which the picture adds nothing to the screen, so the quad
+/// may be cut down to it (empty: draw as given).
 /// </summary>
-internal readonly record struct DrawHints(bool Opaque = false, bool Snap = false, Rectangle[]? Cores = null, Rectangle Flat = default)
+internal readonly record struct DrawHints(bool Opaque = false, bool Snap = false, Rectangle[]? Cores = null, Rectangle Flat = default,
+    Rectangle Keep = default)
 {
     public static readonly DrawHints None = new();
     public static readonly DrawHints Text = new(Snap: true);

@@ -14,7 +14,7 @@ namespace Brickaloo.Desktop.Rendering;
 internal sealed class Occlusion
 {
     /// <summary>Covers remembered; when more come, a larger one takes the place of the smallest.</summary>
-    private const int MaxCovers = 160;
+    private const int MaxCovers = 256;
 
     /// <summary>A cover smaller than this (pixels) hides too little to be worth testing against.</summary>
     private const float MinCoverArea = 1024f;

@@ -19,7 +19,7 @@ internal sealed class QuadBatch : IDisposable
 {
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
-    /// <summary>Set (to anything) to draw every picture as given, hidden or not: for comparing the two.</summary>
+    /// <summary>Set (to anything) to draw every picture whole, as given, hidden or not: for comparing the two.</summary>
     public const string PlainDrawVariable = "BRICKALOO_DRAW_PLAIN";
 
     private readonly GraphicsDevice _device;
@@ -51,7 +51,10 @@ internal sealed class QuadBatch : IDisposable
         UsesOcclusion = Environment.GetEnvironmentVariable(PlainDrawVariable) is null;
     }
 
-    /// <summary>Whether hidden pictures are left out (see <see cref="PlainDrawVariable"/>).</summary>
+    /// <summary>
+    /// Whether hidden pictures and the see-through margins of pictures are left out (see
+    /// <see cref="PlainDrawVariable"/>).
+    /// </summary>
     public bool UsesOcclusion { get; set; }
 
     /// <summary>Sprites handed to the GPU in the last frame.</summary>
@@ -99,12 +102,16 @@ internal sealed class QuadBatch : IDisposable
     /// <paramref name="v"/>, all in screen pixels. The colour is premultiplied. A picture drawn pixel for pixel
     /// starts on a whole pixel when it is nearly on one (or is text: see <see cref="DrawHints"/>), so filtering
     /// leaves it sharp. An opaque picture that covers the whole screen as the frame's first makes clearing the
-    /// screen unnecessary.
+    /// screen unnecessary. A picture is cut down to its <see cref="DrawHints.Keep"/> (after it has been placed on
+    /// the pixels, so what remains samples its texture exactly as the whole would).
     /// </summary>
     public void Draw(Texture2D texture, XnaRectangle source, Vector2 origin, Vector2 u, Vector2 v, XnaColor color,
         DrawHints hints = default)
     {
         if (source.Width <= 0 || source.Height <= 0 || !IsFinite(origin, u, v) || IsOutside(origin, u, v))
+            return;
+        // A premultiplied colour of all zeros neither adds light nor covers: the picture leaves the screen as it was.
+        if (color.PackedValue == 0 && UsesOcclusion)
             return;
         if (!_clearDecided)
             DecideClear(origin, u, v, color, hints.Opaque);
@@ -119,6 +126,9 @@ internal sealed class QuadBatch : IDisposable
             flip = true;
         }
         SnapToPixels(ref origin, u, v, source, hints);
+        if (UsesOcclusion && !hints.Keep.IsEmpty && !hints.Keep.Contains(source)
+            && !Trim(ref source, ref origin, ref u, ref v, flip, hints.Keep))
+            return;
         ref var c = ref Next();
         c.Texture = texture;
         c.Source = source;
@@ -136,6 +146,30 @@ internal sealed class QuadBatch : IDisposable
         c.Flip = flip;
         c.Inside = inside;
         c.Hidden = false;
+    }
+
+    /// <summary>
+    /// Cuts a quad (any turn; <paramref name="flip"/>: its rows run up the texture) down to the texture pixels of its
+    /// source inside <paramref name="keep"/>, along whole texture pixels, keeping the mapping from screen to texture:
+    /// every pixel left in it samples what it did before (but for the rasteriser placing the new corners on its
+    /// grid, which can round a sample at a steep edge of a narrow piece another level or two). Returns false when
+    /// nothing is left.
+    /// </summary>
+    internal static bool Trim(ref XnaRectangle source, ref Vector2 origin, ref Vector2 u, ref Vector2 v, bool flip, XnaRectangle keep)
+    {
+        var cut = XnaRectangle.Intersect(source, keep);
+        if (cut.IsEmpty)
+            return false;
+        float w = source.Width, h = source.Height;
+        float a0 = (cut.Left - source.Left) / w, a1 = (cut.Right - source.Left) / w;
+        float b0 = flip ? (source.Bottom - cut.Bottom) / h : (cut.Top - source.Top) / h;
+        float b1 = flip ? (source.Bottom - cut.Top) / h : (cut.Bottom - source.Top) / h;
+        // Written so that an uncut side stays exactly where it was (a0 = 0, a1 = 1 give back origin and u).
+        origin += u * a0 + v * b0;
+        u = u * a1 - u * a0;
+        v = v * b1 - v * b0;
+        source = cut;
+        return true;
     }
 
     private ref DrawCommand Next()

@@ -82,8 +82,12 @@ internal sealed class TextureAtlas : IDisposable
         {
             var t = entry.Traits;
             var visible = t.Visible.IsEmpty ? Rectangle.Empty : new Rectangle(entry.Source.X + t.Visible.X, entry.Source.Y + t.Visible.Y, t.Visible.Width, t.Visible.Height);
+            var cells = t.SliceKeeps is null ? null
+                : OnPage(PixelTraits.SliceCells(entry.Image.Width, entry.Image.Height, entry.Image.Border), entry.Source);
             regions[entry.Image.Name] = new AtlasRegion(_pages[entry.Page], entry.Source, entry.Image.PixelsPerUnit, visible,
-                new DrawHints(t.Opaque, Cores: OnPage(t.Cores, entry.Source), Flat: OnPage(t.Flat, entry.Source)));
+                new DrawHints(t.Opaque, Cores: OnPage(t.Cores, entry.Source), Flat: OnPage(t.Flat, entry.Source),
+                    Keep: OnPage(t.Keep, entry.Source)),
+                cells, t.SliceKeeps is null ? null : OnPage(t.SliceKeeps, entry.Source));
             named.Add((entry.Image.Name, regions[entry.Image.Name]));
         }
         FillProbe.Watch(_pages, named);
