@@ -7,11 +7,12 @@ namespace Brickaloo.Desktop.Rendering;
 /// covering the screen makes clearing it unnecessary), whether it should sit on whole pixels (text, for
 /// crispness), the parts of the texture (<see cref="Cores"/>, texture pixels) that are opaque even when filtered,
 /// so that whatever they cover need not be drawn, the part (<see cref="Flat"/>) of one colour, which may be cut
-/// anywhere, and the part (<see cref="Keep"/>) outside which the picture adds nothing to the screen, so the quad
-/// may be cut down to it (empty: draw as given).
+/// anywhere, the part (<see cref="Keep"/>) outside which the picture adds nothing to the screen, so the quad
+/// may be cut down to it (empty: draw as given), and for a round soft picture, <see cref="Bands"/>: bands of rows,
+/// each cut to its own width, that together hold all it shows (null: none).
 /// </summary>
 internal readonly record struct DrawHints(bool Opaque = false, bool Snap = false, Rectangle[]? Cores = null, Rectangle Flat = default,
-    Rectangle Keep = default)
+    Rectangle Keep = default, Rectangle[]? Bands = null)
 {
     public static readonly DrawHints None = new();
     public static readonly DrawHints Text = new(Snap: true);

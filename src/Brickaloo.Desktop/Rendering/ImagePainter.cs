@@ -104,7 +104,7 @@ internal sealed class ImagePainter(QuadBatch batch, TextureAtlas atlas)
                     continue;
                 var piece = new Rect(xs[col], ys[row + 1], xs[col + 1] - xs[col], ys[row] - ys[row + 1]);
                 var source = new XnaRectangle(us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row]);
-                var hints = region.Hints;
+                var hints = region.Hints with { Bands = null };
                 if (region.SliceCells is { } cells && cells[row * 3 + col] == source)
                 {
                     // A piece with nothing to show (a frame's see-through middle) is not drawn at all.

@@ -10,11 +10,18 @@ namespace Brickaloo.Desktop.Rendering;
 /// <see cref="Flat"/>: the largest rectangle of one colour that filtering cannot blend with another (any part of it
 /// may be drawn from any other: it looks the same), and what of it must be drawn for every screen pixel it touches
 /// to come out as it would from the whole quad: <see cref="Keep"/> for the whole picture, <see cref="SliceKeeps"/>
-/// for each of a nine-sliced picture's pieces (see <see cref="KeepOf"/>).
+/// for each of a nine-sliced picture's pieces (see <see cref="KeepOf"/>), and for a round picture that hides
+/// nothing (a glow) <see cref="Bands"/>: the kept part's rows in a few bands, each kept as narrow as it may be.
 /// </summary>
 internal readonly record struct PixelTraits(Rectangle Visible, bool Opaque, Rectangle[] Cores, Rectangle Flat = default,
-    Rectangle Keep = default, Rectangle[]? SliceKeeps = null)
+    Rectangle Keep = default, Rectangle[]? SliceKeeps = null, Rectangle[]? Bands = null)
 {
+    /// <summary>Bands a picture may be drawn in.</summary>
+    public const int MaxBands = 8;
+
+    /// <summary>Bands are kept only when they leave out at least this share of the kept part.</summary>
+    private const float MinBandSaving = 0.08f;
+
     /// <summary>Opaque rectangles looked for in one picture (a ring's four sides, a rounded square's middle and rims).</summary>
     public const int MaxCores = 4;
 
@@ -50,7 +57,33 @@ internal readonly record struct PixelTraits(Rectangle Visible, bool Opaque, Rect
         var flat = cores.Length == 0 ? Rectangle.Empty : FlatCore(image);
         var whole = new Rectangle(0, 0, image.Width, image.Height);
         var keep = visible.IsEmpty ? Rectangle.Empty : KeepOf(image, whole);
-        return new PixelTraits(visible, opaque, cores, flat, keep, image.Border.IsNone ? null : SliceKeepsOf(image));
+        var sliced = !image.Border.IsNone;
+        // A picture with cores hides what lies under it: cut into bands, each would hide too little to count.
+        var bands = sliced || cores.Length > 0 || keep.IsEmpty ? null : BandsOf(image, keep);
+        return new PixelTraits(visible, opaque, cores, flat, keep, sliced ? SliceKeepsOf(image) : null, bands);
+    }
+
+    /// <summary>
+    /// The rows of <paramref name="keep"/> in <see cref="MaxBands"/> bands (or fewer, for a short picture), each cut to
+    /// what it must draw (<see cref="KeepOf"/>); null when that saves less than <see cref="MinBandSaving"/>.
+    /// </summary>
+    internal static Rectangle[]? BandsOf(ArtImage image, Rectangle keep)
+    {
+        var count = Math.Min(MaxBands, keep.Height / 4);
+        if (count < 2)
+            return null;
+        var bands = new List<Rectangle>(count);
+        var area = 0;
+        for (var i = 0; i < count; i++)
+        {
+            int top = keep.Top + keep.Height * i / count, bottom = keep.Top + keep.Height * (i + 1) / count;
+            var band = KeepOf(image, new Rectangle(keep.X, top, keep.Width, bottom - top));
+            if (band.IsEmpty)
+                continue;
+            bands.Add(band);
+            area += band.Width * band.Height;
+        }
+        return area <= keep.Width * keep.Height * (1f - MinBandSaving) ? bands.ToArray() : null;
     }
 
     /// <summary>

@@ -102,8 +102,9 @@ internal sealed class QuadBatch : IDisposable
     /// <paramref name="v"/>, all in screen pixels. The colour is premultiplied. A picture drawn pixel for pixel
     /// starts on a whole pixel when it is nearly on one (or is text: see <see cref="DrawHints"/>), so filtering
     /// leaves it sharp. An opaque picture that covers the whole screen as the frame's first makes clearing the
-    /// screen unnecessary. A picture is cut down to its <see cref="DrawHints.Keep"/> (after it has been placed on
-    /// the pixels, so what remains samples its texture exactly as the whole would).
+    /// screen unnecessary. A picture is cut down to its <see cref="DrawHints.Keep"/>, or a large one to its
+    /// <see cref="DrawHints.Bands"/> (after it has been placed on the pixels, so what remains samples its texture
+    /// exactly as the whole would).
     /// </summary>
     public void Draw(Texture2D texture, XnaRectangle source, Vector2 origin, Vector2 u, Vector2 v, XnaColor color,
         DrawHints hints = default)
@@ -126,9 +127,28 @@ internal sealed class QuadBatch : IDisposable
             flip = true;
         }
         SnapToPixels(ref origin, u, v, source, hints);
+        if (UsesOcclusion && hints.Bands is { } bands && MathF.Abs(u.X * v.Y - u.Y * v.X) >= MinBandedArea)
+        {
+            foreach (var band in bands)
+            {
+                var (piece, at, across, down) = (source, origin, u, v);
+                if (Trim(ref piece, ref at, ref across, ref down, flip, band))
+                    Add(texture, piece, at, across, down, color, hints, upright && !flip, flip, inside);
+            }
+            return;
+        }
         if (UsesOcclusion && !hints.Keep.IsEmpty && !hints.Keep.Contains(source)
             && !Trim(ref source, ref origin, ref u, ref v, flip, hints.Keep))
             return;
+        Add(texture, source, origin, u, v, color, hints, upright && !flip, flip, inside);
+    }
+
+    /// <summary>A picture this large on the screen (pixels) or larger is drawn in its bands (<see cref="DrawHints.Bands"/>).</summary>
+    private const float MinBandedArea = 2048f;
+
+    private void Add(Texture2D texture, XnaRectangle source, Vector2 origin, Vector2 u, Vector2 v, XnaColor color,
+        DrawHints hints, bool upright, bool flip, bool inside)
+    {
         ref var c = ref Next();
         c.Texture = texture;
         c.Source = source;
@@ -142,7 +162,7 @@ internal sealed class QuadBatch : IDisposable
         c.FanStart = -1;
         c.FanCount = 0;
         c.PieceCount = 0;
-        c.Upright = upright && !flip;
+        c.Upright = upright;
         c.Flip = flip;
         c.Inside = inside;
         c.Hidden = false;

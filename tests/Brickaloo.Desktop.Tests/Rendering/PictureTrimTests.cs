@@ -47,14 +47,20 @@ public sealed class PictureTrimTests
 
     /// <summary>
     /// Draws <paramref name="cell"/> of the picture upright over a quad at <paramref name="origin"/>, scaled by
-    /// <paramref name="scale"/>, cut down to <paramref name="keep"/>, and checks every screen pixel of the whole quad.
+    /// <paramref name="scale"/>, as the pieces cut down to each of <paramref name="keeps"/>, and checks every screen
+    /// pixel of the whole quad: in at most one piece, reading the same texture point there, or reading nothing.
     /// </summary>
-    private static void AssertTrimKeepsEveryPixel(ArtImage image, Rectangle cell, Rectangle keep, Vector2 origin, Vector2 scale)
+    private static void AssertPiecesKeepEveryPixel(ArtImage image, Rectangle cell, Rectangle[] keeps, Vector2 origin, Vector2 scale)
     {
         var u = new Vector2(cell.Width * scale.X, 0);
         var v = new Vector2(0, cell.Height * scale.Y);
-        var (source, o, tu, tv) = (cell, origin, u, v);
-        var left = keep.IsEmpty ? false : QuadBatch.Trim(ref source, ref o, ref tu, ref tv, flip: false, keep);
+        var pieces = new List<(Rectangle Source, Vector2 O, Vector2 U, Vector2 V)>();
+        foreach (var keep in keeps)
+        {
+            var (source, o, tu, tv) = (cell, origin, u, v);
+            if (!keep.IsEmpty && QuadBatch.Trim(ref source, ref o, ref tu, ref tv, flip: false, keep))
+                pieces.Add((source, o, tu, tv));
+        }
         for (var py = (int)MathF.Floor(origin.Y); py < origin.Y + v.Y; py++)
             for (var px = (int)MathF.Floor(origin.X); px < origin.X + u.X; px++)
             {
@@ -63,12 +69,14 @@ public sealed class PictureTrimTests
                     continue;
                 var s = cell.Left + (centre.X - origin.X) / scale.X;
                 var t = cell.Top + (centre.Y - origin.Y) / scale.Y;
-                var inside = left && centre.X >= o.X && centre.X < o.X + tu.X && centre.Y >= o.Y && centre.Y < o.Y + tv.Y;
-                if (!inside)
+                var holding = pieces.FindAll(p => centre.X >= p.O.X && centre.X < p.O.X + p.U.X && centre.Y >= p.O.Y && centre.Y < p.O.Y + p.V.Y);
+                Assert.True(holding.Count <= 1, $"pixel {px},{py} is drawn {holding.Count} times");
+                if (holding.Count == 0)
                 {
                     Assert.False(ReadsAnything(image, s, t), $"pixel {px},{py} (texture {s:0.00},{t:0.00}) was left out but shows");
                     continue;
                 }
+                var (source, o, tu, tv) = holding[0];
                 Assert.Equal(s, source.Left + (centre.X - o.X) * source.Width / tu.X, 3);
                 Assert.Equal(t, source.Top + (centre.Y - o.Y) * source.Height / tv.Y, 3);
             }
@@ -100,7 +108,7 @@ public sealed class PictureTrimTests
         var keep = PixelTraits.Measure(image).Keep;
 
         Assert.True(keep.Width < whole.Width && keep.Height < whole.Height);
-        AssertTrimKeepsEveryPixel(image, whole, keep, new Vector2(x, y), new Vector2(scale, scale * 1.1f));
+        AssertPiecesKeepEveryPixel(image, whole, [keep], new Vector2(x, y), new Vector2(scale, scale * 1.1f));
     }
 
     [Theory]
@@ -126,7 +134,30 @@ public sealed class PictureTrimTests
         if (ring == 3)
             Assert.Equal(new Rectangle(8, 0, 8, 4), traits.SliceKeeps[1]); // the top edge: the ring and one pixel more
         for (var i = 0; i < 9; i++)
-            AssertTrimKeepsEveryPixel(image, cells[i], traits.SliceKeeps[i], new Vector2(1.3f, 0.6f), new Vector2(stretch, stretch * 0.8f));
+            AssertPiecesKeepEveryPixel(image, cells[i], [traits.SliceKeeps[i]], new Vector2(1.3f, 0.6f), new Vector2(stretch, stretch * 0.8f));
+    }
+
+    [Theory]
+    [InlineData(0.45f, 0.3f)]
+    [InlineData(1f, 0f)]
+    [InlineData(3.2f, 0.55f)]
+    public void ARoundGlowDrawnInBandsDrawsEveryPixelOnceAndLeavesOutOnlyItsEmptyCorners(float scale, float offset)
+    {
+        // A 48 × 48 disc fading to nothing at its rim, with no opaque pixel.
+        var image = Picture(48, 48, (x, y) =>
+        {
+            var d = MathF.Sqrt((x - 23.5f) * (x - 23.5f) + (y - 23.5f) * (y - 23.5f));
+            var a = (byte)Math.Clamp(200 - d * 9, 0, 200);
+            return (a, a);
+        });
+        var traits = PixelTraits.Measure(image);
+
+        Assert.NotNull(traits.Bands);
+        Assert.True(traits.Bands!.Sum(b => b.Width * b.Height) < traits.Keep.Width * traits.Keep.Height * 0.9f);
+        AssertPiecesKeepEveryPixel(image, new Rectangle(0, 0, 48, 48), traits.Bands, new Vector2(offset, 2 * offset),
+            new Vector2(scale, scale * 0.7f));
+        // A picture that hides what lies under it keeps its one rectangle, so its cover stays whole.
+        Assert.Null(PixelTraits.Measure(Picture(48, 48, (x, y) => (x - 24) * (x - 24) + (y - 24) * (y - 24) < 400 ? ((byte)255, (byte)255) : ((byte)0, (byte)0))).Bands);
     }
 
     [Fact]
