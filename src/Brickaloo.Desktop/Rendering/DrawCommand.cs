@@ -25,6 +25,9 @@ internal struct DrawCommand
     /// <summary>Texture pixels of one colour however sampled: a picture drawn from inside them may be cut anywhere.</summary>
     public XnaRectangle Flat;
 
+    /// <summary>Every row of the picture is one colour: it may be cut anywhere across.</summary>
+    public bool UniformRows;
+
     /// <summary>First vertex of a fan in the batch's fan store, or -1 for a picture.</summary>
     public int FanStart;
     public int FanCount;

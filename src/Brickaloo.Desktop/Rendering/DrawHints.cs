@@ -9,10 +9,11 @@ namespace Brickaloo.Desktop.Rendering;
 /// so that whatever they cover need not be drawn, the part (<see cref="Flat"/>) of one colour, which may be cut
 /// anywhere, the part (<see cref="Keep"/>) outside which the picture adds nothing to the screen, so the quad
 /// may be cut down to it (empty: draw as given), and for a round soft picture, <see cref="Bands"/>: bands of rows,
-/// each cut to its own width, that together hold all it shows (null: none).
+/// each cut to its own width, that together hold all it shows (null: none); <see cref="UniformRows"/>: every row of
+/// the picture is one colour, so it may be cut anywhere across.
 /// </summary>
 internal readonly record struct DrawHints(bool Opaque = false, bool Snap = false, Rectangle[]? Cores = null, Rectangle Flat = default,
-    Rectangle Keep = default, Rectangle[]? Bands = null)
+    Rectangle Keep = default, Rectangle[]? Bands = null, bool UniformRows = false)
 {
     public static readonly DrawHints None = new();
     public static readonly DrawHints Text = new(Snap: true);

@@ -89,8 +89,11 @@ internal sealed class FillProbe
         var total = 0.0;
         foreach (var f in _filled)
             total += f;
+        var quads = 0L;
+        foreach (var d in _drawn)
+            quads += d;
         var text = new System.Text.StringBuilder();
-        text.AppendLine($"Fill per frame over {frames} frames: {total / frames:0} pixels");
+        text.AppendLine($"Fill per frame over {frames} frames: {total / frames:0} pixels in {(double)quads / frames:0.0} quads");
         for (var k = 0; k < Math.Min(Shown, order.Length) && _filled[order[k]] > 0; k++)
         {
             var i = order[k];

@@ -8,7 +8,8 @@ namespace Brickaloo.Desktop.Rendering;
 /// picture (a full tint, no turn) becomes a cover: the whole pixels its opaque core is sure to fill. A picture
 /// drawn earlier that covers hide entirely is dropped; an upright one they hide in part is cut into the pieces left
 /// visible: along whole texture pixels, so every piece samples its pixels exactly as the whole did, or anywhere
-/// when it is drawn from one flat colour (a panel's fill between the board's cells). The frame looks the same.
+/// when it is drawn from one flat colour (a panel's fill between the board's cells), and anywhere across when every
+/// row of its picture is one colour (a background's vertical gradient). The frame looks the same.
 /// Allocates nothing.
 /// </summary>
 internal sealed class Occlusion
@@ -133,6 +134,7 @@ internal sealed class Occlusion
         _work[0] = new Piece(whole, c.Source);
         var changed = false;
         var flat = !c.Flat.IsEmpty && c.Flat.Contains(c.Source);
+        var rows = c.UniformRows;
         for (var k = 0; k < _coverCount && n > 0; k++)
         {
             // Every piece lies inside the whole picture, so a cover that misses it cuts none of them.
@@ -147,7 +149,7 @@ internal sealed class Occlusion
                     _next[m++] = _work[j];
                     continue;
                 }
-                if (CutPiece(_work[j], cover, flat, _next, ref m))
+                if (CutPiece(_work[j], cover, flat, _next, ref m, rows))
                     changed = true;
                 else
                     _next[m++] = _work[j];
@@ -173,10 +175,11 @@ internal sealed class Occlusion
     /// <summary>
     /// Cuts what <paramref name="cover"/> hides out of a piece, along whole texture pixels inside the cover (or at
     /// the cover's edges for a <paramref name="flat"/> picture, every piece then drawn from all of its one-colour
-    /// source), and appends what is left (nothing when all of it is hidden). Returns false, appending nothing, when
-    /// the cover misses it or would save too little.
+    /// source; across, at the cover's edges, for a picture of <paramref name="uniformRows"/>, whose side pieces are
+    /// then drawn from the whole width of their rows), and appends what is left (nothing when all of it is hidden).
+    /// Returns false, appending nothing, when the cover misses it or would save too little.
     /// </summary>
-    internal static bool CutPiece(in Piece piece, in Box cover, bool flat, Piece[] into, ref int count)
+    internal static bool CutPiece(in Piece piece, in Box cover, bool flat, Piece[] into, ref int count, bool uniformRows = false)
     {
         var r = piece.Rect;
         var ox0 = MathF.Max(cover.X0, r.X0);
@@ -195,8 +198,8 @@ internal sealed class Occlusion
         var s = piece.Source;
         var kx = s.Width / (r.X1 - r.X0); // texture pixels per screen pixel
         var ky = s.Height / (r.Y1 - r.Y0);
-        var (tx0, cx0) = ox0 <= r.X0 ? (s.Left, r.X0) : Inward(s.Left, r.X0, ox0, kx, up: true);
-        var (tx1, cx1) = ox1 >= r.X1 ? (s.Right, r.X1) : Inward(s.Left, r.X0, ox1, kx, up: false);
+        var (tx0, cx0) = ox0 <= r.X0 ? (s.Left, r.X0) : uniformRows ? (s.Left + 1, ox0) : Inward(s.Left, r.X0, ox0, kx, up: true);
+        var (tx1, cx1) = ox1 >= r.X1 ? (s.Right, r.X1) : uniformRows ? (s.Right - 1, ox1) : Inward(s.Left, r.X0, ox1, kx, up: false);
         var (ty0, cy0) = oy0 <= r.Y0 ? (s.Top, r.Y0) : Inward(s.Top, r.Y0, oy0, ky, up: true);
         var (ty1, cy1) = oy1 >= r.Y1 ? (s.Bottom, r.Y1) : Inward(s.Top, r.Y0, oy1, ky, up: false);
         if (tx1 <= tx0 || ty1 <= ty0 || (cx1 - cx0) * (cy1 - cy0) < MinCutArea)
@@ -204,10 +207,13 @@ internal sealed class Occlusion
 
         if (ty0 > s.Top)
             into[count++] = new Piece(new Box(r.X0, r.Y0, r.X1, cy0), new XnaRectangle(s.Left, s.Top, s.Width, ty0 - s.Top));
+        // Beside the cover a picture of one colour a row samples the same from any of a row's pixels.
         if (tx0 > s.Left)
-            into[count++] = new Piece(new Box(r.X0, cy0, cx0, cy1), new XnaRectangle(s.Left, ty0, tx0 - s.Left, ty1 - ty0));
+            into[count++] = new Piece(new Box(r.X0, cy0, cx0, cy1),
+                uniformRows ? new XnaRectangle(s.Left, ty0, s.Width, ty1 - ty0) : new XnaRectangle(s.Left, ty0, tx0 - s.Left, ty1 - ty0));
         if (tx1 < s.Right)
-            into[count++] = new Piece(new Box(cx1, cy0, r.X1, cy1), new XnaRectangle(tx1, ty0, s.Right - tx1, ty1 - ty0));
+            into[count++] = new Piece(new Box(cx1, cy0, r.X1, cy1),
+                uniformRows ? new XnaRectangle(s.Left, ty0, s.Width, ty1 - ty0) : new XnaRectangle(tx1, ty0, s.Right - tx1, ty1 - ty0));
         if (ty1 < s.Bottom)
             into[count++] = new Piece(new Box(r.X0, cy1, r.X1, r.Y1), new XnaRectangle(s.Left, ty1, s.Width, s.Bottom - ty1));
         return true;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Brickaloo.Desktop.Art;
 using Microsoft.Xna.Framework;
 
@@ -11,10 +12,11 @@ namespace Brickaloo.Desktop.Rendering;
 /// may be drawn from any other: it looks the same), and what of it must be drawn for every screen pixel it touches
 /// to come out as it would from the whole quad: <see cref="Keep"/> for the whole picture, <see cref="SliceKeeps"/>
 /// for each of a nine-sliced picture's pieces (see <see cref="KeepOf"/>), and for a round picture that hides
-/// nothing (a glow) <see cref="Bands"/>: the kept part's rows in a few bands, each kept as narrow as it may be.
+/// nothing (a glow) <see cref="Bands"/>: the kept part's rows in a few bands, each kept as narrow as it may be;
+/// <see cref="UniformRows"/>: every row is one colour (a vertical gradient), so it looks the same cut anywhere across.
 /// </summary>
 internal readonly record struct PixelTraits(Rectangle Visible, bool Opaque, Rectangle[] Cores, Rectangle Flat = default,
-    Rectangle Keep = default, Rectangle[]? SliceKeeps = null, Rectangle[]? Bands = null)
+    Rectangle Keep = default, Rectangle[]? SliceKeeps = null, Rectangle[]? Bands = null, bool UniformRows = false)
 {
     /// <summary>Bands a picture may be drawn in.</summary>
     public const int MaxBands = 8;
@@ -60,7 +62,21 @@ internal readonly record struct PixelTraits(Rectangle Visible, bool Opaque, Rect
         var sliced = !image.Border.IsNone;
         // A picture with cores hides what lies under it: cut into bands, each would hide too little to count.
         var bands = sliced || cores.Length > 0 || keep.IsEmpty ? null : BandsOf(image, keep);
-        return new PixelTraits(visible, opaque, cores, flat, keep, sliced ? SliceKeepsOf(image) : null, bands);
+        return new PixelTraits(visible, opaque, cores, flat, keep, sliced ? SliceKeepsOf(image) : null, bands,
+            !sliced && HasUniformRows(image));
+    }
+
+    /// <summary>Whether every row of the picture is one colour.</summary>
+    internal static bool HasUniformRows(ArtImage image)
+    {
+        var pixels = MemoryMarshal.Cast<byte, uint>(image.Pixels);
+        for (var y = 0; y < image.Height; y++)
+        {
+            var row = pixels.Slice(y * image.Width, image.Width);
+            if (row.IndexOfAnyExcept(row[0]) >= 0)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -155,7 +171,7 @@ internal readonly record struct PixelTraits(Rectangle Visible, bool Opaque, Rect
         var taken = new bool[w * h];
         var cores = new List<Rectangle>(MaxCores);
         var first = 0;
-        while (cores.Count < MaxCores)
+        for (var n = 0; n < MaxCores && cores.Count < MaxCores; n++)
         {
             var best = LargestRectangle(w, h, new UntakenOpaquePixel(p, taken));
             var area = best.Width * best.Height;

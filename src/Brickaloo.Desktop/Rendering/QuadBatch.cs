@@ -159,6 +159,7 @@ internal sealed class QuadBatch : IDisposable
         c.Clip = _clip;
         c.Cores = hints.Cores;
         c.Flat = hints.Flat;
+        c.UniformRows = hints.UniformRows;
         c.FanStart = -1;
         c.FanCount = 0;
         c.PieceCount = 0;

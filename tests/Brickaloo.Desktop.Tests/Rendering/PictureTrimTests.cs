@@ -161,6 +161,13 @@ public sealed class PictureTrimTests
     }
 
     [Fact]
+    public void OnlyAPictureWhoseEveryRowIsOneColourMayBeCutAnywhereAcross()
+    {
+        Assert.True(PixelTraits.Measure(Picture(8, 32, (_, y) => ((byte)(y * 7), 255))).UniformRows);
+        Assert.False(PixelTraits.Measure(Picture(8, 32, (x, y) => ((byte)(y * 7 + (x == 5 && y == 30 ? 1 : 0)), 255))).UniformRows);
+    }
+
+    [Fact]
     public void APixelOfNoAlphaButSomeColourShows()
     {
         // Premultiplied light adds where alpha is 0: such a pixel must be drawn.
