@@ -127,7 +127,8 @@ internal sealed class QuadBatch : IDisposable
             flip = true;
         }
         SnapToPixels(ref origin, u, v, source, hints);
-        if (UsesOcclusion && hints.Bands is { } bands && MathF.Abs(u.X * v.Y - u.Y * v.X) >= MinBandedArea)
+        if (UsesOcclusion && hints.Bands is { } bands
+            && MathF.Abs(u.X * v.Y - u.Y * v.X) * hints.BandSaving >= PixelsPerQuad * (bands.Length - 1))
         {
             foreach (var band in bands)
             {
@@ -143,8 +144,11 @@ internal sealed class QuadBatch : IDisposable
         Add(texture, source, origin, u, v, color, hints, upright && !flip, flip, inside);
     }
 
-    /// <summary>A picture this large on the screen (pixels) or larger is drawn in its bands (<see cref="DrawHints.Bands"/>).</summary>
-    private const float MinBandedArea = 2048f;
+    /// <summary>
+    /// Screen pixels each further quad must save for a picture to be drawn in its bands (<see cref="DrawHints.Bands"/>):
+    /// on the software rasteriser a quad costs about as much as filling this many pixels.
+    /// </summary>
+    private const float PixelsPerQuad = 128f;
 
     private void Add(Texture2D texture, XnaRectangle source, Vector2 origin, Vector2 u, Vector2 v, XnaColor color,
         DrawHints hints, bool upright, bool flip, bool inside)

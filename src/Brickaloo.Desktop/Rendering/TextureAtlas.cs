@@ -87,7 +87,7 @@ internal sealed class TextureAtlas : IDisposable
             regions[entry.Image.Name] = new AtlasRegion(_pages[entry.Page], entry.Source, entry.Image.PixelsPerUnit, visible,
                 new DrawHints(t.Opaque, Cores: OnPage(t.Cores, entry.Source), Flat: OnPage(t.Flat, entry.Source),
                     Keep: OnPage(t.Keep, entry.Source), Bands: t.Bands is null ? null : OnPage(t.Bands, entry.Source),
-                    UniformRows: t.UniformRows),
+                    UniformRows: t.UniformRows, BandSaving: BandSaving(t, entry.Source)),
                 cells, t.SliceKeeps is null ? null : OnPage(t.SliceKeeps, entry.Source));
             named.Add((entry.Image.Name, regions[entry.Image.Name]));
         }
@@ -96,6 +96,17 @@ internal sealed class TextureAtlas : IDisposable
         White = regions[PackedAtlas.WhiteName];
         TextArea = textArea.IsEmpty ? null : (_pages[0], textArea);
         MapSprites(regions);
+    }
+
+    /// <summary>The share of the whole picture its bands leave out beyond its kept part.</summary>
+    private static float BandSaving(PixelTraits traits, Rectangle source)
+    {
+        if (traits.Bands is null)
+            return 0f;
+        var banded = 0;
+        foreach (var band in traits.Bands)
+            banded += band.Width * band.Height;
+        return (traits.Keep.Width * traits.Keep.Height - banded) / (float)(source.Width * source.Height);
     }
 
     /// <summary>A rectangle of a picture's pixels as texture pixels of its page.</summary>
