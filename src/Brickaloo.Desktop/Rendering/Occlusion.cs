@@ -9,7 +9,8 @@ namespace Brickaloo.Desktop.Rendering;
 /// drawn earlier that covers hide entirely is dropped; an upright one they hide in part is cut into the pieces left
 /// visible: along whole texture pixels, so every piece samples its pixels exactly as the whole did, or anywhere
 /// when it is drawn from one flat colour (a panel's fill between the board's cells), and anywhere across when every
-/// row of its picture is one colour (a background's vertical gradient). The frame looks the same.
+/// row of its picture is one colour (a background's vertical gradient). The frame looks the same. Covers are kept
+/// by the bands of screen rows they reach, so each picture is tried against the few near it.
 /// Allocates nothing.
 /// </summary>
 internal sealed class Occlusion
@@ -28,6 +29,17 @@ internal sealed class Occlusion
 
     private readonly Box[] _covers = new Box[MaxCovers];
     private int _coverCount;
+    // With every place taken, the cover a larger one replaces.
+    private int _smallest;
+
+    /// <summary>Covers are listed by the bands of screen rows they reach, so a picture is tested only against those near it.</summary>
+    private const int StripHeight = 64;
+    private const int Strips = 64;
+    private readonly int[] _stripCovers = new int[Strips * MaxCovers];
+    private readonly int[] _stripCount = new int[Strips];
+    // The cut that last tested each cover (a cover reaching several strips is tested once).
+    private readonly int[] _testedIn = new int[MaxCovers];
+    private int _cutNumber;
     private Box _coverBounds;
     // Swapped after each cover rather than copied back.
     private Piece[] _work = new Piece[MaxPieces];
@@ -41,6 +53,7 @@ internal sealed class Occlusion
     {
         _coverCount = 0;
         _coverBounds = default;
+        Array.Clear(_stripCount);
         for (var i = count - 1; i >= 0; i--)
         {
             ref var c = ref commands[i];
@@ -116,15 +129,52 @@ internal sealed class Occlusion
         _coverBounds = _coverCount == 0 ? cover : _coverBounds.Union(cover);
         if (_coverCount < MaxCovers)
         {
-            _covers[_coverCount++] = cover;
+            _covers[_coverCount] = cover;
+            List(_coverCount++);
+            if (_coverCount == MaxCovers)
+                _smallest = Smallest();
             return;
         }
+        // Full: a busy frame brings many covers of the same few sizes, so the smallest is looked for again only
+        // when one is replaced.
+        if (_covers[_smallest].Area >= cover.Area)
+            return;
+        Unlist(_smallest);
+        _covers[_smallest] = cover;
+        List(_smallest);
+        _smallest = Smallest();
+    }
+
+    private static int StripOf(float y) => Math.Clamp((int)(y / StripHeight), 0, Strips - 1);
+
+    private void List(int k)
+    {
+        for (var strip = StripOf(_covers[k].Y0); strip <= StripOf(_covers[k].Y1); strip++)
+            _stripCovers[strip * MaxCovers + _stripCount[strip]++] = k;
+    }
+
+    private void Unlist(int k)
+    {
+        for (var strip = StripOf(_covers[k].Y0); strip <= StripOf(_covers[k].Y1); strip++)
+        {
+            var start = strip * MaxCovers;
+            var last = start + --_stripCount[strip];
+            for (var j = start; j <= last; j++)
+                if (_stripCovers[j] == k)
+                {
+                    _stripCovers[j] = _stripCovers[last];
+                    break;
+                }
+        }
+    }
+
+    private int Smallest()
+    {
         var smallest = 0;
-        for (var k = 1; k < MaxCovers; k++)
+        for (var k = 1; k < _coverCount; k++)
             if (_covers[k].Area < _covers[smallest].Area)
                 smallest = k;
-        if (_covers[smallest].Area < cover.Area)
-            _covers[smallest] = cover;
+        return smallest;
     }
 
     private void Cut(ref DrawCommand c, ref Piece[] pieces, ref int pieceCount)
@@ -135,28 +185,21 @@ internal sealed class Occlusion
         var changed = false;
         var flat = !c.Flat.IsEmpty && c.Flat.Contains(c.Source);
         var rows = c.UniformRows;
-        for (var k = 0; k < _coverCount && n > 0; k++)
+        if (++_cutNumber == int.MaxValue)
         {
-            // Every piece lies inside the whole picture, so a cover that misses it cuts none of them.
-            if (!_covers[k].Overlaps(whole))
-                continue;
-            var cover = _covers[k];
-            var m = 0;
-            for (var j = 0; j < n; j++)
-            {
-                if (m + 4 + (n - j - 1) > MaxPieces) // no room to cut this one and keep the rest
-                {
-                    _next[m++] = _work[j];
-                    continue;
-                }
-                if (CutPiece(_work[j], cover, flat, _next, ref m, rows))
-                    changed = true;
-                else
-                    _next[m++] = _work[j];
-            }
-            (_work, _next) = (_next, _work);
-            n = m;
+            Array.Clear(_testedIn);
+            _cutNumber = 1;
         }
+        for (var strip = StripOf(whole.Y0); strip <= StripOf(whole.Y1) && n > 0; strip++)
+            for (var j = strip * MaxCovers; j < strip * MaxCovers + _stripCount[strip] && n > 0; j++)
+            {
+                var k = _stripCovers[j];
+                // Every piece lies inside the whole picture, so a cover that misses it cuts none of them.
+                if (_testedIn[k] == _cutNumber || !_covers[k].Overlaps(whole))
+                    continue;
+                _testedIn[k] = _cutNumber;
+                n = CutAll(_covers[k], n, flat, rows, ref changed);
+            }
         if (!changed)
             return;
         if (n == 0)
@@ -170,6 +213,26 @@ internal sealed class Occlusion
         c.PieceCount = n;
         Array.Copy(_work, 0, pieces, pieceCount, n);
         pieceCount += n;
+    }
+
+    /// <summary>Cuts what <paramref name="cover"/> hides out of each of the <paramref name="n"/> pieces; returns how many are left.</summary>
+    private int CutAll(in Box cover, int n, bool flat, bool rows, ref bool changed)
+    {
+        var m = 0;
+        for (var j = 0; j < n; j++)
+        {
+            if (m + 4 + (n - j - 1) > MaxPieces) // no room to cut this one and keep the rest
+            {
+                _next[m++] = _work[j];
+                continue;
+            }
+            if (CutPiece(_work[j], cover, flat, _next, ref m, rows))
+                changed = true;
+            else
+                _next[m++] = _work[j];
+        }
+        (_work, _next) = (_next, _work);
+        return m;
     }
 
     /// <summary>
