@@ -21,6 +21,12 @@ internal sealed class Occlusion
     /// <summary>A cover smaller than this (pixels) hides too little to be worth testing against.</summary>
     private const float MinCoverArea = 1024f;
 
+    /// <summary>
+    /// A picture's further covers (a rounded square's arms beside its largest rectangle) must be this large (pixels):
+    /// the many small pictures of a busy frame would bring more covers than they save in cutting time.
+    /// </summary>
+    private const float MinFurtherCoverArea = 4096f;
+
     /// <summary>A cut that would save fewer pixels than this is not worth the extra pieces.</summary>
     private const float MinCutArea = 512f;
 
@@ -119,8 +125,9 @@ internal sealed class Occlusion
     {
         if (!CanCover(c))
             return;
-        foreach (var core in c.Cores!)
-            if (CoverOf(c, core, out var cover))
+        var cores = c.Cores!;
+        for (var i = 0; i < cores.Length; i++)
+            if (CoverOf(c, cores[i], out var cover) && (i == 0 || cover.Area >= MinFurtherCoverArea))
                 AddCover(cover);
     }
 
