@@ -8,8 +8,10 @@ namespace Brickaloo.Desktop.Audio;
 
 /// <summary>
 /// Plays the synthesised clips through MonoGame: effects on a few voices of their own (<see cref="EffectVoices"/>),
-/// music as one looping instance. Each music loop is synthesised in the background when it is first asked for and kept
-/// as a sound from then on (its samples are let go); a tune asked for before it is ready starts as soon as it arrives (<see cref="Update"/>). If the device fails later, the back end falls silent and says so once.
+/// music as one looping instance. A music loop is synthesised in the background when it is asked for and kept only while
+/// it is the tune wanted: a tune that is stopped or replaced is let go (some megabytes of sound each) and made again when
+/// it is wanted again. A tune asked for before it is ready starts as soon as it arrives (<see cref="Update"/>). If the
+/// device fails later, the back end falls silent and says so once.
 /// </summary>
 public sealed class MonoGameAudio : IAudioBackend, IDisposable
 {
@@ -17,11 +19,12 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
 
     private readonly Dictionary<string, SoundEffect> _effects = new(StringComparer.Ordinal);
     private readonly Dictionary<string, EffectVoices> _voices = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, SoundEffect> _music = new(StringComparer.Ordinal);
+    private SoundEffect? _tune;
     private readonly HashSet<string> _unknownReported = new(StringComparer.Ordinal);
-    private readonly Func<string, Task<PcmClip?>>? _requestMusic;
+    private readonly Func<string, CancellationToken, Task<PcmClip?>>? _requestMusic;
     private string? _pendingName;
-    private Task<PcmClip?>? _pendingClip;
+    private Task<SoundEffect?>? _pendingTune;
+    private CancellationTokenSource? _pendingWanted;
     private SoundEffectInstance? _playing;
     private string? _wantedMusic;
     private float _musicVolume = 1f;
@@ -29,8 +32,9 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     private bool _failed;
 
     /// <summary>Creates every effect at once; this is the first audio call, so it throws when there is no device.</summary>
-    /// <param name="requestMusic">Starts synthesising the named tune; called once per tune, when it is first asked for.</param>
-    public MonoGameAudio(IReadOnlyDictionary<string, PcmClip> effects, Func<string, Task<PcmClip?>>? requestMusic = null)
+    /// <param name="requestMusic">Starts synthesising the named tune; called each time a tune not kept is asked for. The
+    /// token is cancelled when another tune is wanted before this one arrives: it need not be made.</param>
+    public MonoGameAudio(IReadOnlyDictionary<string, PcmClip> effects, Func<string, CancellationToken, Task<PcmClip?>>? requestMusic = null)
     {
         foreach (var (name, clip) in effects)
         {
@@ -88,6 +92,9 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>Whether a tune is playing now (not merely wanted).</summary>
+    internal bool TunePlaying => _playing is not null;
+
     /// <summary>Name of the tune asked for last (playing, or waiting for its synthesis).</summary>
     public string? Music => _wantedMusic;
 
@@ -131,64 +138,116 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     public void StopMusic()
     {
         _wantedMusic = null;
-        if (_playing is null)
-            return;
         var instance = _playing;
+        var tune = _tune;
         _playing = null;
-        Guard(() =>
+        _tune = null;
+        try
         {
-            instance.Stop();
-            instance.Dispose();
-        });
+            instance?.Stop();
+            instance?.Dispose();
+            tune?.Dispose();
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException)
+        {
+            Fail(e);
+        }
     }
 
-    /// <summary>Called once a frame: starts the wanted tune once its synthesis has finished.</summary>
+    /// <summary>Called once a frame: starts the wanted tune once it has been made.</summary>
     public void Update()
     {
-        if (_wantedMusic is not null && _playing is null && !_failed && _pendingClip is { IsCompleted: true })
+        if (_wantedMusic is not null && _playing is null && !_failed && _pendingTune is { IsCompleted: true })
             StartWantedMusic();
     }
 
+    // Calls the device directly, not through Guard: no closure is made on a frame that starts a tune.
     private void StartWantedMusic()
     {
         if (_failed || _wantedMusic is not { } name)
             return;
-        if (!_music.TryGetValue(name, out var effect))
+        if (_tune is null && !TakeMadeTune(name))
+            return;
+        try
         {
-            if (_pendingName != name)
-            {
-                _pendingName = name;
-                _pendingClip = _requestMusic?.Invoke(name);
-            }
-            if (_pendingClip is { IsCompleted: false })
-                return; // Update starts it once it is made
-            var clip = _pendingClip is { IsCompletedSuccessfully: true } made ? made.Result : null;
-            _pendingName = null;
-            _pendingClip = null;
-            if (clip is null)
-            {
-                ReportUnknown(name);
-                _wantedMusic = null;
-                return;
-            }
-            if (!Guard(() => effect = ToSoundEffect(clip)) || effect is null)
-                return;
-            _music[name] = effect;
-        }
-        Guard(() =>
-        {
-            var instance = effect.CreateInstance();
+            var instance = _tune!.CreateInstance();
             instance.IsLooped = true;
+            instance.Volume = _musicMuted ? 0f : _musicVolume;
             _playing = instance;
-            ApplyMusicVolume();
             instance.Play();
-        });
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException)
+        {
+            Fail(e);
+        }
     }
+
+    /// <summary>Asks for the tune if it is not on its way; once it has arrived, keeps it. Whether it is there to play.</summary>
+    private bool TakeMadeTune(string name)
+    {
+        if (_pendingName != name)
+            Request(name);
+        if (_pendingTune is { IsCompleted: false })
+            return false; // Update starts it once it is made
+        var made = _pendingTune;
+        _pendingName = null;
+        _pendingTune = null;
+        _pendingWanted?.Dispose();
+        _pendingWanted = null;
+        if (made?.Exception?.GetBaseException() is NoAudioHardwareException lost)
+        {
+            Fail(lost);
+            return false;
+        }
+        _tune = made is { IsCompletedSuccessfully: true } ? made.Result : null;
+        if (_tune is null)
+        {
+            ReportUnknown(name);
+            _wantedMusic = null;
+        }
+        return _tune is not null;
+    }
+
+    /// <summary>
+    /// Asks for a tune; one still on its way for another is no longer wanted (and let go if it arrives). The sound is
+    /// made from the samples off the main thread too: handing some megabytes to the library takes a few milliseconds.
+    /// </summary>
+    private void Request(string name)
+    {
+        if (_pendingTune is { } abandoned)
+        {
+            _pendingWanted?.Cancel();
+            LetGo(abandoned);
+        }
+        _pendingWanted?.Dispose();
+        _pendingWanted = new CancellationTokenSource();
+        _pendingName = name;
+        _pendingTune = _requestMusic?.Invoke(name, _pendingWanted.Token).ContinueWith(MakeSound, TaskScheduler.Default);
+    }
+
+    private static SoundEffect? MakeSound(Task<PcmClip?> clip) => clip.Result is { } made ? ToSoundEffect(made) : null;
+
+    private static void LetGo(Task<SoundEffect?> tune) =>
+        tune.ContinueWith(static made =>
+        {
+            if (made.IsCompletedSuccessfully)
+                made.Result?.Dispose();
+            else
+                _ = made.Exception; // seen: a tune nobody waits for may fail quietly
+        }, TaskScheduler.Default);
 
     private void ApplyMusicVolume()
     {
-        if (_playing is { } instance)
-            Guard(() => instance.Volume = _musicMuted ? 0f : _musicVolume);
+        if (_playing is not { } instance)
+            return;
+        try
+        {
+            instance.Volume = _musicMuted ? 0f : _musicVolume;
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException)
+        {
+            Fail(e);
+        }
     }
 
     private static SoundEffect ToSoundEffect(PcmClip clip) =>
@@ -227,14 +286,17 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     public void Dispose()
     {
         StopMusic();
+        _pendingWanted?.Cancel();
+        _pendingWanted?.Dispose();
+        _pendingWanted = null;
+        if (_pendingTune is { } pending)
+            LetGo(pending);
+        _pendingTune = null;
         foreach (var voices in _voices.Values)
             voices.Dispose();
         _voices.Clear();
         foreach (var effect in _effects.Values)
             effect.Dispose();
-        foreach (var effect in _music.Values)
-            effect.Dispose();
         _effects.Clear();
-        _music.Clear();
     }
 }

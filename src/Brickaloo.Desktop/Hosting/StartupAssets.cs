@@ -119,6 +119,16 @@ public sealed class StartupAssets
     public Task<TextRasterizer> Text => _text.Task;
     public Task<IReadOnlyDictionary<string, PcmClip>> Effects => _effects.Task;
 
+    /// <summary>
+    /// Lets go of the effects' samples once the sound device has made its own copies of them: kept here they were a
+    /// second copy (about a megabyte) for the whole session. <see cref="Effects"/> is empty from then on.
+    /// </summary>
+    public void ReleaseEffects()
+    {
+        if (_effects.Task.IsCompletedSuccessfully && _effects.Task.Result is Dictionary<string, PcmClip> made)
+            made.Clear();
+    }
+
     /// <summary>Starts loading the fonts and the text engine (once).</summary>
     public void StartText()
     {
@@ -134,16 +144,24 @@ public sealed class StartupAssets
     }
 
     /// <summary>
-    /// Starts synthesising one music loop and returns it (none for a name no tune has). Called when a tune is first
-    /// asked for; the loops are made one after another, never side by side: each needs some hundred megabytes of
-    /// working buffers while it is made, and screens without music never pay for it.
+    /// Starts synthesising one music loop and returns it (none for a name no tune has). Called whenever a tune the
+    /// sound back end does not hold is asked for (it keeps only the tune playing); the loops are made one after
+    /// another, never side by side, so their working space is never needed twice at once, and screens without music
+    /// never pay for it.
     /// </summary>
-    public Task<PcmClip?> RequestMusic(string name)
+    /// <remarks>A tune no longer wanted by the time its turn comes (<paramref name="unwanted"/> cancelled) is not
+    /// made: it comes back as none, and counts as no tune made.</remarks>
+    public Task<PcmClip?> RequestMusic(string name, CancellationToken unwanted = default)
     {
         lock (_musicGate)
         {
             var tune = _lastTune.ContinueWith(_ =>
             {
+                if (unwanted.IsCancellationRequested)
+                {
+                    EngineLog.For("Startup").LogDebug("Music {Name} is no longer wanted; not made", name);
+                    return null;
+                }
                 try
                 {
                     return MakeTune(name);

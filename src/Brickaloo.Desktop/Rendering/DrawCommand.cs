@@ -25,6 +25,9 @@ internal struct DrawCommand
     /// <summary>Texture pixels of one colour however sampled: a picture drawn from inside them may be cut anywhere.</summary>
     public XnaRectangle Flat;
 
+    /// <summary>The colour of <see cref="Flat"/>'s pixels (bytes R, G, B, A).</summary>
+    public uint FlatColour;
+
     /// <summary>Every row of the picture is one colour: it may be cut anywhere across.</summary>
     public bool UniformRows;
 

@@ -138,6 +138,7 @@ internal sealed class DrawList
         var index = Count++;
         ref var node = ref _nodes[index];
         node.Entity = entity;
+        node.Rect = entity.RectTransform;
         var canvas = TakeComponents(ref node, entity);
         if (insideCanvas)
             canvas = null;

@@ -24,6 +24,7 @@ internal sealed class LabelTextures : IDisposable
     private readonly Task<TextRasterizer> _engine;
     // Room for every label of a game screen with its pooled effects, so play does not grow it.
     private readonly Dictionary<TextLabel, LabelTexture> _byLabel = new(256, ReferenceEqualityComparer.Instance);
+    private int _changes;
     private readonly TextPages _pages;
     private readonly List<TextLabel> _dead = new();
     private readonly LabelPictureCache _pictures;
@@ -44,6 +45,12 @@ internal sealed class LabelTextures : IDisposable
     public NumeralGlyphs Numerals { get; }
 
     public bool EngineReady => _engine.IsCompletedSuccessfully;
+
+    /// <summary>
+    /// Bumped whenever any label's picture or way of drawing may have changed (a picture asked for, taken in, or a
+    /// number's character set made or let go): what a label covers is only known to hold while this stays.
+    /// </summary>
+    public int Changes => _changes + Numerals.Changes;
 
     /// <summary>
     /// The label's current picture, after taking in a finished raster and asking for a new one when the label
@@ -165,6 +172,7 @@ internal sealed class LabelTextures : IDisposable
     private void Change(LabelTexture entry, TextLabel label, LabelRasterKey key)
     {
         entry.Requested = key;
+        _changes++;
         var wanted = LabelPictureKey.Of(label, key.Box, key.Scale);
         if (_pictures.Acquire(wanted) is { } shared)
         {
@@ -212,6 +220,7 @@ internal sealed class LabelTextures : IDisposable
     private void Apply(LabelTexture entry, Task<TextBitmap> done)
     {
         entry.Pending = null;
+        _changes++;
         if (!done.IsCompletedSuccessfully)
         {
             Log.LogError(done.Exception, "A label's text could not be drawn");

@@ -45,6 +45,9 @@ internal sealed class NumeralGlyphs
         return true;
     }
 
+    /// <summary>Bumped whenever a set became ready or was let go: numbers may now be drawn another way.</summary>
+    public int Changes { get; private set; }
+
     /// <summary>
     /// The ready character pictures for <paramref name="label"/> in a box of <paramref name="box"/> canvas units, or
     /// null when the label must draw whole (not a number, wraps, or the pictures are not made yet).
@@ -115,6 +118,7 @@ internal sealed class NumeralGlyphs
     private void TakeIn(NumeralSet set, Task<NumeralRaster[]> done)
     {
         set.Pending = null;
+        Changes++;
         if (!done.IsCompletedSuccessfully)
         {
             Log.LogError(done.Exception, "Number pictures could not be drawn; such labels are drawn whole");
@@ -175,5 +179,6 @@ internal sealed class NumeralGlyphs
             return;
         Release(_sets[key].Glyphs);
         _sets.Remove(key);
+        Changes++;
     }
 }

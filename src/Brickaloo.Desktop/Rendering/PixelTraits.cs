@@ -9,14 +9,16 @@ namespace Brickaloo.Desktop.Rendering;
 /// not be drawn at all), whether every pixel is opaque, <see cref="Cores"/>: a few large rectangles of opaque
 /// pixels that filtering cannot soften (what the picture is sure to hide of whatever lies under it),
 /// <see cref="Flat"/>: the largest rectangle of one colour that filtering cannot blend with another (any part of it
-/// may be drawn from any other: it looks the same), and what of it must be drawn for every screen pixel it touches
-/// to come out as it would from the whole quad: <see cref="Keep"/> for the whole picture, <see cref="SliceKeeps"/>
-/// for each of a nine-sliced picture's pieces (see <see cref="KeepOf"/>), and for a round picture that hides
-/// nothing (a glow) <see cref="Bands"/>: the kept part's rows in a few bands, each kept as narrow as it may be;
-/// <see cref="UniformRows"/>: every row is one colour (a vertical gradient), so it looks the same cut anywhere across.
+/// may be drawn from any other: it looks the same), with <see cref="FlatColour"/> its pixel (bytes R, G, B, A), and
+/// what of it must be drawn for every screen pixel it touches to come out as it would from the whole quad:
+/// <see cref="Keep"/> for the whole picture, <see cref="SliceKeeps"/> for each of a nine-sliced picture's pieces (see
+/// <see cref="KeepOf"/>), and for a round picture that hides nothing (a glow) <see cref="Bands"/>: the kept part's
+/// rows in a few bands, each kept as narrow as it may be; <see cref="UniformRows"/>: every row is one colour (a
+/// vertical gradient), so it looks the same cut anywhere across.
 /// </summary>
 internal readonly record struct PixelTraits(Rectangle Visible, bool Opaque, Rectangle[] Cores, Rectangle Flat = default,
-    Rectangle Keep = default, Rectangle[]? SliceKeeps = null, Rectangle[]? Bands = null, bool UniformRows = false)
+    uint FlatColour = 0, Rectangle Keep = default, Rectangle[]? SliceKeeps = null, Rectangle[]? Bands = null,
+    bool UniformRows = false)
 {
     /// <summary>Bands a picture may be drawn in.</summary>
     public const int MaxBands = 8;
@@ -57,12 +59,13 @@ internal readonly record struct PixelTraits(Rectangle Visible, bool Opaque, Rect
         var visible = maxX < 0 ? Rectangle.Empty : new Rectangle(minX, minY, maxX - minX + 1, maxY - minY + 1);
         Rectangle[] cores = opaque ? [new Rectangle(0, 0, image.Width, image.Height)] : maxX < 0 ? [] : OpaqueCores(image);
         var flat = cores.Length == 0 ? Rectangle.Empty : FlatCore(image);
+        var flatColour = flat.IsEmpty ? 0u : BitConverter.ToUInt32(p, (flat.Y * image.Width + flat.X) * 4);
         var whole = new Rectangle(0, 0, image.Width, image.Height);
         var keep = visible.IsEmpty ? Rectangle.Empty : KeepOf(image, whole);
         var sliced = !image.Border.IsNone;
         // A picture with cores hides what lies under it: cut into bands, each would hide too little to count.
         var bands = sliced || cores.Length > 0 || keep.IsEmpty ? null : BandsOf(image, keep);
-        return new PixelTraits(visible, opaque, cores, flat, keep, sliced ? SliceKeepsOf(image) : null, bands,
+        return new PixelTraits(visible, opaque, cores, flat, flatColour, keep, sliced ? SliceKeepsOf(image) : null, bands,
             !sliced && HasUniformRows(image));
     }
 

@@ -52,8 +52,8 @@ internal sealed class QuadBatch : IDisposable
     }
 
     /// <summary>
-    /// Whether hidden pictures and the see-through margins of pictures are left out (see
-    /// <see cref="PlainDrawVariable"/>).
+    /// Whether hidden pictures and the see-through margins of pictures are left out and a plain backdrop cleared
+    /// rather than drawn (see <see cref="PlainDrawVariable"/>).
     /// </summary>
     public bool UsesOcclusion { get; set; }
 
@@ -163,6 +163,7 @@ internal sealed class QuadBatch : IDisposable
         c.Clip = _clip;
         c.Cores = hints.Cores;
         c.Flat = hints.Flat;
+        c.FlatColour = hints.FlatColour;
         c.UniformRows = hints.UniformRows;
         c.FanStart = -1;
         c.FanCount = 0;
@@ -283,12 +284,23 @@ internal sealed class QuadBatch : IDisposable
         SpritesDrawn = 0;
         Flushes = 0;
         PixelsFilled = 0;
-        if (!_clearDecided || _clearNeeded)
-            _device.Clear(_clear);
+        // A plain backdrop is cleared rather than drawn; drawing starts after it.
+        var first = FirstShown();
+        if (UsesOcclusion && first < _count && IsBackdrop(_commands[first], _screen, out var backdrop))
+        {
+            _device.Clear(backdrop);
+            first++;
+        }
+        else
+        {
+            first = 0;
+            if (!_clearDecided || _clearNeeded)
+                _device.Clear(_clear);
+        }
         _texture = null;
         _scissor = _screen;
         Open();
-        for (var i = 0; i < _count; i++)
+        for (var i = first; i < _count; i++)
         {
             ref var c = ref _commands[i];
             if (c.IsFan)
@@ -306,6 +318,44 @@ internal sealed class QuadBatch : IDisposable
         }
         Close();
         _probe?.EndFrame();
+    }
+
+    /// <summary>The first command the frame draws (those before it are all hidden).</summary>
+    private int FirstShown()
+    {
+        var i = 0;
+        while (i < _count && _commands[i].Hidden && !_commands[i].IsFan)
+            i++;
+        return i;
+    }
+
+    /// <summary>
+    /// Whether a picture, drawn first, is one opaque colour over the whole screen (a plain backdrop): clearing the
+    /// screen to that <paramref name="colour"/> gives the same pixels for a fraction of the software rasteriser's
+    /// time. Only when the tint cannot round differently: each channel of the texture or of the tint is full.
+    /// </summary>
+    internal static bool IsBackdrop(in DrawCommand c, XnaRectangle screen, out XnaColor colour)
+    {
+        colour = default;
+        const float tolerance = 0.01f;
+        if (c.IsFan || !c.Upright || c.Flat.IsEmpty || !c.Flat.Contains(c.Source) || c.Clip != screen
+            || c.Origin.X > screen.Left + tolerance || c.Origin.Y > screen.Top + tolerance
+            || c.Origin.X + c.U.X < screen.Right - tolerance || c.Origin.Y + c.V.Y < screen.Bottom - tolerance)
+            return false;
+        var texel = new XnaColor(c.FlatColour);
+        if (texel.A != 255 || c.Color.A != 255)
+            return false;
+        if (!Exact(texel.R, c.Color.R, out var r) || !Exact(texel.G, c.Color.G, out var g) || !Exact(texel.B, c.Color.B, out var b))
+            return false;
+        colour = new XnaColor(r, g, b, (byte)255);
+        return true;
+    }
+
+    /// <summary>A texture channel times a tint channel, when one of them is full (so the product is the other, exactly).</summary>
+    private static bool Exact(byte texel, byte tint, out byte product)
+    {
+        product = texel == 255 ? tint : tint == 255 ? texel : (byte)0;
+        return texel == 255 || tint == 255;
     }
 
     /// <summary>Draws <paramref name="c"/>, or the piece of it given by the other arguments.</summary>

@@ -28,6 +28,11 @@ internal sealed class SceneRenderer : IDisposable
     private Matrix3x2 _worldToScreen;
     private float _canvasScale = 1f;
     private readonly List<(TextLabel Label, string Text)> _asked = new();
+    // What the subtree being walked reaches on screen; each subtree keeps its own in its node (see DrawNode).
+    private Reach _reach;
+    // Kept reaches hold only within one epoch: a rebuilt list or any change among the label pictures starts a new one.
+    private int _reachEpoch = 1;
+    private int _labelChanges;
 
     public SceneRenderer(GraphicsDevice device, TextureAtlas atlas, Task<TextRasterizer> textEngine)
     {
@@ -46,7 +51,10 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(SceneGraph scene, Engine.Core.Color background)
     {
         if (_list.Refresh(scene))
+        {
             _labels.Sweep();
+            _reachEpoch++;
+        }
         _labels.TakeFinished();
         _list.SortLayers();
 
@@ -67,9 +75,16 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             _canvasScale = layer.Canvas.ScaleFactor;
             var full = _batch.Clip;
+            _reach = default;
             DrawSubtree(layer.Start, 1f, full);
         }
         _batch.EndFrame();
+        // Labels asked for or given new pictures while drawing: what they reach is known again from next frame's.
+        if (_labels.Changes != _labelChanges)
+        {
+            _labelChanges = _labels.Changes;
+            _reachEpoch++;
+        }
         PrepareAskedTexts(scene);
     }
 
@@ -98,59 +113,142 @@ internal sealed class SceneRenderer : IDisposable
         return new Matrix3x2(k, 0, 0, -k, width * 0.5f - center.X * k, height * 0.5f + center.Y * k);
     }
 
+    /// <summary>
+    /// Draws one subtree and returns the index past it. A subtree that has not changed since it was last drawn whole
+    /// is skipped when what it reached then lies outside the clip now (a scrolled map keeps most of its pins out of
+    /// view): its reach is kept in its own space, so moving, scaling or turning its ancestors keeps it valid.
+    /// </summary>
     private int DrawSubtree(int index, float parentAlpha, XnaRectangle clip)
     {
         ref var node = ref _list[index];
         var end = node.End;
+        var rt = node.Rect;
+        var toScreen = rt is null ? default : rt.LocalToWorld * _worldToScreen;
+        var kept = rt is not null && _batch.UsesOcclusion && node.ReachEpoch == _reachEpoch && node.ReachOf == rt.SubtreeVersion;
+        if (kept)
+        {
+            // A kept subtree counts for its parent's reach by what it kept, and out of view it is done with (switched
+            // off or gone, it would draw nothing either way).
+            if (!node.ReachAny)
+                return end;
+            var (min, max) = ScreenExtent(Engine.Core.Rect.FromMinMax(node.ReachMin, node.ReachMax), toScreen);
+            _reach.Add(min, max);
+            if (Outside(min, max, clip))
+                return end;
+        }
+
         var entity = node.Entity;
         if (!entity.ActiveInHierarchy || entity.IsDestroyed)
-            return end;
-
+            return end; // switching it on rebuilds the list
         var alpha = parentAlpha;
         if (node.Group is { IsActiveAndEnabled: true } group)
             alpha = group.IgnoreParentGroups ? group.Alpha : parentAlpha * group.Alpha;
         if (alpha < MinAlpha)
-            return end;
-
-        var rt = entity.RectTransform;
-        if (rt is not null)
         {
-            var toScreen = rt.LocalToWorld * _worldToScreen;
-            var mask = node.Mask is { IsActiveAndEnabled: true } m ? m : null;
-            if (mask is null || mask.ShowMaskGraphic)
-                DrawGraphics(ref node, rt, toScreen, alpha);
-            if (node.Emitter is { IsActiveAndEnabled: true } emitter)
-                DrawParticles(emitter, alpha);
-            if (mask is not null)
-            {
-                var inner = XnaRectangle.Intersect(clip, ScreenBounds(rt.Rect, toScreen));
-                if (inner.Width <= 0 || inner.Height <= 0)
-                    return end;
-                _batch.SetClip(inner);
-                for (var i = index + 1; i < end;)
-                    i = DrawSubtree(i, alpha, inner);
-                _batch.SetClip(clip);
-                return end;
-            }
+            // Unwalked, a subtree that kept nothing is unknown to its parent.
+            _reach.Unbounded |= !kept;
+            return end;
         }
 
+        var outer = _reach;
+        _reach = default;
+        if (rt is not null)
+            DrawOwnAndChildren(ref node, index, rt, toScreen, alpha, clip);
+        else
+            for (var i = index + 1; i < end;)
+                i = DrawSubtree(i, alpha, clip);
+        if (rt is not null && !kept)
+            Keep(ref _list[index], rt, toScreen);
+        outer.Add(_reach);
+        _reach = outer;
+        return end;
+    }
+
+    private void DrawOwnAndChildren(ref DrawNode node, int index, Engine.Layout.RectTransform rt, in Matrix3x2 toScreen,
+        float alpha, XnaRectangle clip)
+    {
+        var end = node.End;
+        var mask = node.Mask is { IsActiveAndEnabled: true } m ? m : null;
+        if (mask is null || mask.ShowMaskGraphic)
+            DrawGraphics(ref node, rt, toScreen, alpha);
+        else if (node.Label is not null)
+            _reach.Unbounded = true; // a hidden mask graphic shows when the mask goes (an image keeps to the mask's rectangle)
+        if (node.Emitter is not null)
+        {
+            _reach.Unbounded = true; // particles move by themselves
+            if (node.Emitter.IsActiveAndEnabled)
+                DrawParticles(node.Emitter, alpha);
+        }
+        if (mask is not null)
+        {
+            // Nothing under a mask draws outside its rectangle, drawn or not.
+            var (min, max) = ScreenExtent(rt.Rect, toScreen);
+            _reach.Add(min, max);
+            var inner = XnaRectangle.Intersect(clip, ScreenBounds(rt.Rect, toScreen));
+            if (inner.Width <= 0 || inner.Height <= 0)
+                return;
+            var reach = _reach;
+            _batch.SetClip(inner);
+            for (var i = index + 1; i < end;)
+                i = DrawSubtree(i, alpha, inner);
+            _batch.SetClip(clip);
+            _reach = reach;
+            return;
+        }
         for (var i = index + 1; i < end;)
             i = DrawSubtree(i, alpha, clip);
-        return end;
+    }
+
+    /// <summary>Keeps what the subtree just drawn reached, in its own space, unless some of it is unknown.</summary>
+    private void Keep(ref DrawNode node, Engine.Layout.RectTransform rt, in Matrix3x2 toScreen)
+    {
+        node.ReachEpoch = 0;
+        if (_reach.Unbounded || !_batch.UsesOcclusion || !Matrix3x2.Invert(toScreen, out var toLocal))
+            return;
+        node.ReachAny = _reach.Any;
+        if (_reach.Any)
+        {
+            var (min, max) = ScreenExtent(Engine.Core.Rect.FromMinMax(_reach.Min, _reach.Max), toLocal);
+            if (!float.IsFinite(min.X) || !float.IsFinite(min.Y) || !float.IsFinite(max.X) || !float.IsFinite(max.Y))
+                return;
+            node.ReachMin = min;
+            node.ReachMax = max;
+        }
+        node.ReachOf = rt.SubtreeVersion;
+        node.ReachEpoch = _reachEpoch;
+    }
+
+    /// <summary>
+    /// Whether a screen box lies wholly outside the clip, by more than rounding could move it. An image that does is
+    /// left out before its sprite is looked up and its pieces worked out. Written so that a bound that is not a
+    /// number keeps the picture (the batch turns those away itself).
+    /// </summary>
+    private static bool Outside(Vector2 min, Vector2 max, XnaRectangle clip)
+    {
+        const float margin = 2f;
+        return max.X < clip.Left - margin || min.X > clip.Right + margin || max.Y < clip.Top - margin || min.Y > clip.Bottom + margin;
     }
 
     private void DrawGraphics(ref DrawNode node, Engine.Layout.RectTransform rt, in Matrix3x2 toScreen, float alpha)
     {
-        if (node.Image is { IsActiveAndEnabled: true } image)
+        if (node.Image is { } any)
         {
-            var a = image.Color.A * alpha;
-            if (a >= MinAlpha && MeetsClip(rt.Rect, toScreen))
-                _painter.DrawImage(image, rt.Rect, toScreen, Premultiply(image.Color, a));
+            // An image never draws outside its rectangle, whatever its picture, fill or switch.
+            var (min, max) = ScreenExtent(rt.Rect, toScreen);
+            _reach.Add(min, max);
+            if (any is { IsActiveAndEnabled: true } image)
+            {
+                var a = image.Color.A * alpha;
+                if (a >= MinAlpha && !Outside(min, max, _batch.Clip))
+                    _painter.DrawImage(image, rt.Rect, toScreen, Premultiply(image.Color, a));
+            }
         }
-        if (node.Label is { IsActiveAndEnabled: true } label && label.Text.Length > 0)
+        if (node.Label is { } label)
         {
             var a = label.Color.A * alpha;
-            if (a >= MinAlpha)
+            if (!label.IsActiveAndEnabled || (label.Text.Length > 0 && a < MinAlpha))
+                _reach.Unbounded = true; // where it would draw is only known by drawing it
+            else if (label.Text.Length > 0)
                 DrawLabel(label, rt, toScreen, Premultiply(label.Color, a));
         }
     }
@@ -165,9 +263,13 @@ internal sealed class SceneRenderer : IDisposable
         }
         var picture = _labels.Get(label, rect.Size, _canvasScale);
         if (picture?.Texture is not { } texture)
+        {
+            _reach.Unbounded = true; // not made yet
             return;
+        }
         var placed = new Engine.Core.Rect(rect.X + picture.Offset.X, rect.YMax - picture.Offset.Y - picture.Size.Y,
             picture.Size.X, picture.Size.Y);
+        AddReach(placed, toScreen);
         _painter.DrawRect(texture, picture.Source, placed, toScreen, color, DrawHints.Text);
     }
 
@@ -205,6 +307,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawPiece(TextSlot slot, float x, Vector2 offset, Vector2 size, float top, in Matrix3x2 toScreen, XnaColor color)
     {
         var placed = new Engine.Core.Rect(x + offset.X, top - offset.Y - size.Y, size.X, size.Y);
+        AddReach(placed, toScreen);
         _painter.DrawRect(slot.Texture, slot.Source, placed, toScreen, color, DrawHints.Text);
     }
 
@@ -264,17 +367,10 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// Whether a rectangle's screen bounds reach the clip. An image never draws outside its rectangle, so one that
-    /// does not is left out before its sprite is looked up and its pieces worked out (a scrolled map keeps most of
-    /// its buttons out of view).
-    /// </summary>
-    private bool MeetsClip(Engine.Core.Rect rect, in Matrix3x2 toScreen)
+    private void AddReach(Engine.Core.Rect rect, in Matrix3x2 toScreen)
     {
         var (min, max) = ScreenExtent(rect, toScreen);
-        var clip = _batch.Clip;
-        // Written so that a bound that is not a number keeps the picture (the batch turns those away itself).
-        return !(max.X < clip.Left || min.X > clip.Right || max.Y < clip.Top || min.Y > clip.Bottom);
+        _reach.Add(min, max);
     }
 
     /// <summary>The smallest and largest screen points of a rectangle's four corners, turned or not.</summary>

@@ -85,7 +85,7 @@ internal sealed class TextureAtlas : IDisposable
             var cells = t.SliceKeeps is null ? null
                 : OnPage(PixelTraits.SliceCells(entry.Image.Width, entry.Image.Height, entry.Image.Border), entry.Source);
             regions[entry.Image.Name] = new AtlasRegion(_pages[entry.Page], entry.Source, entry.Image.PixelsPerUnit, visible,
-                new DrawHints(t.Opaque, Cores: OnPage(t.Cores, entry.Source), Flat: OnPage(t.Flat, entry.Source),
+                new DrawHints(t.Opaque, Cores: OnPage(t.Cores, entry.Source), Flat: OnPage(t.Flat, entry.Source), FlatColour: t.FlatColour,
                     Keep: OnPage(t.Keep, entry.Source), Bands: t.Bands is null ? null : OnPage(t.Bands, entry.Source),
                     UniformRows: t.UniformRows, BandSaving: BandSaving(t, entry.Source)),
                 cells, t.SliceKeeps is null ? null : OnPage(t.SliceKeeps, entry.Source));

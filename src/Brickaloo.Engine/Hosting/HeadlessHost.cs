@@ -70,14 +70,22 @@ public sealed class HeadlessHost : IDisposable
         return Store;
     }
 
+    /// <summary>
+    /// Bytes allocated on this thread inside the frames stepped so far (the scene's step and its end of frame), what
+    /// the game's own bench counts; a test's work between frames is not in it.
+    /// </summary>
+    public long AllocatedInFrames { get; private set; }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
             BeforeFrame?.Invoke();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             Clock.Advance(FrameSeconds);
             Scene.Step(FrameSeconds);
             Scene.EndFrame();
+            AllocatedInFrames += GC.GetAllocatedBytesForCurrentThread() - before;
             Frames++;
         }
     }

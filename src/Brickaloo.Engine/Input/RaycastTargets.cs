@@ -37,13 +37,16 @@ internal sealed class RaycastTargets(SceneGraph scene)
         ForgetGoneCanvases();
     }
 
-    /// <summary>Lists of canvases no longer in the scene are let go, so destroyed screens are not kept alive.</summary>
+    /// <summary>
+    /// Lists of canvases no longer in the scene are let go, so destroyed screens are not kept alive; a screen only
+    /// switched off keeps its (emptied) list, so showing it again at the next level grows nothing.
+    /// </summary>
     private void ForgetGoneCanvases()
     {
         if (_byCanvas.Count == _canvases.Count)
             return;
         foreach (var (canvas, entry) in _byCanvas)
-            if (entry.BuiltVersion != _builtVersion)
+            if (entry.BuiltVersion != _builtVersion && !canvas.IsAlive)
                 _byCanvas.Remove(canvas);
     }
 

@@ -158,6 +158,7 @@ public sealed class RectTransform : Transform
         field = value;
         // Any change moves the rectangle's origin, so children placed from its corners move too.
         MarkDirty();
+        NoteSubtreeChange();
         if (sizeToo)
         {
             SizeVersion++;
@@ -174,6 +175,7 @@ public sealed class RectTransform : Transform
             if (child.Transform is RectTransform rt)
             {
                 rt.SizeVersion++;
+                rt.NoteOwnChange();
                 rt.NotifyChildrenSize();
             }
     }

@@ -20,6 +20,14 @@ public class Transform : Component
     /// <summary>Bumped whenever this transform's world matrix may have changed (renderer caches compare it).</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Bumped whenever something in this entity's subtree (itself included) was moved, turned, scaled or resized
+    /// other than by moving this transform's ancestors, or a text in it changed: what the subtree covers in its own
+    /// space may differ. The renderer keeps each subtree's extent until this moves, so a still subtree out of view
+    /// is skipped whole.
+    /// </summary>
+    public int SubtreeVersion { get; private set; }
+
     public Transform? Parent => Entity.Parent?.Transform;
     public int ChildCount => Entity.Children.Count;
     public Transform GetChild(int index) => Entity.Children[index].Transform;
@@ -33,6 +41,7 @@ public class Transform : Component
                 return;
             _localPosition = value;
             MarkDirty();
+            NoteSubtreeChange();
         }
     }
 
@@ -45,6 +54,7 @@ public class Transform : Component
                 return;
             _localRotation = value;
             MarkDirty();
+            NoteSubtreeChange();
         }
     }
 
@@ -57,6 +67,7 @@ public class Transform : Component
                 return;
             _localScale = value;
             MarkDirty();
+            NoteSubtreeChange();
         }
     }
 
@@ -132,6 +143,16 @@ public class Transform : Component
             children[i].Transform.MarkDirty();
     }
 
+    /// <summary>Notes that this subtree's own layout changed: its version and every ancestor's move.</summary>
+    internal void NoteSubtreeChange()
+    {
+        for (var t = this; t is not null; t = t.Entity?.Parent?.Transform)
+            t.SubtreeVersion++;
+    }
+
+    /// <summary>Notes a change inside this transform alone; the caller notes its ancestors.</summary>
+    private protected void NoteOwnChange() => SubtreeVersion++;
+
     /// <summary>The point in this transform's parent space where its local origin sits.</summary>
     protected virtual Vector2 ResolvedLocalPosition() => _localPosition;
 
@@ -154,7 +175,11 @@ public class Transform : Component
         _dirty = false;
     }
 
-    internal virtual void ParentChanged() => MarkDirty();
+    internal virtual void ParentChanged()
+    {
+        MarkDirty();
+        NoteSubtreeChange();
+    }
 
     internal WorldPose CaptureWorld() => new(Position, Rotation, LossyScale);
 

@@ -59,5 +59,7 @@ public sealed class TextLabel : Graphic
             return;
         field = value;
         StyleVersion++;
+        // What the label draws may reach further or less far: the renderer's kept extents of its subtree go.
+        Entity?.Transform.NoteSubtreeChange();
     }
 }

@@ -225,9 +225,10 @@ public sealed class ResourceLoader
 
     private T LoadFromFile<T>(string path, bool checkLocation) where T : Asset
     {
-        string file = (path ?? "") + ContentPath.Extension;
+        // A cached asset is handed out without making its file name: levels and screens load theirs again and again.
         if (_cache.TryGetValue(path ?? "", out Asset? cached))
-            return cached as T ?? throw new ResourceException(file, null, $"is a {cached.GetType().Name}, not a {typeof(T).Name}");
+            return cached as T ?? throw new ResourceException((path ?? "") + ContentPath.Extension, null, $"is a {cached.GetType().Name}, not a {typeof(T).Name}");
+        string file = (path ?? "") + ContentPath.Extension;
 
         if (ContentPath.FindSyntaxProblem(path) is string syntaxProblem)
             throw new ResourceException(path ?? "", null, syntaxProblem);

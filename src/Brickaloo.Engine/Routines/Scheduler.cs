@@ -21,9 +21,21 @@ public sealed class Scheduler
     {
         ArgumentNullException.ThrowIfNull(action);
         var now = unscaled ? _scene.Time.RealTime : _scene.Time.GameTime;
-        var call = new ScheduledCall(action, now + Math.Max(0f, delay), interval, owner, unscaled);
+        var call = new ScheduledCall(action, now + Math.Max(0f, delay), interval, owner, unscaled) { Queued = true };
         _calls.Add(call);
         return call;
+    }
+
+    /// <summary>Arms a one-off call again (done, cancelled or still waiting) instead of making a new one.</summary>
+    internal void Reschedule(ScheduledCall call, Action action, float delay, bool unscaled)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var now = unscaled ? _scene.Time.RealTime : _scene.Time.GameTime;
+        call.Rearm(action, now + Math.Max(0f, delay), unscaled);
+        if (call.Queued)
+            return;
+        call.Queued = true;
+        _calls.Add(call);
     }
 
     internal void Run()
@@ -50,7 +62,13 @@ public sealed class Scheduler
                 Invoke(call);
             }
         }
-        _calls.RemoveAll(static c => c.IsDone);
+        _calls.RemoveAll(static c =>
+        {
+            if (!c.IsDone)
+                return false;
+            c.Queued = false;
+            return true;
+        });
     }
 
     private void Invoke(ScheduledCall call)

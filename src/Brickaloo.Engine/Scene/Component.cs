@@ -129,6 +129,22 @@ public abstract class Component
     public ScheduledCall Invoke(Action action, float delay, bool unscaled = false) =>
         Track(Scene.Scheduler.Schedule(action, delay, 0f, this, unscaled));
 
+    /// <summary>
+    /// As <see cref="Invoke"/>, through a handle the component keeps: <paramref name="call"/>, when it is one of this
+    /// component's one-off calls, is armed again (done, cancelled, or still waiting, which this replaces), so a call
+    /// made at every level is one object for the component's life; otherwise a new call is made into it. Only for a
+    /// handle nobody else holds.
+    /// </summary>
+    public ScheduledCall InvokeAgain(ref ScheduledCall? call, Action action, float delay, bool unscaled = false)
+    {
+        if (call is null || !ReferenceEquals(call.Owner, this) || call.IsRepeating)
+            return call = Invoke(action, delay, unscaled);
+        Scene.Scheduler.Reschedule(call, action, delay, unscaled);
+        if (_calls is null || !_calls.Contains(call))
+            Track(call);
+        return call;
+    }
+
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds, then every <paramref name="interval"/>.</summary>
     public ScheduledCall InvokeRepeating(Action action, float delay, float interval, bool unscaled = false) =>
         Track(Scene.Scheduler.Schedule(action, delay, Math.Max(interval, 0.0001f), this, unscaled));

@@ -7,8 +7,13 @@ namespace Brickaloo.Engine.UI;
 public sealed class UIEvent
 {
     private readonly List<Action> _listeners = new();
+
+    // Rebuilt in place after a change unless a raise is walking it: a screen that subscribes as it opens, at every
+    // level, makes nothing once the array has grown.
     private Action[] _snapshot = [];
+    private int _count;
     private bool _dirty;
+    private int _raising;
 
     public int ListenerCount => _listeners.Count;
 
@@ -34,10 +39,25 @@ public sealed class UIEvent
     {
         if (_dirty)
         {
-            _snapshot = _listeners.ToArray();
+            if (_raising > 0 || _snapshot.Length < _listeners.Count)
+                _snapshot = _listeners.Count == 0 ? [] : new Action[_listeners.Count];
+            else
+                Array.Clear(_snapshot, _listeners.Count, Math.Max(0, _count - _listeners.Count));
+            _listeners.CopyTo(_snapshot);
+            _count = _listeners.Count;
             _dirty = false;
         }
-        foreach (var listener in _snapshot)
-            listener();
+        Action[] snapshot = _snapshot;
+        int count = _count;
+        _raising++;
+        try
+        {
+            for (var i = 0; i < count; i++)
+                snapshot[i]();
+        }
+        finally
+        {
+            _raising--;
+        }
     }
 }

@@ -43,10 +43,12 @@ public static class ResourceManager
     /// <summary>The counter of that exact name, or none.</summary>
     public static ResourceObject? GetResource(string name)
     {
-        foreach (ResourceObject resource in Resources)
+        // By index: walking the list through its interface would make an enumerator at every payment.
+        IReadOnlyList<ResourceObject> resources = Resources;
+        for (int i = 0; i < resources.Count; i++)
         {
-            if (resource.ResourceName == name)
-                return resource;
+            if (resources[i].ResourceName == name)
+                return resources[i];
         }
         return null;
     }

@@ -4,6 +4,7 @@ using Brickaloo.Engine.Persistence;
 using Brickaloo.Engine.Resources;
 using Microsoft.Extensions.Logging;
 using OrrisGameModule;
+using TessarineKit.Scripts.System;
 
 namespace TessarineKit.Scripts.Data;
 
@@ -34,7 +35,23 @@ public abstract class ResourceObject : Asset
 
     /// <summary>The counter's name, which is also its preference key: the file name of its asset.</summary>
     [JsonIgnore]
-    public string ResourceName => _name ?? NameOf(AssetPath);
+    public string ResourceName
+    {
+        get
+        {
+            if (_name is not null)
+                return _name;
+            // Made once per path: the name is read at every payment, several times.
+            if (_fileName is null || !ReferenceEquals(_fileNameOf, AssetPath))
+            {
+                _fileNameOf = AssetPath;
+                _fileName = NameOf(AssetPath);
+            }
+            return _fileName;
+        }
+    }
+
+    private string? _fileName, _fileNameOf;
 
     /// <summary>Marks the counter's value kind; carries nothing.</summary>
     [JsonIgnore]
@@ -47,8 +64,15 @@ public abstract class ResourceObject : Asset
     /// <summary>The sound that goes with this counter (the coin clink).</summary>
     public SoundID sound = SoundID.Coins;
 
-    /// <summary>Told the new value after every change.</summary>
-    public event Action<int>? OnResourceUpdate;
+    /// <summary>Told the new value after every change. Kept in a list rather than a combined delegate: the coin counters subscribe each time their screen opens.</summary>
+    public event Action<int>? OnResourceUpdate
+    {
+        add => _updates.Add(value);
+        remove => _updates.Remove(value);
+    }
+
+    private readonly CallbackList<Action<int>> _updates = new();
+    private static readonly Action<Action<int>, int> CallUpdate = static (callback, value) => callback(value);
 
     /// <summary>The value of a counter that was never stored.</summary>
     [JsonIgnore]
@@ -103,7 +127,7 @@ public abstract class ResourceObject : Asset
     /// </summary>
     public void OnResourceChanged()
     {
-        OnResourceUpdate?.Invoke(Resource);
+        _updates.ForEach(Resource, CallUpdate);
         GameCurrencyManager.RaiseChangedFor(ResourceName);
     }
 

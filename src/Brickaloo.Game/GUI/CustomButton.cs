@@ -83,6 +83,9 @@ public class CustomButton : Button
             RunRoutine(ClearClickAfterCooldown());
     }
 
+    private DelayedStep? _cooldown;
+    private float _cooldownMadeFor;
+
     /// <summary>Acts on the click: raises <see cref="onClick"/> unless input is blocked.</summary>
     public void Pressed()
     {
@@ -116,10 +119,17 @@ public class CustomButton : Button
     /// <summary>Subclasses add the methods their animations may call by name.</summary>
     protected virtual void AddMethods(Dictionary<string, Action> methods) { }
 
+    /// <summary>Clears the click after the cooldown: a kept routine, as buttons are pressed at every level.</summary>
     private IEnumerator ClearClickAfterCooldown()
     {
         // Real time: a paused game must not lock its own menu's buttons.
-        yield return Wait.RealSeconds(cooldownTime);
-        isClicked = false;
+        if (_cooldown is null || _cooldownMadeFor != cooldownTime)
+        {
+            _cooldown = new DelayedStep(cooldownTime, realTime: true, ClearClick);
+            _cooldownMadeFor = cooldownTime;
+        }
+        return _cooldown.Begin();
     }
+
+    private void ClearClick() => isClicked = false;
 }

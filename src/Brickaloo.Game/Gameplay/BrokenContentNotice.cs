@@ -4,6 +4,7 @@ using Brickaloo.Engine.Rendering;
 using Brickaloo.Engine.Scene;
 using Brickaloo.Engine.UI;
 using TessarineKit.Scripts.Enums;
+using TessarineKit.Scripts.LevelsData;
 using TessarineKit.Scripts.System;
 
 namespace TessarineKit.Scripts.Gameplay;
@@ -35,6 +36,8 @@ public sealed class BrokenContentNotice : Component
     private bool _dirty;
     private bool _stripClosed;
     private bool _stoppedSystems;
+    private bool _checkedReadable; // the last check saw a board that could be read...
+    private EGameMode _checkedMode; // ...in this mode
     private Action? _onRestart;
 
     /// <summary>What the panel says, when the mode cannot be played; null otherwise.</summary>
@@ -116,21 +119,31 @@ public sealed class BrokenContentNotice : Component
         (int, int) stamp = ContentReport.Stamp;
         if (!_dirty && stamp == _seen)
             return;
-        if (stamp != _seen)
+        bool news = stamp != _seen;
+        if (news)
             _stripClosed = false;
         _dirty = false;
         _seen = stamp;
-        Refresh();
+        Refresh(news);
     }
 
     /// <summary>A new game on the open screen (the next level after a won one) may have a board that cannot be read.</summary>
     private void MarkDirty() => _dirty = true;
 
-    private void Refresh()
+    private void Refresh(bool news)
     {
-        Listed = ContentReport.BrokenRequiredFiles();
         // The level chosen for the game, not the loop's: a loop whose new level failed to load still holds the old one.
-        Blocking = levelManager is null ? null : ContentReport.WhyNotPlayable(GameDataManager.GetGameMode(), GameDataManager.GetLevel());
+        Level? level = levelManager is null ? null : GameDataManager.GetLevel();
+        EGameMode mode = GameDataManager.GetGameMode();
+        // With no news about the files, a readable board in the same mode gets the same answer as last time: the
+        // folders are not listed again at every level.
+        if (news || level is null || !_checkedReadable || mode != _checkedMode)
+        {
+            Listed = ContentReport.BrokenRequiredFiles();
+            Blocking = levelManager is null ? null : ContentReport.WhyNotPlayable(mode, level);
+            _checkedReadable = level is not null;
+            _checkedMode = mode;
+        }
 
         if (Blocking is not null)
         {

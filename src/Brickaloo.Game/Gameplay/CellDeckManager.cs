@@ -31,6 +31,7 @@ public sealed class CellDeckManager : Component
     private readonly List<(BonusItemTemplate Kind, int Amount)> _remaining = new();
     private readonly List<(BonusItemTemplate Kind, int Amount)> _bonusOrder = new();
     private Action<Shape>? _onShapePlaced;
+    private Action? _fillFitShapesOnly;
     private ScheduledCall? _firstDeal;
 
     /// <summary>The slots, in deck order.</summary>
@@ -130,8 +131,7 @@ public sealed class CellDeckManager : Component
     {
         if (IsTutorial())
             return;
-        _firstDeal?.Cancel();
-        _firstDeal = Invoke(FillFitShapesOnly, FirstDealDelay);
+        InvokeAgain(ref _firstDeal, _fillFitShapesOnly ??= FillFitShapesOnly, FirstDealDelay); // one call for every level
     }
 
     /// <summary>
@@ -141,7 +141,6 @@ public sealed class CellDeckManager : Component
     public void RestoreDeck(SavedShape?[] deck)
     {
         _firstDeal?.Cancel();
-        _firstDeal = null;
         ClearCellDecks();
         for (int i = 0; i < Math.Min(cellDecks.Length, deck.Length); i++)
         {
@@ -165,7 +164,6 @@ public sealed class CellDeckManager : Component
     /// </summary>
     public void FillFitShapesOnly()
     {
-        _firstDeal = null;
         bool allEmpty = true;
         foreach (CellDeck slot in cellDecks)
             allEmpty &= slot.IsEmpty;

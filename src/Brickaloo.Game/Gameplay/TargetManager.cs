@@ -34,6 +34,21 @@ public sealed class TargetManager : Component
     private static readonly WaitForSeconds SpacingWait = new(LaunchSpacing);
 
     private readonly List<Target> _levelTargetInstance = new();
+    private readonly List<Target> _previousTargets = new();
+    private readonly List<Target> _spareTargets = new();
+
+    /// <summary>A working copy of <paramref name="target"/>, as <see cref="Target.Clone"/> makes, in a spare one when there is one.</summary>
+    private Target CopyOf(Target target)
+    {
+        if (_spareTargets.Count == 0)
+            return target.Clone();
+        Target copy = _spareTargets[^1];
+        _spareTargets.RemoveAt(_spareTargets.Count - 1);
+        copy.targetScriptable = target.targetScriptable;
+        copy.amount = target.amount;
+        copy.totalAmount = 0;
+        return copy;
+    }
     private readonly Dictionary<TargetScriptable, TargetGUIElement> _targetGuiElements = new();
     private readonly List<BonusAnimation> _bonusAnimations = new();
     private readonly Dictionary<BonusAnimation, TargetScriptable> _activeAnimationTargets = new();
@@ -45,7 +60,7 @@ public sealed class TargetManager : Component
     /// <summary>The flying item.</summary>
     public EntityTemplate bonusAnimationPrefab = FxPrefabs.BonusAnimation;
 
-    /// <summary>The goal area put under <see cref="targetParent"/> on every level load; none shows nothing.</summary>
+    /// <summary>The goal area put under <see cref="targetParent"/> at the first level load and shown again at each; none shows nothing.</summary>
     public EntityTemplate? targetPanel;
 
     public Entity? targetParent;
@@ -62,19 +77,24 @@ public sealed class TargetManager : Component
 
     /// <summary>
     /// Copies the level's targets that ask for more than 0 (a restart starts from the full amounts), drops the
-    /// items still flying from the last attempt, and puts up a fresh goal area unless the tutorial is running.
+    /// items still flying from the last attempt, and puts the goal area up again unless the tutorial is running.
     /// </summary>
     public void OnLevelLoaded(Level? loaded)
     {
         level = loaded;
         if (loaded is null)
             return;
+        // The last attempt's copies are left as they are (something of that attempt may still read them); the ones
+        // from before it are reused, so a level played again and again makes no new copies.
+        _spareTargets.AddRange(_previousTargets);
+        _previousTargets.Clear();
+        _previousTargets.AddRange(_levelTargetInstance);
         _levelTargetInstance.Clear();
         foreach (Target target in loaded.targetInstance)
         {
             if (target.amount <= 0 || target.targetScriptable is null)
                 continue;
-            Target copy = target.Clone();
+            Target copy = CopyOf(target);
             copy.totalAmount = copy.amount;
             _levelTargetInstance.Add(copy);
         }
@@ -360,19 +380,29 @@ public sealed class TargetManager : Component
         _bonusAnimations.Clear();
     }
 
+    /// <summary>
+    /// Puts the goal area up for the loaded level. The one made at the first level is kept and shown again, so a new
+    /// level builds nothing; its counters are made again as it is shown.
+    /// </summary>
     private void ReplacePanel(Level loaded)
     {
-        if (Panel is { IsAlive: true } old)
-        {
-            old.Entity.SetActive(false);
-            old.Entity.Destroy();
-        }
+        Panel?.Entity.SetActive(false);
         Panel = null;
         if (targetPanel is null || targetParent is null || GameManager.instance?.IsTutorialMode() == true)
             return;
-        Panel = targetPanel.Instantiate(targetParent).GetComponent<TargetsUIHandler>();
+        if (_madePanel is not { IsAlive: true } || _madePanel.Entity.Parent != targetParent)
+        {
+            if (_madePanel is { IsAlive: true } stale)
+                stale.Entity.Destroy();
+            _madePanel = targetPanel.Instantiate(targetParent).GetComponent<TargetsUIHandler>();
+            _madePanel?.Entity.SetActive(false);
+        }
+        Panel = _madePanel;
         Panel?.OnLevelLoaded(loaded.levelType?.elevelType ?? ELevelType.Classic);
+        Panel?.Entity.SetActive(true);
     }
+
+    private TargetsUIHandler? _madePanel;
 
     private ObjectPool<BonusAnimation> EnsurePool()
     {

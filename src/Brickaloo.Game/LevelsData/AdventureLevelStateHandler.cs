@@ -20,17 +20,22 @@ public class AdventureLevelStateHandler : LevelStateHandler
         Log.LogInformation("Adventure mode: Game is about to end...");
         levelManager = manager;
         level = manager.GetCurrentLevel();
-        LevelTypeScriptable? type = level?.levelType;
+        _sweptType = level?.levelType;
         manager.timerManager?.StopTimer();
-        manager.EndAnimations(() =>
-        {
-            if (!StillLost())
-                return;
-            if (RevivePossible(type))
-                OpenScreen(ScreenName.PreFailedPopup);
-            else
-                EventManager.GameStatus = EGameState.Failed;
-        });
+        manager.EndAnimations(_afterSweep ??= AfterSweep); // one callback for every lost level
+    }
+
+    private LevelTypeScriptable? _sweptType;
+    private Action? _afterSweep;
+
+    private void AfterSweep()
+    {
+        if (!StillLost())
+            return;
+        if (RevivePossible(_sweptType))
+            OpenScreen(ScreenName.PreFailedPopup);
+        else
+            EventManager.GameStatus = EGameState.Failed;
     }
 
     public override void OnContinue()

@@ -81,9 +81,22 @@ public sealed partial class Level : Asset, IValidatable, IJsonOnDeserialized
     [JsonIgnore]
     public string name
     {
-        get => _name ?? AssetName.Of(this);
+        get
+        {
+            if (_name is not null)
+                return _name;
+            // Made once per path: the name is read at every start of the level.
+            if (_fileName is null || !ReferenceEquals(_fileNameOf, AssetPath))
+            {
+                _fileNameOf = AssetPath;
+                _fileName = AssetName.Of(this);
+            }
+            return _fileName;
+        }
         set => _name = value;
     }
+
+    private string? _fileName, _fileNameOf;
 
     [JsonIgnore]
     public int Number => GetLevelNum();
@@ -98,9 +111,21 @@ public sealed partial class Level : Asset, IValidatable, IJsonOnDeserialized
     /// </summary>
     public int GetLevelNum()
     {
-        string digits = string.Concat(name.Where(char.IsAsciiDigit));
-        if (digits.Length > 0 && int.TryParse(digits, NumberStyles.None,
-                CultureInfo.InvariantCulture, out int number))
+        // Read in place, digit by digit: a level's number is asked for at every start.
+        int number = 0;
+        bool any = false, tooLarge = false;
+        foreach (char c in name)
+        {
+            if (!char.IsAsciiDigit(c))
+                continue;
+            any = true;
+            int digit = c - '0';
+            if (number > (int.MaxValue - digit) / 10)
+                tooLarge = true;
+            else if (!tooLarge)
+                number = number * 10 + digit;
+        }
+        if (any && !tooLarge)
             return number;
         // The fixed Classic and Timed boards have no number, by design; only another level's missing number is a fault.
         if (!IsFixedBoard)

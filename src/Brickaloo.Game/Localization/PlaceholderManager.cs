@@ -50,7 +50,7 @@ public static partial class PlaceholderManager
                 "level" => LevelText(),
                 "continueTimerBonus" => NumberText.Of(GameConfig.Settings.continueTimerBonus),
                 "timeLeft" => TimeLeft(),
-                _ => GetPlaceholderValue(name.ToString()),
+                _ => GetPlaceholderValue(KeyOf(name)),
             });
         }
     }
@@ -77,8 +77,30 @@ public static partial class PlaceholderManager
         "level" => LevelText(),
         "continueTimerBonus" => NumberText.Of(GameConfig.Settings.continueTimerBonus),
         "timeLeft" => TimeLeft(),
-        _ => StoredValue(placeholderKey) ?? "{" + placeholderKey + "}",
+        _ => StoredValue(placeholderKey) ?? Braced(placeholderKey),
     };
+
+    // Placeholder names and their texts in braces, made once: a countdown asks for its line every second, with a
+    // name the game fills itself ("{seconds}").
+    private static readonly Dictionary<string, string> Keys = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> KeysBySpan = Keys.GetAlternateLookup<ReadOnlySpan<char>>();
+    private static readonly Dictionary<string, string> BracedKeys = new(StringComparer.Ordinal);
+
+    private static string KeyOf(ReadOnlySpan<char> name)
+    {
+        if (KeysBySpan.TryGetValue(name, out string? key))
+            return key;
+        key = name.ToString();
+        Keys[key] = key;
+        return key;
+    }
+
+    private static string Braced(string key)
+    {
+        if (!BracedKeys.TryGetValue(key, out string? braced))
+            BracedKeys[key] = braced = "{" + key + "}";
+        return braced;
+    }
 
     /// <summary>The Adventure level being played, else the highest unlocked one.</summary>
     public static int GetCurrentLevel()

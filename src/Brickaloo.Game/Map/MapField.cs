@@ -63,7 +63,7 @@ public sealed class MapField : Component
         GameSettings settings = GameConfig.Settings;
         maxLevelsInRow = Math.Max(1, settings.maxLevelsInRow);
         maxRows = Math.Max(1, settings.maxRows);
-        StartRoutine(SetLevels(GameResources.CountIn(Level.AdventureFolder)));
+        StartRoutine(SetLevels(GameDataManager.ShippedLevels()));
         _start ??= MapStart;
         _goMain ??= SceneLoader.GoMain;
         levelButton?.OnClick.AddListener(_start);

@@ -38,7 +38,7 @@ public sealed class Fader : Component
             group.Alpha = 0f;
             fader.Entity.SetActive(true);
         }
-        Tween<float> tween = group.TweenFade(alpha, duration).SetUpdate(unscaled: true);
+        Tween<float> tween = group.TweenFade(alpha, duration).SetUpdate(unscaled: true).SetRecyclable();
         if (action is not null)
             tween.OnComplete(action);
     }
@@ -51,7 +51,7 @@ public sealed class Fader : Component
         if (Group() is not { } group || !fader!.Entity.ActiveSelf)
             return;
         Tweens(group);
-        group.TweenFade(0f, duration).SetUpdate(unscaled: true).OnComplete(_deactivate ??= Deactivate);
+        group.TweenFade(0f, duration).SetUpdate(unscaled: true).SetRecyclable().OnComplete(_deactivate ??= Deactivate);
     }
 
     public void FadeAfterLoadingScene() => FadeOut(defaultFadeTime);

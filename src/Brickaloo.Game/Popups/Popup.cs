@@ -309,7 +309,7 @@ public class Popup : Component
         if (canvasGroup is null)
             return;
         TweenRunner.Of(Scene).Kill(canvasGroup);
-        canvasGroup.TweenFade(alpha, duration).SetUpdate(unscaled: true);
+        canvasGroup.TweenFade(alpha, duration).SetUpdate(unscaled: true).SetRecyclable();
     }
 
     private void KillTweens()

@@ -13,7 +13,13 @@ internal sealed class CallbackList<TDelegate> where TDelegate : Delegate
 {
     private static readonly ILogger Log = EngineLog.For("EventManager");
     private readonly List<TDelegate> _items = new();
-    private TDelegate[]? _snapshot = [];
+
+    // The callbacks as they were at the last delivery after a change. Rebuilt in place when no delivery is walking it,
+    // so a screen subscribing as it opens at every level costs nothing once the array has grown.
+    private TDelegate[] _snapshot = [];
+    private int _snapshotCount;
+    private bool _stale;
+    private int _delivering;
 
     public int Count => _items.Count;
 
@@ -22,7 +28,7 @@ internal sealed class CallbackList<TDelegate> where TDelegate : Delegate
         if (callback is null)
             return;
         _items.Add(callback);
-        _snapshot = null;
+        _stale = true;
     }
 
     /// <summary>Removes the latest entry for the same owner and method; true when there was one.</summary>
@@ -34,38 +40,61 @@ internal sealed class CallbackList<TDelegate> where TDelegate : Delegate
         if (index < 0)
             return false;
         _items.RemoveAt(index);
-        _snapshot = null;
+        _stale = true;
         return true;
     }
 
     public void Clear()
     {
         _items.Clear();
-        _snapshot = null;
+        _stale = true;
     }
 
-    public TDelegate[] Snapshot() => _snapshot ??= _items.ToArray();
+    /// <summary>The callbacks a delivery starting now walks, in order.</summary>
+    public ReadOnlySpan<TDelegate> Snapshot()
+    {
+        if (_stale)
+        {
+            // A delivery still walking the old array keeps it: the new one is made beside it.
+            if (_delivering > 0 || _snapshot.Length < _items.Count)
+                _snapshot = _items.Count == 0 ? [] : new TDelegate[_items.Count];
+            else
+                Array.Clear(_snapshot, _items.Count, _snapshotCount - Math.Min(_snapshotCount, _items.Count));
+            _items.CopyTo(_snapshot);
+            _snapshotCount = _items.Count;
+            _stale = false;
+        }
+        return _snapshot.AsSpan(0, _snapshotCount);
+    }
 
     /// <summary>Runs <paramref name="call"/> on each callback of the current snapshot, in order.</summary>
     public void ForEach<TArg>(TArg argument, Action<TDelegate, TArg> call)
     {
-        TDelegate[] callbacks = Snapshot();
+        ReadOnlySpan<TDelegate> callbacks = Snapshot();
         bool rethrow = SceneGraph.Active?.ErrorMode == ErrorMode.Throw;
-        foreach (TDelegate callback in callbacks)
+        _delivering++;
+        try
         {
-            if (rethrow)
+            foreach (TDelegate callback in callbacks)
             {
-                call(callback, argument);
-                continue;
+                if (rethrow)
+                {
+                    call(callback, argument);
+                    continue;
+                }
+                try
+                {
+                    call(callback, argument);
+                }
+                catch (Exception ex)
+                {
+                    Log.LogError(ex, "A listener ({Method}) failed: {Message}", callback.Method.Name, ex.Message);
+                }
             }
-            try
-            {
-                call(callback, argument);
-            }
-            catch (Exception ex)
-            {
-                Log.LogError(ex, "A listener ({Method}) failed: {Message}", callback.Method.Name, ex.Message);
-            }
+        }
+        finally
+        {
+            _delivering--;
         }
     }
 }

@@ -63,8 +63,8 @@ public static class GameDataManager
         return count > 0 ? Math.Clamp(level, 1, count) : Math.Max(level, 1);
     }
 
-    /// <summary>The number of shipped levels, counted once per content folder (the level map asks for every pin).</summary>
-    private static int ShippedLevels()
+    /// <summary>The number of shipped levels, counted once per content folder (the level map asks for every pin, each won level once more).</summary>
+    public static int ShippedLevels()
     {
         Brickaloo.Engine.Resources.ResourceLoader? content = GameResources.Loader;
         if (content is null)
@@ -112,6 +112,7 @@ public static class GameDataManager
         _level = level;
         _chosenUnreadable = false;
         SetLevelType(level);
+        ShippedLevels(); // counted now, a folder listing, rather than in the frame the first won level unlocks the next
     }
 
     /// <summary>
@@ -134,7 +135,8 @@ public static class GameDataManager
         }
         if (level.levelType is not null)
         {
-            Log.LogDebug("The level already has its level type {Type}", AssetName.Of(level.levelType));
+            if (Log.IsEnabled(LogLevel.Debug)) // a level is chosen at every start: no message made to be thrown away
+                Log.LogDebug("The level already has its level type {Type}", AssetName.Of(level.levelType));
             return;
         }
         string name = GetGameMode() == EGameMode.Timed ? "TimedClassic" : "Classic";
@@ -146,11 +148,11 @@ public static class GameDataManager
         GameResources.Load<LevelTypeScriptable>(LevelTypeScriptable.Folder + "/" + name);
 
     /// <summary>Whether a level after the unlocked one exists.</summary>
-    public static bool HasMoreLevels() => GetLevelNum() < GameResources.CountIn(Level.AdventureFolder);
+    public static bool HasMoreLevels() => GetLevelNum() < ShippedLevels();
 
     public static void SetAllLevelsCompleted()
     {
-        Preferences.SetInt(LevelKey, GameResources.CountIn(Level.AdventureFolder));
+        Preferences.SetInt(LevelKey, ShippedLevels());
         Preferences.Flush();
     }
 
@@ -160,7 +162,17 @@ public static class GameDataManager
         Preferences.Flush();
     }
 
-    public static string AdventurePath(int number) => Level.AdventurePrefix + number.ToString(global::System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The content path of Adventure level <paramref name="number"/>, made once per number (a level starts from it at every replay).</summary>
+    public static string AdventurePath(int number)
+    {
+        if ((uint)number >= (uint)_paths.Length)
+            return MakePath(number);
+        return _paths[number] ??= MakePath(number);
+    }
+
+    private static string MakePath(int number) => Level.AdventurePrefix + number.ToString(global::System.Globalization.CultureInfo.InvariantCulture);
+
+    private static readonly string?[] _paths = new string?[1024];
 
     /// <summary>Forgets the chosen level and the editor flag (a new run, or tests).</summary>
     public static void Reset()

@@ -15,12 +15,12 @@ public sealed class MonoGameAudioTests
         new(name, 22050, channels, new byte[2205 * 2 * channels], looped);
 
     [Fact]
-    public void Plays_effects_and_asks_for_music_only_when_a_tune_is_wanted()
+    public void PlaysEffectsAndAsksForMusicOnlyWhenATuneIsWanted()
     {
         var musicRequests = 0;
         var music = new TaskCompletionSource<PcmClip?>();
         var backend = AudioBackendFactory.Create(
-            () => new MonoGameAudio(new Dictionary<string, PcmClip> { ["Click"] = Beep("Click") }, _ =>
+            () => new MonoGameAudio(new Dictionary<string, PcmClip> { ["Click"] = Beep("Click") }, (_, _) =>
             {
                 musicRequests++;
                 return music.Task;
@@ -45,10 +45,80 @@ public sealed class MonoGameAudioTests
         Assert.Equal("Theme", audio.Music);
 
         music.SetResult(Beep("Theme", channels: 2, looped: true));
-        audio.Update(); // the tune starts once synthesised
+        Arrives(audio); // the tune starts once synthesised
         audio.MusicMuted = true;
         audio.StopMusic();
         Assert.Null(audio.Music);
         Assert.False(audio.IsSilent);
     }
+
+    [Fact]
+    public void OnlyTheTuneWantedIsKeptAndAReleasedTuneIsMadeAgainWhenWanted()
+    {
+        var requests = new List<string>();
+        var backend = AudioBackendFactory.Create(
+            () => new MonoGameAudio(new Dictionary<string, PcmClip>(), (name, _) =>
+            {
+                requests.Add(name);
+                return Task.FromResult<PcmClip?>(Beep(name, channels: 2, looped: true));
+            }),
+            NullLogger.Instance);
+        if (backend is SilentAudio)
+            return;
+
+        using var audio = Assert.IsType<MonoGameAudio>(backend);
+        audio.PlayMusic("Menu");
+        Arrives(audio);
+        audio.PlayMusic("Menu", 0.5f); // the same tune again: only its volume changes
+        audio.PlayMusic("Play");
+        Arrives(audio);
+        audio.PlayMusic("Menu");
+        Arrives(audio);
+        audio.StopMusic();
+        Assert.False(audio.TunePlaying);
+        audio.PlayMusic("Menu");
+        Arrives(audio);
+
+        Assert.Equal(["Menu", "Play", "Menu", "Menu"], requests);
+        Assert.Equal("Menu", audio.Music);
+        Assert.False(audio.IsSilent);
+    }
+
+    [Fact]
+    public void ATuneReplacedBeforeItArrivesIsNoLongerWantedAndNeverPlays()
+    {
+        var asked = new Dictionary<string, (TaskCompletionSource<PcmClip?> Clip, CancellationToken Wanted)>();
+        var backend = AudioBackendFactory.Create(
+            () => new MonoGameAudio(new Dictionary<string, PcmClip>(), (name, wanted) =>
+            {
+                asked[name] = (new TaskCompletionSource<PcmClip?>(), wanted);
+                return asked[name].Clip.Task;
+            }),
+            NullLogger.Instance);
+        if (backend is SilentAudio)
+            return;
+
+        using var audio = Assert.IsType<MonoGameAudio>(backend);
+        audio.PlayMusic("Menu");
+        audio.PlayMusic("Menu"); // asked again while on its way: still the one request
+        Assert.False(asked["Menu"].Wanted.IsCancellationRequested);
+        audio.PlayMusic("Play");
+
+        Assert.True(asked["Menu"].Wanted.IsCancellationRequested);
+        Assert.False(asked["Play"].Wanted.IsCancellationRequested);
+        asked["Menu"].Clip.SetResult(null); // what an unwanted tune comes back as
+        audio.Update();
+        Assert.Equal("Play", audio.Music); // not reported unknown, still waiting for its own tune
+        asked["Play"].Clip.SetResult(Beep("Play", channels: 2, looped: true));
+        Arrives(audio);
+        Assert.Equal("Play", audio.Music);
+    }
+
+    // The sound is made from the samples in the background; the frame loop then starts it.
+    private static void Arrives(MonoGameAudio audio) =>
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            audio.Update();
+            return audio.TunePlaying;
+        }, TimeSpan.FromSeconds(10)), "the tune never started");
 }

@@ -43,4 +43,34 @@ public class StartupAssetsTests
         // The chain's own step after the tune ends a moment later.
         Assert.True(SpinWait.SpinUntil(() => !assets.Busy, TimeSpan.FromSeconds(10)));
     }
+
+    [Fact]
+    public async Task ATuneNoLongerWantedWhenItsTurnComesIsNotMade()
+    {
+        var assets = new StartupAssets(0.5f);
+        assets.HoldMusic();
+        using var unwanted = new CancellationTokenSource();
+
+        var skipped = assets.RequestMusic("HomeScreen", unwanted.Token);
+        var made = assets.RequestMusic("GamePlay");
+        unwanted.Cancel();
+        assets.ReleaseMusic();
+
+        Assert.Null(await skipped.WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.NotNull(await made.WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.Equal(1, assets.TunesMade);
+    }
+
+    [Fact]
+    public async Task TheEffectsSamplesAreLetGoOnceTheDeviceHasItsCopies()
+    {
+        var assets = new StartupAssets(0.5f);
+        assets.ReleaseEffects(); // before they are made: nothing to let go, no harm
+        assets.StartSound();
+        Assert.NotEmpty(await assets.Effects);
+
+        assets.ReleaseEffects();
+
+        Assert.Empty(await assets.Effects);
+    }
 }

@@ -25,7 +25,8 @@ public sealed class OcclusionRenderTests
     [InlineData("game at 1280 × 720", 1280, 720, new[] { "--mode", "classic", "--autoplay", "8", "--frames", "600" })]
     [InlineData("main menu with the first start's question", 0, 0, new[] { "--frames", "600" })]
     [InlineData("level won over the game", 0, 0, new[] { "--mode", "adventure", "--autoplay", "40", "--frames", "1400" })]
-    [InlineData("map", 540, 960, new[] { "script", "wait 1", "click adventureMode", "wait 2", "expect-screen Map" })]
+    [InlineData("map with its plain meadow", 0, 0, new[] { "--script", MapScript })]
+    [InlineData("map scrolled up a page and drifting back", 0, 0, new[] { "--script", MapScript, "step:key PageUp", "step:wait 0.3" })]
     public void LeavingOutHiddenPicturesKeepsTheFrame(string screen, int width, int height, string[] options)
     {
         // Each attempt draws the frame both ways; a loaded machine may let a late picture land a frame apart in one
@@ -46,12 +47,43 @@ public sealed class OcclusionRenderTests
         Assert.Fail($"{screen}: {best.Differing} pixels differ");
     }
 
+    /// <summary>The benchmark's walk from a first start to the Adventure map, taken from the repository.</summary>
+    private const string MapScript = "bench/Brickaloo.SpriteBaseline/scripts/map.script";
+
+    /// <summary>
+    /// Options as the host takes them: a script (a path in the repository) is copied with any further steps
+    /// (options "step:…") and a closing shot of the screen it reaches, since the host takes no --screenshot with a
+    /// script.
+    /// </summary>
+    private static string[] HostOptions(string[] options, string folder, string png)
+    {
+        var i = Array.IndexOf(options, "--script");
+        if (i < 0)
+            return ["--screenshot", png, .. options];
+        var script = Path.Combine(folder, "shot.script");
+        Directory.CreateDirectory(folder);
+        var steps = options.Where(o => o.StartsWith("step:", StringComparison.Ordinal)).Select(o => o["step:".Length..]);
+        File.WriteAllText(script, File.ReadAllText(Path.Combine(Repository(), options[i + 1])) + "\n"
+            + string.Join("\n", steps) + $"\nshot {png}\nquit\n");
+        var resolved = options.Where(o => !o.StartsWith("step:", StringComparison.Ordinal)).ToArray();
+        resolved[i + 1] = script;
+        return resolved;
+    }
+
+    private static string Repository()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Brickaloo.slnx")))
+                return dir.FullName;
+        throw new DirectoryNotFoundException("The repository was not found above " + AppContext.BaseDirectory);
+    }
+
     private static bool Same(int differing, int largest, SKBitmap frame) =>
         largest <= Rounding && differing < frame.Width * frame.Height / 100;
 
     /// <summary>
-    /// The host's last frame for <paramref name="options"/>: host options, or (first "script") the steps of a script
-    /// that ends with the shot. A window size other than 0 × 0 starts a returning player's game at that size.
+    /// The host's last frame for <paramref name="options"/>; a window size other than 0 × 0 starts a returning
+    /// player's game at that size.
     /// </summary>
     private static SKBitmap Shot(string[] options, int width, int height, bool plainDraw)
     {
@@ -66,15 +98,8 @@ public sealed class OcclusionRenderTests
                     { "v": 1, "entries": { "WindowWidth": { "i": {{width}} }, "WindowHeight": { "i": {{height}} }, "tutorial": { "i": 1 },
                       "AdsConsent": { "i": 1 }, "DailyBonusDay": { "s": "9999-12-31" } } }
                     """);
-            string[] shot = ["--screenshot", png, .. options];
-            if (options is ["script", .. var steps])
-            {
-                var script = Path.Combine(folder, "screen.script");
-                File.WriteAllLines(script, [.. steps, "shot " + png, "quit"]);
-                shot = ["--script", script];
-            }
             var environment = plainDraw ? new Dictionary<string, string> { [QuadBatch.PlainDrawVariable] = "1" } : null;
-            string[] args = ["--data-dir", data, "--seed", "3", .. shot];
+            string[] args = ["--data-dir", data, "--seed", "3", .. HostOptions(options, folder, png)];
             var (exit, _, log) = HostProcess.Run(TimeSpan.FromSeconds(120), environment, args);
             Assert.True(exit == 0, $"exit {exit}:\n{log}");
             return SKBitmap.Decode(png);

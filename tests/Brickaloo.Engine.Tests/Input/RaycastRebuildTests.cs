@@ -36,6 +36,41 @@ public sealed class RaycastRebuildTests
     }
 
     [Fact]
+    public void AScreenCanvasSwitchedOffAndOnAgainAllocatesNothingAndAGoneOneNoLongerHits()
+    {
+        // The game screen and the map take turns at every level: the hidden one keeps the room its list had.
+        using var f = new UiFixture();
+        var game = f.NewCanvas("Game", 1);
+        for (var i = 0; i < 300; i++)
+            UiFixture.Box("Cell" + i, game, new Vector2(-300 + 2 * i, 0), new Vector2(10, 10));
+        var map = f.NewCanvas("Map", 2);
+        UiFixture.Box("Pin", map, new Vector2(400, 400), new Vector2(10, 10));
+        var events = EventSystem.Current!;
+        var cell = UiFixture.Screen(new Vector2(-300, 0));
+        map.SetActive(false);
+        var hit = events.Raycast(cell);
+        Assert.StartsWith("Cell", hit?.Entity.Name);
+
+        long quietest = long.MaxValue;
+        for (var round = 0; round < 4; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.SetActive(false);
+            map.SetActive(true);
+            events.Raycast(cell);
+            game.SetActive(true);
+            map.SetActive(false);
+            Assert.Same(hit, events.Raycast(cell));
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, quietest);
+
+        game.Destroy();
+        f.Host.Step(); // destroys land at the end of the frame
+        Assert.Null(events.Raycast(cell));
+    }
+
+    [Fact]
     public void ASortingOrderChangedBetweenQueriesDecidesTheNextHit()
     {
         using var f = new UiFixture();

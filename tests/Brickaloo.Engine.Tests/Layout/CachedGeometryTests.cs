@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickaloo.Engine.Hosting;
 using Brickaloo.Engine.Layout;
+using Brickaloo.Engine.Rendering;
 using Brickaloo.Engine.Scene;
 
 namespace Brickaloo.Engine.Tests.Layout;
@@ -83,5 +84,43 @@ public class CachedGeometryTests
         parent.LocalScale = new Vector2(2f, 2f);
         Assert.True(button.ContainsWorldPoint(new Vector2(590, 40)));
         Assert.False(button.ContainsWorldPoint(new Vector2(610, 0)));
+    }
+
+    /// <summary>
+    /// The renderer keeps what a subtree covers, in the subtree's own space, until its version moves: every change
+    /// inside it (a move, a turn, a scale, a size passed down, a text) must move it and its ancestors' versions, and
+    /// moving an ancestor must leave it be (a scrolled map keeps its pins' extents).
+    /// </summary>
+    [Fact]
+    public void AChangeInsideASubtreeMovesItsVersionUpToTheRootAndNoFurtherDown()
+    {
+        (string Change, Action<RectTransform, RectTransform, RectTransform, TextLabel> Make, string Moved)[] cases =
+        [
+            ("leaf moved", (_, _, leaf, _) => leaf.AnchoredPosition += new Vector2(3, 0), "root middle leaf"),
+            ("leaf turned", (_, _, leaf, _) => leaf.LocalRotation = 15f, "root middle leaf"),
+            ("leaf scaled", (_, _, leaf, _) => leaf.LocalScale = new Vector2(2f), "root middle leaf"),
+            ("leaf's pivot moved", (_, _, leaf, _) => leaf.Pivot = Vector2.Zero, "root middle leaf"),
+            ("middle resized, the stretched leaf with it", (_, middle, _, _) => middle.SizeDelta = new Vector2(50, 50), "root middle leaf"),
+            ("text changed", (_, _, _, text) => text.Text = "12", "root middle leaf"),
+            ("root moved", (root, _, _, _) => root.AnchoredPosition = new Vector2(40, 40), "root"),
+            ("middle moved", (_, middle, _, _) => middle.LocalPosition = new Vector2(5, 5), "root middle"),
+            ("nothing changed", (_, middle, _, _) => middle.AnchoredPosition = middle.AnchoredPosition, ""),
+        ];
+        foreach (var (change, make, moved) in cases)
+        {
+            using var host = new HeadlessHost();
+            var root = Box("root", new Vector2(400, 300));
+            var middle = Box("middle", new Vector2(100, 100), root.Entity);
+            var leaf = Stretched("leaf", middle.Entity, Vector2.Zero);
+            var text = leaf.Entity.AddComponent(new TextLabel { Text = "1" });
+            var aside = Box("aside", new Vector2(10, 10), root.Entity);
+            var all = new[] { root, middle, leaf, aside };
+            var before = Array.ConvertAll(all, t => t.SubtreeVersion);
+
+            make(root, middle, leaf, text);
+
+            var now = string.Join(" ", all.Where((t, i) => t.SubtreeVersion != before[i]).Select(t => t.Entity.Name));
+            Assert.True(now == moved, $"{change}: moved {now}, expected {moved}");
+        }
     }
 }

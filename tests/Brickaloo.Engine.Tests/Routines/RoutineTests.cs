@@ -199,4 +199,42 @@ public class RoutineTests
         host.StepSeconds(0.5);
         Assert.Equal(0, calls);
     }
+
+    [Fact]
+    public void ACallArmedAgainFiresOncePerArmingReplacesOneStillWaitingAndAllocatesNothing()
+    {
+        var (host, owner) = Build();
+        using var _ = host;
+        var calls = 0;
+        Action count = () => calls++;
+        ScheduledCall? call = null;
+
+        ScheduledCall first = owner.InvokeAgain(ref call, count, 0.2f);
+        host.StepSeconds(0.3);
+        Assert.Equal(1, calls);
+
+        owner.InvokeAgain(ref call, count, 0.2f); // done: armed again
+        host.StepSeconds(0.1);
+        owner.InvokeAgain(ref call, count, 0.2f); // still waiting: the new time replaces the old
+        host.StepSeconds(0.15);
+        Assert.Equal(1, calls);
+        host.StepSeconds(0.1);
+        Assert.Equal(2, calls);
+
+        owner.InvokeAgain(ref call, count, 0.2f);
+        call!.Cancel();
+        host.StepSeconds(0.3);
+        Assert.Equal(2, calls);
+        Assert.Same(first, call);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            owner.InvokeAgain(ref call, count, 0.05f);
+            host.StepSeconds(0.1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(22, calls);
+        Assert.Equal(0, host.Scene.Scheduler.Count);
+    }
 }

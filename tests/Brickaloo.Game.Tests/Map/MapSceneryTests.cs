@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickaloo.Engine.Animation;
 using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Effects;
 using Brickaloo.Engine.Rendering;
@@ -39,6 +40,36 @@ public sealed class MapSceneryTests
         Assert.Equal(26, Placed(container).Count);
         decorator.LeftPadding = -5f;
         Assert.Equal(0f, decorator.LeftPadding);
+    }
+
+    [Fact]
+    public void ADecorationAppearsOnceWhenItFirstComesIntoTheWindowAndThenStopsLooking()
+    {
+        using var game = new GameTestHost();
+        var entity = new Entity("Tree", ui: true, parent: game.CanvasEntity);
+        var player = entity.AddComponent(new AnimationPlayer());
+        var appeared = 0;
+        player.StateEntered += state => appeared += state == MapObjectAppearance.AppearState ? 1 : 0;
+        player.AddState(new AnimationState(MapObjectAppearance.AppearState, 0.1f, _ => { }));
+        var appearance = entity.AddComponent<MapObjectAppearance>();
+        var rect = entity.RectTransform!;
+        rect.AnchoredPosition = new Vector2(0f, 5000f); // far above the window
+        game.Host.Step(3);
+        Assert.Equal(0, appeared);
+
+        rect.AnchoredPosition = new Vector2(0f, 4000f); // moved, still out of sight
+        game.Host.Step();
+        Assert.Equal(0, appeared);
+        rect.AnchoredPosition = Vector2.Zero; // scrolled into the middle
+        game.Host.Step(3);
+        Assert.Equal(1, appeared);
+        Assert.False(appearance.Enabled);
+
+        rect.AnchoredPosition = new Vector2(0f, 5000f);
+        game.Host.Step();
+        rect.AnchoredPosition = Vector2.Zero;
+        game.Host.Step(2);
+        Assert.Equal(1, appeared);
     }
 
     [Fact]

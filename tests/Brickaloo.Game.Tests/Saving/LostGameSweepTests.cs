@@ -32,7 +32,7 @@ public sealed class LostGameSweepTests : IDisposable
         }
 
         _game.StepSeconds(0.2);
-        Cell[] greyed = _game.Level.emptyCells;
+        Cell[] greyed = _game.Level.emptyCells.ToArray();
         Assert.Equal(empty, greyed.Length);
         int shown = greyed.Count(c => c.group.Alpha == 1f);
         Assert.InRange(shown, 15, 25);

@@ -30,6 +30,12 @@ public static class LogSink
         lock (Lines) Lines.Clear();
     }
 
+    /// <summary>
+    /// Lines below this level are neither kept nor formatted (everything is, by default). An allocation count sets
+    /// it to what the shipped game writes, so the sink's own copies of the lines are not counted as the game's.
+    /// </summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Trace;
+
     private sealed class Factory : ILoggerFactory
     {
         public ILogger CreateLogger(string categoryName) => new Logger(categoryName);
@@ -47,10 +53,12 @@ public static class LogSink
     {
         public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
 
-        public bool IsEnabled(LogLevel logLevel) => true;
+        public bool IsEnabled(LogLevel logLevel) => logLevel >= MinimumLevel;
 
         public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
         {
+            if (!IsEnabled(logLevel))
+                return;
             lock (Lines) Lines.Add((logLevel, category, formatter(state, exception)));
         }
     }

@@ -9,7 +9,7 @@ namespace Brickaloo.Desktop.Audio.Synth;
 /// </summary>
 internal static class Mastering
 {
-    private const double RumbleCutoff = 25;
+    public const double RumbleCutoff = 25;
     private const double TrimBelowPeakDb = -60;
     private const double FadeInSeconds = 0.003;
 
@@ -43,6 +43,22 @@ internal static class Mastering
         RemoveMean(r, EdgeWindow.None);
         Normalise(peakDb, l, r);
         return new PcmClip(name, SoundSynth.SampleRate, 2, ToInterleavedPcm(l, r), isLooped: true);
+    }
+
+    /// <summary>
+    /// The same stereo loop as the whole-buffer form, mastered as the <paramref name="mixer"/> hands it on a block at a
+    /// time: one run finds the level (the average and the peak after the rumble filter), a second writes the PCM.
+    /// Nothing but the PCM is as long as the loop.
+    /// </summary>
+    public static PcmClip Loop(string name, LoopMixer mixer, double peakDb)
+    {
+        var levels = new LoopBlockMastering(mixer.LoopFrames, output: null);
+        mixer.Run(levels.Take);
+        var (offsetLeft, offsetRight, peak) = levels.Levels();
+        var data = new byte[mixer.LoopFrames * 4];
+        var writer = new LoopBlockMastering(mixer.LoopFrames, data) { OffsetLeft = offsetLeft, OffsetRight = offsetRight, Gain = Gain(peakDb, peak) };
+        mixer.Run(writer.Take);
+        return new PcmClip(name, SoundSynth.SampleRate, 2, data, isLooped: true);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -155,7 +171,7 @@ internal static class Mastering
         return data;
     }
 
-    private static short ToSample(float s) => (short)(int)Math.Round(Math.Clamp(s, -1f, 1f) * 32767f);
+    public static short ToSample(float s) => (short)(int)Math.Round(Math.Clamp(s, -1f, 1f) * 32767f);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static byte[] ToPcm(ReadOnlySpan<float> s)

@@ -15,8 +15,9 @@ internal sealed class SignalBuffer
     private const double PartialFloor = 1e-4;
 
     // Working space for the note being played in, grown to the longest note. A buffer is played into from one thread
-    // at a time, and the space goes with the buffer: a shared pool would keep the largest sizes for the whole session.
-    private float[] _note = [], _levels = [];
+    // at a time, and the space goes with the buffer (or the buffers it is shared with, see ShareScratch): a shared
+    // pool would keep the largest sizes for the whole session.
+    private NoteSpace _space = new();
 
     public SignalBuffer(int length, bool wraps = false)
     {
@@ -30,13 +31,57 @@ internal sealed class SignalBuffer
     public bool Wraps { get; }
     public int Length => Samples.Length;
 
+    /// <summary>
+    /// Samples added to every note's start. A wrapping buffer used as a ring over a longer stretch of time takes
+    /// notes at their place in that stretch (a loop's notes shifted by whole loops).
+    /// </summary>
+    public int Shift { get; set; }
+
+    /// <summary>Only notes starting (shifted) from here up to <see cref="AcceptTo"/> are played; the rest are passed over.</summary>
+    public int AcceptFrom { get; set; } = int.MinValue;
+
+    public int AcceptTo { get; set; } = int.MaxValue;
+
+    /// <summary>
+    /// When set, notes offered are written down here, in the order offered, instead of played: each is played later
+    /// by calling its <see cref="WrittenNote.Play"/> on a buffer, with that buffer's shift and window.
+    /// </summary>
+    public List<WrittenNote>? Recording { get; set; }
+
+    /// <summary>
+    /// When set, bells, mallets, pads and basses played are not played whole but join this list, to be played on a
+    /// stretch at a time (<see cref="SynthVoice.PlayUntil"/>); only the other notes need room for all of themselves.
+    /// </summary>
+    public List<SynthVoice>? Voices { get; set; }
+
+    /// <summary>Samples in the longest note written down that is played whole even when <see cref="Voices"/> is set.</summary>
+    public int LongestWholeNote { get; private set; }
+
+    /// <summary>Samples in the longest note offered so far, played, passed over or written down.</summary>
+    public int LongestNote { get; private set; }
+
+    /// <summary>Plays every note into the same working space as <paramref name="other"/>; both are played into from one thread.</summary>
+    public void ShareScratch(SignalBuffer other) => _space = other._space;
+
+    /// <summary>Sizes the working space for tones and noise up to <paramref name="samples"/> long at once, and no larger.</summary>
+    public void ReserveScratch(int samples)
+    {
+        if (_space.Note.Length < samples)
+            _space.Note = new float[samples];
+    }
+
     public void Add(Tone tone)
     {
-        int start = ToSample(tone.Start);
+        int start = ToSample(tone.Start) + Shift;
         int count = Fit(start, ToSample(tone.TotalLength));
-        if (count <= 0)
+        if (Recording is not null)
+        {
+            Record(start, count, tone);
             return;
-        Span<float> signal = Scratch(ref _note, count);
+        }
+        if (!Takes(start, count))
+            return;
+        Span<float> signal = Scratch(ref _space.Note, count);
         tone.Envelope.Fill(signal, SampleRate, tone.Length);
         NoteRenderer.Render(tone, signal);
         Accumulate(start, signal);
@@ -44,66 +89,56 @@ internal sealed class SignalBuffer
 
     public void Add(NoiseBurst burst)
     {
-        int start = ToSample(burst.Start);
+        int start = ToSample(burst.Start) + Shift;
         int count = Fit(start, ToSample(burst.TotalLength));
-        if (count <= 0)
+        if (Recording is not null)
+        {
+            Record(start, count, burst);
             return;
-        Span<float> signal = Scratch(ref _note, count);
+        }
+        if (!Takes(start, count))
+            return;
+        Span<float> signal = Scratch(ref _space.Note, count);
         burst.Envelope.Fill(signal, SampleRate, burst.Length);
         NoteRenderer.Render(burst, signal);
         Accumulate(start, signal);
     }
 
-    /// <summary>
-    /// A struck sine that dies away exponentially — the building block of bells and mallets. Rendered as a
-    /// rotating, shrinking phasor: one complex multiply a sample, much cheaper than a general tone.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>A struck sine that dies away exponentially — the building block of bells and mallets (see <see cref="PartialVoice"/>).</summary>
     public void AddPartial(double startSeconds, double hz, float gain, double attack, double decay)
     {
-        int start = ToSample(startSeconds);
+        int start = ToSample(startSeconds) + Shift;
         int count = Fit(start, (int)(decay * -Math.Log(PartialFloor) * SampleRate) + 1);
-        if (count <= 0)
-            return;
-        double shrink = Math.Exp(-1 / (decay * SampleRate));
-        double angle = 2 * Math.PI * hz / SampleRate;
-        double stepRe = shrink * Math.Cos(angle), stepIm = shrink * Math.Sin(angle);
-        double re = gain, im = 0;
-        int attackEnd = Math.Max(1, (int)(attack * SampleRate));
-        for (int i = 0; i < count; i++)
+        if (Recording is not null)
         {
-            float s = (float)im;
-            if (i < attackEnd)
-            {
-                float u = (float)i / attackEnd;
-                s *= u * u * (3 - 2 * u);
-            }
-            int at = start + i;
-            Samples[at >= Samples.Length ? at % Samples.Length : at] += s;
-            double nextRe = re * stepRe - im * stepIm;
-            im = re * stepIm + im * stepRe;
-            re = nextRe;
+            RecordPartial(start, count, startSeconds, hz, gain, attack, decay);
+            return;
         }
+        if (Takes(start, count))
+            Start(new PartialVoice(start, count, hz, gain, attack, decay), space: 0); // written straight in
     }
 
-    /// <summary>
-    /// A held note built from sine partials under one envelope — soft pads and basses. Partials go four at a time
-    /// through one loop of rotating phasors, so their independent arithmetic overlaps in the CPU.
-    /// </summary>
+    /// <summary>A held note built from sine partials under one envelope — soft pads and basses (see <see cref="AdditiveVoice"/>).</summary>
     public void AddAdditive(double startSeconds, double length, Envelope envelope, ReadOnlySpan<Partial> partials)
     {
-        int start = ToSample(startSeconds);
+        int start = ToSample(startSeconds) + Shift;
         int count = Fit(start, ToSample(length + envelope.Tail));
-        if (count <= 0)
+        if (Recording is not null)
+        {
+            RecordAdditive(start, count, startSeconds, length, envelope, partials.ToArray());
             return;
-        Span<float> env = Scratch(ref _levels, count), signal = Scratch(ref _note, count);
-        envelope.Fill(env, SampleRate, length);
-        signal.Clear();
-        for (int first = 0; first < partials.Length; first += 4)
-            AddFourPartials(signal, partials[first..Math.Min(partials.Length, first + 4)]);
-        for (int i = 0; i < count; i++)
-            signal[i] *= env[i];
-        Accumulate(start, signal);
+        }
+        if (Takes(start, count))
+            Start(new AdditiveVoice(start, count, length, envelope, partials), space: count);
+    }
+
+    // A voice is played whole now, in this much working space, or joins Voices to be played on a stretch at a time.
+    private void Start(SynthVoice voice, int space)
+    {
+        if (Voices is { } voices)
+            voices.Add(voice);
+        else
+            voice.PlayUntil(this, voice.End, Scratch(ref _space.Levels, space), Scratch(ref _space.Note, space));
     }
 
     // Its contents are left over from an earlier note: every use writes it before reading it.
@@ -112,29 +147,6 @@ internal sealed class SignalBuffer
         if (space.Length < count)
             space = new float[BitOperations.RoundUpToPowerOf2((uint)count)];
         return space.AsSpan(0, count);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AddFourPartials(Span<float> signal, ReadOnlySpan<Partial> partials)
-    {
-        Span<double> turnRe = stackalloc double[4], turnIm = stackalloc double[4], gain = stackalloc double[4];
-        for (int k = 0; k < 4; k++)
-        {
-            bool used = k < partials.Length && partials[k].Hz < SampleRate * 0.45;
-            double angle = used ? 2 * Math.PI * partials[k].Hz / SampleRate : 0;
-            (turnRe[k], turnIm[k], gain[k]) = (Math.Cos(angle), Math.Sin(angle), used ? partials[k].Gain : 0);
-        }
-        double c0 = turnRe[0], s0 = turnIm[0], c1 = turnRe[1], s1 = turnIm[1];
-        double c2 = turnRe[2], s2 = turnIm[2], c3 = turnRe[3], s3 = turnIm[3];
-        double r0 = gain[0], i0 = 0, r1 = gain[1], i1 = 0, r2 = gain[2], i2 = 0, r3 = gain[3], i3 = 0;
-        for (int n = 0; n < signal.Length; n++)
-        {
-            signal[n] += (float)(i0 + i1 + i2 + i3);
-            double t0 = r0 * c0 - i0 * s0; i0 = r0 * s0 + i0 * c0; r0 = t0;
-            double t1 = r1 * c1 - i1 * s1; i1 = r1 * s1 + i1 * c1; r1 = t1;
-            double t2 = r2 * c2 - i2 * s2; i2 = r2 * s2 + i2 * c2; r2 = t2;
-            double t3 = r3 * c3 - i3 * s3; i3 = r3 * s3 + i3 * c3; r3 = t3;
-        }
     }
 
     /// <summary>Adds <paramref name="source"/> times <paramref name="gain"/>, from sample 0.</summary>
@@ -148,7 +160,7 @@ internal sealed class SignalBuffer
     }
 
     /// <summary>Lets go of the working space once nothing more is played into this buffer.</summary>
-    public void DropScratch() => _note = _levels = [];
+    public void DropScratch() => _space.Note = _space.Levels = [];
 
     /// <summary>Multiplies every sample by <paramref name="gain"/>: the same as mixing the buffer into silence at that gain.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -159,9 +171,9 @@ internal sealed class SignalBuffer
             samples[i] *= gain;
     }
 
-    // Adds a rendered note at its start, continuing at the beginning of a loop when it runs past the end.
+    /// <summary>Adds a rendered note at its start, continuing at the beginning of a loop when it runs past the end.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Accumulate(int start, ReadOnlySpan<float> signal)
+    public void Accumulate(int start, ReadOnlySpan<float> signal)
     {
         while (signal.Length > 0)
         {
@@ -175,8 +187,45 @@ internal sealed class SignalBuffer
         }
     }
 
+    // Each in a method of its own, so the closure is made only when a note is written down.
+    private void Record(int start, int count, Tone tone)
+    {
+        LongestWholeNote = Math.Max(LongestWholeNote, count);
+        Write(start, count, b => b.Add(tone));
+    }
+
+    private void Record(int start, int count, NoiseBurst burst)
+    {
+        LongestWholeNote = Math.Max(LongestWholeNote, count);
+        Write(start, count, b => b.Add(burst));
+    }
+
+    private void RecordPartial(int start, int count, double startSeconds, double hz, float gain, double attack, double decay) =>
+        Write(start, count, b => b.AddPartial(startSeconds, hz, gain, attack, decay));
+
+    private void RecordAdditive(int start, int count, double startSeconds, double length, Envelope envelope, Partial[] partials) =>
+        Write(start, count, b => b.AddAdditive(startSeconds, length, envelope, partials));
+
+    private void Write(int start, int count, Action<SignalBuffer> play)
+    {
+        LongestNote = Math.Max(LongestNote, count);
+        Recording!.Add(new WrittenNote(start - Shift, count, Recording.Count, play));
+    }
+
+    // Whether a note of this many samples starting here is played now; every note offered is measured.
+    private bool Takes(int start, int count)
+    {
+        LongestNote = Math.Max(LongestNote, count);
+        return count > 0 && start >= AcceptFrom && start < AcceptTo;
+    }
+
     // How much of a note starting at <paramref name="start"/> is kept: all of it in a loop, what fits otherwise.
     private int Fit(int start, int count) => Wraps ? count : Math.Min(count, Length - start);
 
     private static int ToSample(double seconds) => (int)Math.Round(seconds * SampleRate);
+
+    private sealed class NoteSpace
+    {
+        public float[] Note = [], Levels = [];
+    }
 }

@@ -47,8 +47,8 @@ public static class SoundSynth
     }
 
     /// <summary>
-    /// One music loop, stereo, or none when no tune has that name. Each loop takes some hundred megabytes of working
-    /// buffers while it is made, so the game makes one at a time, when it is first asked for.
+    /// One music loop, stereo, or none when no tune has that name. A loop is made a block at a time, in a few
+    /// megabytes of working space besides its own PCM; the game still makes one at a time, when it is wanted.
     /// </summary>
     public static PcmClip? SynthesizeTune(string name)
     {

@@ -1,17 +1,24 @@
 namespace Brickaloo.Desktop.Audio.Synth;
 
 /// <summary>
-/// Plays a <see cref="MusicScore"/> into a stereo loop. Every part is written into wrapping buffers and the room is
-/// run round the loop once before it is recorded, so the end flows into the start with nothing to hear at the seam.
+/// Plays a <see cref="MusicScore"/> into a stereo loop, so the end flows into the start with nothing to hear at the
+/// seam. The game makes its loops a block at a time (<see cref="Render"/>); <see cref="RenderWhole"/> writes every
+/// part into loop-long wrapping buffers, the plain form the blocks are checked against.
 /// </summary>
 internal static class StepSequencer
 {
-    private const double PadDetuneCents = 5;
+    public const double PadDetuneCents = 5;
 
-    public static PcmClip Render(MusicScore score)
+    /// <summary>The loop, made a few thousand frames at a time: a few megabytes of working space instead of tens.</summary>
+    public static PcmClip Render(MusicScore score, int blockFrames = LoopMixer.DefaultBlockFrames) =>
+        Mastering.Loop(score.Name, new LoopMixer(score, blockFrames), peakDb: LoopPeakDb);
+
+    private const double LoopPeakDb = -4;
+
+    public static PcmClip RenderWhole(MusicScore score)
     {
         int frames = score.LoopFrames;
-        var chords = score.Chords.Select(ParseChord).ToArray();
+        var chords = Chords(score);
         var left = new SignalBuffer(frames, wraps: true);
         var right = new SignalBuffer(frames, wraps: true);
         var send = new SignalBuffer(frames, wraps: true);
@@ -52,7 +59,7 @@ internal static class StepSequencer
             () => new Reverb(score.RoomSize, 0.5f).Send(send, left, wet),
             () => new Reverb(score.RoomSize, 0.5f, spread: 23).Send(send, right, wet));
 
-        return Mastering.Loop(score.Name, left, right, peakDb: -4);
+        return Mastering.Loop(score.Name, left, right, peakDb: LoopPeakDb);
     }
 
     /// <summary>Plays one part into the scratch buffer, cleared first.</summary>
@@ -63,7 +70,7 @@ internal static class StepSequencer
     }
 
     // Pad notes that carry on into the next chord are held, not struck again. Each ear gets its own detuning.
-    private static void AddPads(MusicScore score, Chord[] chords, SignalBuffer pad, double detuneCents)
+    public static void AddPads(MusicScore score, Chord[] chords, SignalBuffer pad, double detuneCents)
     {
         for (int bar = 0; bar < chords.Length; bar++)
         {
@@ -80,7 +87,7 @@ internal static class StepSequencer
         }
     }
 
-    private static void AddBass(MusicScore score, Chord[] chords, SignalBuffer bass)
+    public static void AddBass(MusicScore score, Chord[] chords, SignalBuffer bass)
     {
         string[] pattern = Steps(score.Bass);
         for (int bar = 0; bar < chords.Length; bar++)
@@ -97,7 +104,7 @@ internal static class StepSequencer
         }
     }
 
-    private static void AddArpeggio(MusicScore score, Chord[] chords, SignalBuffer arpeggio)
+    public static void AddArpeggio(MusicScore score, Chord[] chords, SignalBuffer arpeggio)
     {
         string[] pattern = Steps(score.Arpeggio);
         for (int bar = 0; bar < chords.Length; bar++)
@@ -113,7 +120,7 @@ internal static class StepSequencer
         }
     }
 
-    private static void AddMelody(MusicScore score, SignalBuffer lead)
+    public static void AddMelody(MusicScore score, SignalBuffer lead)
     {
         string[] steps = Steps(score.Melody.Replace("|", " ", StringComparison.Ordinal));
         if (steps.Length != score.Bars * MusicScore.StepsPerBar)
@@ -140,7 +147,7 @@ internal static class StepSequencer
         }
     }
 
-    private static void AddDrums(MusicScore score, SignalBuffer drums)
+    public static void AddDrums(MusicScore score, SignalBuffer drums)
     {
         string[] kick = Steps(score.Kick), shaker = Steps(score.Shaker);
         for (int bar = 0; bar < score.Bars; bar++)
@@ -169,6 +176,8 @@ internal static class StepSequencer
 
     private static string[] Steps(string pattern) =>
         pattern.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    public static Chord[] Chords(MusicScore score) => score.Chords.Select(ParseChord).ToArray();
 
     private static Chord ParseChord(string text)
     {

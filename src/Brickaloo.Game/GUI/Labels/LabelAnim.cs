@@ -71,13 +71,22 @@ public sealed class LabelAnim : Component
     {
         if (resource is null || SceneGraph.Active is not { } scene)
             return null;
-        foreach (LabelAnim anim in scene.FindAll<LabelAnim>())
+        // Listed into a kept list: a reward is paid at every won level.
+        scene.FindAll(Counters);
+        LabelAnim? found = null;
+        foreach (LabelAnim anim in Counters)
         {
             if (anim.associatedResource is { } shown && shown.ResourceName == resource.ResourceName)
-                return anim;
+            {
+                found = anim;
+                break;
+            }
         }
-        return null;
+        Counters.Clear();
+        return found;
     }
+
+    private static readonly List<LabelAnim> Counters = new();
 
     /// <summary>
     /// Flies coins from <paramref name="startPosition"/> (world units) into the counter of <paramref name="resource"/>;
@@ -107,13 +116,13 @@ public sealed class LabelAnim : Component
             landed?.Invoke();
             return;
         }
-        anim.Animate(startPosition, "+" + NumberText.Of(amount), resource.sound, landed, label, before, amount);
+        anim.Animate(startPosition, NumberText.Plus(amount), resource.sound, landed, label, before, amount);
     }
 
     /// <summary>Pays a coin reward now through the coin facade and shows it flying into the coin counter.</summary>
     public static void GrantWithFlight(Currency reward, Vector2 startPosition, Action? landed = null)
     {
-        if (ResourceManager.GetResource(reward.name.ToString()) is { } resource)
+        if (ResourceManager.GetResource(GameCurrencyManager.KeyOf(reward.name)) is { } resource)
             GrantWithFlight(resource, reward.amount, startPosition, landed);
         else
         {

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Brickaloo.Engine.Scene;
+using Brickaloo.Engine.Tweening;
 using TessarineKit.Scripts.Gameplay;
 using TessarineKit.Scripts.LevelsData;
 
@@ -8,6 +10,8 @@ namespace TessarineKit.Scripts.GUI.Targets;
 public sealed class TargetPanel : TargetPanelBase
 {
     private readonly Dictionary<Target, TargetBonusGUIElement> _list = new();
+    private readonly List<TargetBonusGUIElement> _made = new(); // every counter made, in the order shown
+    private int _inUse;
 
     /// <summary>The counter made for each collect target.</summary>
     public EntityTemplate? targetTemplate;
@@ -34,10 +38,30 @@ public sealed class TargetPanel : TargetPanelBase
         {
             if (target.amount <= 0 || target.targetScriptable?.bonusItem is not { } item)
                 continue;
-            var element = targetTemplate.Instantiate(Entity).GetComponent<TargetBonusGUIElement>()!;
+            TargetBonusGUIElement element = TakeCounter(targetTemplate);
             element.FillElement(item, target.amount);
             _list[target] = element;
         }
+    }
+
+    /// <summary>A counter made for an earlier level, reset, in the order they were made; a new one when all are in use.</summary>
+    private TargetBonusGUIElement TakeCounter(EntityTemplate template)
+    {
+        while (_inUse < _made.Count && !_made[_inUse].IsAlive)
+            _made.RemoveAt(_inUse);
+        if (_inUse < _made.Count)
+        {
+            TargetBonusGUIElement kept = _made[_inUse++];
+            Tweens.Kill(kept.Transform); // a pop may have been cut short
+            kept.Transform.LocalScale = Vector2.One;
+            kept.Untick();
+            kept.Entity.SetActive(true);
+            return kept;
+        }
+        TargetBonusGUIElement made = template.Instantiate(Entity).GetComponent<TargetBonusGUIElement>()!;
+        _made.Add(made);
+        _inUse++;
+        return made;
     }
 
     public void RegisterTargets()
@@ -48,14 +72,15 @@ public sealed class TargetPanel : TargetPanelBase
             targetManager.RegisterTargetGuiElement(target.targetScriptable, element);
     }
 
-    /// <summary>Counters of an earlier showing go, so a panel shown again lists each target once.</summary>
+    /// <summary>Counters of an earlier showing are put away (kept for the next level), so a panel shown again lists each target once.</summary>
     private void ClearList()
     {
-        foreach (TargetBonusGUIElement element in _list.Values)
+        foreach (TargetBonusGUIElement element in _made)
         {
             if (element.IsAlive)
-                element.Entity.Destroy();
+                element.Entity.SetActive(false);
         }
+        _inUse = 0;
         _list.Clear();
     }
 }

@@ -6,7 +6,7 @@ namespace TessarineKit.Scripts.GUI.Targets;
 
 /// <summary>
 /// The game screen's goal area: the score bar on score levels, the collect counters on collect levels, and the
-/// mode's own score display on Classic levels (Classic or Timed). Made afresh by the target manager on every
+/// mode's own score display on Classic levels (Classic or Timed). Made once by the target manager and shown again on every
 /// level load.
 /// </summary>
 public sealed class TargetsUIHandler : Component

@@ -104,8 +104,26 @@ public sealed class AdCard : Component
         if (second == _shownSecond || countdownText is null)
             return;
         _shownSecond = second;
-        string key = Kind == AdKind.Rewarded ? "Ads_RewardIn" : "Ads_AdvertEndsIn";
-        countdownText.Text = second > 0 ? Text(key).Replace("{seconds}", NumberText.Of(second), StringComparison.Ordinal) : Text("Ads_Thanks");
+        countdownText.Text = second > 0 ? CountdownText(Kind == AdKind.Rewarded ? 1 : 0, second) : Text("Ads_Thanks");
+    }
+
+    // The countdown's texts by kind and second, made once per language: a card comes up between levels again and again.
+    private readonly string?[] _countdownTemplates = new string?[2];
+    private readonly string?[][] _countdownTexts = [new string?[CachedSeconds], new string?[CachedSeconds]];
+    private const int CachedSeconds = 32;
+
+    private string CountdownText(int kind, int second)
+    {
+        string template = Text(kind == 1 ? "Ads_RewardIn" : "Ads_AdvertEndsIn");
+        string?[] texts = _countdownTexts[kind];
+        if (!ReferenceEquals(template, _countdownTemplates[kind]))
+        {
+            _countdownTemplates[kind] = template;
+            Array.Clear(texts);
+        }
+        if ((uint)second >= CachedSeconds)
+            return template.Replace("{seconds}", NumberText.Of(second), StringComparison.Ordinal);
+        return texts[second] ??= template.Replace("{seconds}", NumberText.Of(second), StringComparison.Ordinal);
     }
 
     private static string Text(string key) => LocalizationManager.Instance?.GetText(key) ?? key;

@@ -1,5 +1,6 @@
 using Brickaloo.Engine.Core;
 using Brickaloo.Engine.Persistence;
+using Brickaloo.Engine.Routines;
 using Brickaloo.Engine.Scene;
 using Microsoft.Extensions.Logging;
 using TessarineKit.Scripts.Enums;
@@ -11,7 +12,7 @@ namespace OrrisGameModule;
 /// the dormant ones only for the log. "AdsRemove" = 1 turns banners and interstitials off for good; rewarded adverts
 /// stay, since the player asks for them. Adverts start once the player has answered the consent question, asked over the main menu on the first start.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed partial class AdsManager : Component
 {
     public const string AdsRemoveKey = "AdsRemove";
     public const float BannerFirstDelay = 10f;
@@ -25,6 +26,7 @@ public sealed class AdsManager : Component
     public PrimaryAdNetworkManager? primary;
     public ConsentDialog? consent;
 
+    private ScheduledCall? _showBannerCall;
     private Action? _showBannerNow, _showBanner, _consented;
     private bool _askConsent;
 
@@ -83,7 +85,8 @@ public sealed class AdsManager : Component
     {
         if (IsAdsRemoved)
             return;
-        Invoke(_showBannerNow ??= ShowBannerNow, BannerShowDelay, unscaled: true);
+        // One call re-armed each time (the banner comes back after every advert): a later request restarts the wait.
+        InvokeAgain(ref _showBannerCall, _showBannerNow ??= ShowBannerNow, BannerShowDelay, unscaled: true);
     }
 
     private void ShowBannerNow()
@@ -94,13 +97,18 @@ public sealed class AdsManager : Component
 
     public void HideBannerAd() => primary?.HideBannerAd();
 
+    // Generated, and with the answers as fixed words, so an interstitial between levels boxes and copies nothing for its line.
+    [LoggerMessage(Level = LogLevel.Information, Message = "*** Ads: interstitial ready: primary {Primary}, secondary {Secondary}, mediation {Mediation}")]
+    private static partial void LogInterstitialReady(ILogger logger, string primary, string secondary, string mediation);
+
+    private static string Said(bool yes) => yes ? "True" : "False";
+
     public void ShowInterstitialAd()
     {
         if (IsAdsRemoved)
             return;
-        Log.LogInformation("*** Ads: interstitial ready: primary {Primary}, secondary {Secondary}, mediation {Mediation}",
-            primary is null ? "missing" : primary.IsInterstitialAdLoaded, SecondaryAdNetworkManager.Instance.IsInterstitialAdLoaded,
-            MediationAdNetworkManager.Instance.IsInterstitialAdLoaded);
+        LogInterstitialReady(Log, primary is null ? "missing" : Said(primary.IsInterstitialAdLoaded),
+            Said(SecondaryAdNetworkManager.Instance.IsInterstitialAdLoaded), Said(MediationAdNetworkManager.Instance.IsInterstitialAdLoaded));
         if (primary is { IsInitialized: true } network && network.EnsureInterstitial())
             network.ShowInterstitialAd();
     }

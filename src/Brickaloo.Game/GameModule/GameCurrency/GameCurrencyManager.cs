@@ -73,7 +73,8 @@ public sealed class GameCurrencyManager : Component
         }
     }
 
-    private static string KeyOf(CurrencyName name) => Keys[(int)name];
+    /// <summary>The currency's store key and resource name ("Coins"), made once rather than at every payment.</summary>
+    public static string KeyOf(CurrencyName name) => Keys[(int)name];
 
     private static void Store(CurrencyName name, int value)
     {

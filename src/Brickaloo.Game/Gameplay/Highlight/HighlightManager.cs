@@ -45,7 +45,7 @@ public sealed class HighlightManager : Component
     /// <summary>Copied (under this entity) to make the pooled frames.</summary>
     public EntityTemplate outlineTemplate = OutlinePrefab.Template;
 
-    /// <summary>Made when the component is enabled, emptied when it is disabled.</summary>
+    /// <summary>Made the first time the component is enabled and kept: the game screen closes and opens again at every level.</summary>
     public ObjectPool<Outline>? outlinePool;
 
     /// <summary>Frames made before play: a drop completing this many lines at once builds none.</summary>
@@ -59,9 +59,12 @@ public sealed class HighlightManager : Component
 
     protected override void OnEnable()
     {
-        outlinePool = new ObjectPool<Outline>(CreateOutline, TakeOutline, ReturnOutline, DropOutline,
-            collectionCheck: true, ObjectPool<Outline>.DefaultCapacity, ObjectPool<Outline>.DefaultMaxSize);
-        outlinePool.Prewarm(PrewarmedOutlines);
+        if (outlinePool is null)
+        {
+            outlinePool = new ObjectPool<Outline>(CreateOutline, TakeOutline, ReturnOutline, DropOutline,
+                collectionCheck: true, ObjectPool<Outline>.DefaultCapacity, ObjectPool<Outline>.DefaultMaxSize);
+            outlinePool.Prewarm(PrewarmedOutlines);
+        }
         _onShapePlaced ??= OnShapePlaced;
         EventManager.GetEvent<Shape>(EGameEvent.ShapePlaced).Subscribe(_onShapePlaced);
     }
@@ -71,9 +74,7 @@ public sealed class HighlightManager : Component
         if (_onShapePlaced is not null)
             EventManager.GetEvent<Shape>(EGameEvent.ShapePlaced).Unsubscribe(_onShapePlaced);
         ForgetPlan();
-        ClearOutline();
-        outlinePool?.Clear();
-        outlinePool = null;
+        ClearOutline(); // the frames go back to the pool, which stays for the next game
         DragOwner = null;
     }
 

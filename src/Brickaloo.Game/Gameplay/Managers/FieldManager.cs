@@ -46,6 +46,8 @@ public sealed class FieldManager : Component
     public int Columns => cells?.GetLength(1) ?? 0;
 
     /// <summary>Builds the field of <paramref name="level"/>: its size, prefilled blocks, bonus items, disabled and hint cells.</summary>
+    private readonly List<BonusItemTemplate> _wantedKinds = new();
+
     public void Generate(Level? level)
     {
         if (level is null)
@@ -278,6 +280,21 @@ public sealed class FieldManager : Component
         return result;
     }
 
+    /// <summary>Fills <paramref name="into"/> with the empty cells, row by row; nothing is made.</summary>
+    public void GetEmptyCells(List<Cell> into)
+    {
+        if (cells is null)
+            return;
+        for (int r = 0; r < Rows; r++)
+        {
+            for (int c = 0; c < Columns; c++)
+            {
+                if (!cells[r, c].busy)
+                    into.Add(cells[r, c]);
+            }
+        }
+    }
+
     public List<Cell> GetEmptyCells()
     {
         var empty = new List<Cell>();
@@ -428,10 +445,11 @@ public sealed class FieldManager : Component
         }
     }
 
-    /// <summary>The bonus kinds of the level's collect targets that still want items, in target order.</summary>
-    private static List<BonusItemTemplate> BonusKindsStillWanted(Level level)
+    /// <summary>The bonus kinds of the level's collect targets that still want items, in target order (a list kept for every level load).</summary>
+    private List<BonusItemTemplate> BonusKindsStillWanted(Level level)
     {
-        var kinds = new List<BonusItemTemplate>();
+        List<BonusItemTemplate> kinds = _wantedKinds;
+        kinds.Clear();
         foreach (Target target in level.targetInstance)
         {
             if (target.amount > 0 && target.targetScriptable?.bonusItem is { } kind)

@@ -10,16 +10,30 @@ public sealed partial class LevelManager
 {
     public const float SweepStep = 0.01f;
 
-    private Routine? _endAnimations;
+    /// <summary>Cells greyed by the last lost-game sweep (kept and refilled at each sweep).</summary>
+    public IReadOnlyList<Cell> emptyCells => _emptyCells;
 
-    /// <summary>Cells greyed by the last lost-game sweep.</summary>
-    public Cell[] emptyCells = [];
+    private readonly List<Cell> _emptyCells = new(Level.MaxSize * Level.MaxSize);
+    private Sweep? _sweep;
 
-    /// <summary>Runs the lost-game sweep to its end, then <paramref name="then"/>.</summary>
+    /// <summary>
+    /// Runs the lost-game sweep to its end, then <paramref name="then"/>; a sweep still running starts over. One kept
+    /// routine, as a level is lost again and again.
+    /// </summary>
     public void EndAnimations(Action? then)
     {
-        StopRoutine(_endAnimations);
-        _endAnimations = StartRoutine(EndAnimationsRoutine(then));
+        _sweep ??= new Sweep(this);
+        bool running = _sweep.Running;
+        _sweep.Begin(then);
+        if (!running)
+            RunRoutine(_sweep);
+    }
+
+    /// <summary>The sweep stopped with the level's other routines (a new level, the screen closing).</summary>
+    private void ForgetSweep()
+    {
+        if (_sweep is not null)
+            _sweep.Running = false;
     }
 
     /// <summary>
@@ -29,25 +43,65 @@ public sealed partial class LevelManager
     /// </summary>
     public IEnumerator FillEmptyCellsFailed()
     {
-        PlaySound("GameOver");
-        ItemTemplate? grey = GameResources.Load<ItemTemplate>(ItemTemplate.GreyPath);
-        emptyCells = field?.GetEmptyCells().ToArray() ?? [];
-        double began = Scene.Time.GameTime;
-        int next = 0;
-        while (true)
+        var sweep = new Sweep(this);
+        sweep.Begin(null);
+        return sweep;
+    }
+
+    /// <summary>The sweep, step by step: greys the cells that fell due each frame, then clears the field and calls on.</summary>
+    private sealed class Sweep(LevelManager level) : IEnumerator
+    {
+        private Action? _then;
+        private ItemTemplate? _grey;
+        private double _began;
+        private int _next;
+        private bool _started;
+
+        public bool Running { get; set; }
+
+        public object? Current => null;
+
+        public void Begin(Action? then)
         {
-            double elapsed = Scene.Time.GameTime - began;
-            int due = Math.Min(emptyCells.Length, (int)(elapsed / SweepStep + 1e-4) + 1);
-            for (; next < due; next++)
-            {
-                if (emptyCells[next].IsAlive)
-                    emptyCells[next].FillCellFailed(grey);
-            }
-            if (next == emptyCells.Length && elapsed + 1e-4 >= emptyCells.Length * SweepStep)
-                break;
-            yield return null;
+            _then = then;
+            _started = false;
+            Running = true;
         }
-        field?.Clear();
+
+        public bool MoveNext()
+        {
+            if (!_started)
+                Start();
+            List<Cell> cells = level._emptyCells;
+            double elapsed = level.Scene.Time.GameTime - _began;
+            int due = Math.Min(cells.Count, (int)(elapsed / SweepStep + 1e-4) + 1);
+            for (; _next < due; _next++)
+            {
+                if (cells[_next].IsAlive)
+                    cells[_next].FillCellFailed(_grey);
+            }
+            if (_next < cells.Count || elapsed + 1e-4 < cells.Count * SweepStep)
+                return true;
+            level.field?.Clear();
+            Running = false;
+            Action? then = _then;
+            _then = null;
+            then?.Invoke();
+            return false;
+        }
+
+        private void Start()
+        {
+            _started = true;
+            PlaySound("GameOver");
+            _grey = GameResources.Load<ItemTemplate>(ItemTemplate.GreyPath);
+            level._emptyCells.Clear();
+            level.field?.GetEmptyCells(level._emptyCells);
+            _began = level.Scene.Time.GameTime;
+            _next = 0;
+        }
+
+        public void Reset() => Begin(_then);
     }
 
     /// <summary>Shows the swept cells empty again (the revive screen does this as it opens).</summary>
@@ -62,10 +116,4 @@ public sealed partial class LevelManager
 
     public void PauseTimer(bool pause) => timerManager?.PauseTimer(pause);
 
-    private IEnumerator EndAnimationsRoutine(Action? then)
-    {
-        yield return FillEmptyCellsFailed();
-        _endAnimations = null;
-        then?.Invoke();
-    }
 }

@@ -61,7 +61,12 @@ public sealed partial class LevelManager : Component
     private Action<Shape>? _onShapePlaced;
     private Action<EGameState>? _onStatus;
     private Action? _onTimerExpired;
+    private Action? _startGame;
     private ScheduledCall? _startGameCall;
+    // Kept for every level load: the hooks found in the scene and the listeners told, so a load lists into them.
+    private readonly List<IBeforeLevelLoadable> _beforeHooks = new();
+    private readonly List<ILevelLoadable> _afterHooks = new();
+    private readonly List<Action<Level>> _loadedCalls = new();
     private Level? _levelData;
     private KeyboardShortcuts? _shortcuts;
     private readonly ReleaseQueue _releases = new();
@@ -183,6 +188,7 @@ public sealed partial class LevelManager : Component
         EventManager.OnGameStateChanged -= _onStatus;
         timerManager?.OnTimerExpired.Remove(_onTimerExpired!);
         _startGameCall?.Cancel();
+        ForgetSweep(); // disabling stopped it with the other routines
         _clearsWaiting = 0; // disabling stopped the routines that would have cleared
         _unscored = 0;
     }
@@ -229,11 +235,15 @@ public sealed partial class LevelManager : Component
 
     private static bool IsTutorialOn() => GameManager.instance?.IsTutorialMode() == true;
 
+    // Generated, so that a level load makes no argument array for its line, written or not.
+    [LoggerMessage(Level = LogLevel.Information, Message = "Loading the level (tutorial mode {Tutorial})")]
+    private static partial void LogLoading(ILogger logger, string tutorial);
+
     private void StartLevel(bool resetScores)
     {
         // Whatever the last game still had running (a lose check, a clear, the lost-game sweep) belongs to it.
         StopAllRoutines();
-        _endAnimations = null;
+        ForgetSweep();
         _clearsWaiting = 0; // the stopped routines never reached their clears
         _unscored = 0;
         _saveDue = false;
@@ -251,7 +261,7 @@ public sealed partial class LevelManager : Component
     public void Load()
     {
         bool tutorial = IsTutorialOn();
-        Log.LogInformation("Loading the level (tutorial mode {Tutorial})", tutorial ? "on" : "off");
+        LogLoading(Log, tutorial ? "on" : "off");
         gameMode = GameDataManager.GetGameMode();
         Level? level = tutorial ? TutorialLevel() : GameDataManager.GetLevel();
         if (level is null && tutorial)
@@ -275,14 +285,15 @@ public sealed partial class LevelManager : Component
         if (settings.enableTimedMode && level.enableTimer)
             timerDuration = level.timerDuration != 0 ? level.timerDuration : settings.globalTimedModeSeconds;
 
-        foreach (IBeforeLevelLoadable hook in Scene.FindAll<IBeforeLevelLoadable>())
+        Scene.FindAll(_beforeHooks);
+        foreach (IBeforeLevelLoadable hook in _beforeHooks)
             hook.OnLevelLoaded(level);
         LoadLevel(level);
-        foreach (ILevelLoadable hook in Scene.FindAll<ILevelLoadable>())
+        Scene.FindAll(_afterHooks);
+        foreach (ILevelLoadable hook in _afterHooks)
             hook.OnLevelLoaded(level);
 
-        _startGameCall?.Cancel();
-        _startGameCall = Invoke(StartGame, StartGameDelay);
+        InvokeAgain(ref _startGameCall, _startGame ??= StartGame, StartGameDelay); // one call for every level
         StartCountdown(level);
         if (tutorial)
             tutorialManager!.StartTutorial();
@@ -302,13 +313,16 @@ public sealed partial class LevelManager : Component
         field?.Generate(level);
         isFieldCenterCached = false;
         EventManager.GetEvent<Level>(EGameEvent.LevelLoaded).Invoke(level);
-        foreach (Action<Level> listener in OnLevelLoaded.ToArray())
+        // A copy, as a listener may add or remove listeners.
+        _loadedCalls.Clear();
+        _loadedCalls.AddRange(OnLevelLoaded);
+        foreach (Action<Level> listener in _loadedCalls)
             listener(level);
+        _loadedCalls.Clear();
     }
 
     public void StartGame()
     {
-        _startGameCall = null;
         EventManager.GameStatus = EGameState.PrepareGame;
         classicModeHandler = Scene.FindFirst<ClassicModeHandler>();
     }
@@ -608,15 +622,26 @@ public sealed partial class LevelManager : Component
         timedModeHandler = modes is null ? scene.FindFirst<TimedModeHandler>() : modes.ActiveTimed;
     }
 
-    private void CreatePools()
+    /// <summary>
+    /// The effect pools, each made once; a method of its own, called only while one is missing, because the makers'
+    /// captured parents are a new object at each call.
+    /// </summary>
+    [global::System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(lineExplosionPool), nameof(comboTextPool), nameof(scoreTextPool), nameof(wordsPool))]
+    private void MakePools(Entity explosionParent, Entity fxParent)
     {
-        Entity explosionParent = pool ?? Entity;
-        Entity fxParent = fxPool ?? Entity;
         lineExplosionPool ??= NewPool(() => MakeCopy<LineExplosion>(lineExplosionPrefab, explosionParent));
         comboTextPool ??= NewPool(() => MakeCopy<ComboText>(comboTextPrefab, fxParent));
         scoreTextPool ??= NewPool(() => MakeCopy<ScoreText>(scorePrefab, fxParent));
         // A word copy keeps the word it was made from.
         wordsPool ??= NewPool(() => MakeCopy<PraiseWord>(PickWordTemplate(), _wordsAsleep ?? fxParent));
+    }
+
+    private void CreatePools()
+    {
+        bool first = lineExplosionPool is null;
+        Entity fxParent = fxPool ?? Entity;
+        if (lineExplosionPool is null || comboTextPool is null || scoreTextPool is null || wordsPool is null)
+            MakePools(pool ?? Entity, fxParent);
         // Made before play, as many as quick moves show at once, so the clears of a game build nothing.
         lineExplosionPool.Prewarm(PrewarmedEffects);
         scoreTextPool.Prewarm(PrewarmedLabels);
@@ -626,7 +651,11 @@ public sealed partial class LevelManager : Component
         EffectMotion.Prepare<ScoreText>();
         EffectMotion.Prepare<ComboText>();
         EffectMotion.Prepare<PraiseWord>();
-        // Enough tweens for a big clear with every effect at once (about 60 values and 25 timelines run then).
+        // Enough tweens for a big clear with every effect at once (about 60 values and 25 timelines run then). Once:
+        // at a later level some are still out (the screens' own), and topping the pool up again would make more every
+        // level than the pool keeps.
+        if (!first)
+            return;
         TweenRunner tweens = TweenRunner.Of(Scene);
         tweens.Prewarm<Vector2>(PrewarmedTweens);
         tweens.Prewarm<float>(PrewarmedTweens / 2);

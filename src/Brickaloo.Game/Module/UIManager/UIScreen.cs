@@ -48,7 +48,7 @@ public class UIScreen : Component
         Tweens.Kill(panel);
         Panel.SetActive(isDisplay);
         panel.LocalScale = new Vector2(fromScale);
-        panel.TweenScale(scaleValue, panelOnTime).SetEase(isDisplay ? Ease.OutBack : Ease.InQuad).SetUpdate(unscaled: true)
+        panel.TweenScale(scaleValue, panelOnTime).SetEase(isDisplay ? Ease.OutBack : Ease.InQuad).SetUpdate(unscaled: true).SetRecyclable()
             .OnComplete(onComplete);
     }
 
@@ -58,7 +58,7 @@ public class UIScreen : Component
         foreach (RectTransform element in animatedObjects)
         {
             element.LocalScale = Vector2.Zero;
-            element.TweenScale(1f, animationTime).SetEase(Ease.OutBack).SetUpdate(unscaled: true).OnComplete(_resetInner);
+            element.TweenScale(1f, animationTime).SetEase(Ease.OutBack).SetUpdate(unscaled: true).SetRecyclable().OnComplete(_resetInner);
         }
     }
 

@@ -94,7 +94,17 @@ public sealed class FailedPopup : UIScreen
         targetStuff?.SetActive(true);
         targetStuff_Score?.SetActive(true);
         if (targetText is not null)
-            targetText.Text = EndScreenLook.Localized("Lost_Score", "Score") + " " + GoalLine();
+            targetText.Text = ScoreLine(EndScreenLook.Localized("Lost_Score", "Score"), GoalLine());
+    }
+
+    private (string Word, string Goal, string Text) _scoreLine = ("", "", "");
+
+    /// <summary>"Score 40 / 100", made again only when the word or the figures change: a level is often lost again the same way.</summary>
+    private string ScoreLine(string word, string goal)
+    {
+        if (!ReferenceEquals(_scoreLine.Word, word) || !ReferenceEquals(_scoreLine.Goal, goal))
+            _scoreLine = (word, goal, word + " " + goal);
+        return _scoreLine.Text;
     }
 
     /// <summary>A lost collect level: what was still to collect.</summary>
@@ -151,16 +161,24 @@ public sealed class FailedPopup : UIScreen
         if (isReplay)
             return;
         isReplay = true;
-        StartRoutine(Replay());
-    }
-
-    private IEnumerator Replay()
-    {
+        // The coins' flight is given time to land; without coins the game starts again at once. A kept routine, as
+        // a lost game is retried again and again.
         if (rewardCoins.amount > 0 && EndScreens.Mode is EGameMode.Classic or EGameMode.Timed)
         {
             GameSound.Play("RewardClaim");
-            yield return Wait.RealSeconds(ReplayWait);
+            RunRoutine((_replayLater ??= new DelayedStep(ReplayWait, realTime: true, _replayNow ??= Replay)).Begin());
         }
+        else
+        {
+            Replay();
+        }
+    }
+
+    private DelayedStep? _replayLater;
+    private Action? _replayNow;
+
+    private void Replay()
+    {
         EndScreens.Close(this);
         if (GameManager.instance is { } manager)
             manager.RestartLevel();

@@ -90,7 +90,17 @@ public sealed class PreFailedPopup : UIScreen
             return;
         string template = LocalizationManager.Instance?.localizedTexts.GetValueOrDefault("Revive_TimeLeft") ?? "Time left: {timeLeft}";
         float left = TimerManager.instance is { IsAlive: true } clock ? clock.remainingTime : 0f;
-        timeLeftText.Text = template.Replace("{timeLeft}", ClockText.Of(left), StringComparison.Ordinal);
+        timeLeftText.Text = TimeLeftLine(template, ClockText.Of(left));
+    }
+
+    private (string Template, string Clock, string Text) _timeLeftLine = ("", "", "");
+
+    /// <summary>"Time left: 00:42", made again only when the wording or the time shown changes (the clock's texts are kept).</summary>
+    private string TimeLeftLine(string template, string clock)
+    {
+        if (!ReferenceEquals(_timeLeftLine.Template, template) || !ReferenceEquals(_timeLeftLine.Clock, clock))
+            _timeLeftLine = (template, clock, template.Replace("{timeLeft}", clock, StringComparison.Ordinal));
+        return _timeLeftLine.Text;
     }
 
     public void StartTimer()

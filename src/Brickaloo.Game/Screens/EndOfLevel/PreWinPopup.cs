@@ -207,7 +207,7 @@ public sealed class PreWinPopup : UIScreen
             rewardText.Text = NumberText.Of(levelCompleteRewardFinal.amount);
         if (nextButton is not null)
             nextButton.Alpha = 0f;
-        StartRoutine(NextLevel());
+        RunRoutine(NextLevel());
     }
 
     public void OnClickNextLevel()
@@ -215,7 +215,7 @@ public sealed class PreWinPopup : UIScreen
         if (isAdRewarded)
             return;
         isAdRewarded = true;
-        StartRoutine(NextLevel());
+        RunRoutine(NextLevel());
         ShowAd();
     }
 
@@ -238,13 +238,24 @@ public sealed class PreWinPopup : UIScreen
             AdsManager.Instance?.ShowInterstitialAd();
     }
 
+    /// <summary>
+    /// Pays the reward with its coin flight, then goes on <see cref="LeaveWait"/> seconds later: to the map, or to the
+    /// main menu after the last level. A kept routine, as this happens at every won level; it stops with the screen.
+    /// </summary>
     public IEnumerator NextLevel()
     {
         GameSound.Play("RewardClaim");
         LabelAnim.GrantWithFlight(levelCompleteRewardFinal, EndScreenLook.FlightStart(rewardText));
-        bool last = EndScreens.LevelNumber >= GameResources.CountIn(Level.AdventureFolder);
-        yield return Wait.RealSeconds(LeaveWait);
-        if (last)
+        _leaveForMenu = EndScreens.LevelNumber >= GameDataManager.ShippedLevels();
+        return (_leave ??= new DelayedStep(LeaveWait, realTime: true, GoOn)).Begin();
+    }
+
+    private DelayedStep? _leave;
+    private bool _leaveForMenu;
+
+    private void GoOn()
+    {
+        if (_leaveForMenu)
             ScreenNavigation.Current.OpenSpecificScreen(ScreenName.MainMenuScreen);
         else if (GameManager.instance is { } manager)
             manager.OpenMap();

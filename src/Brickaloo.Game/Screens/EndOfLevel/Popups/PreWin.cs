@@ -32,7 +32,7 @@ public class PreWin : Banner
     private IEnumerator GrowAndClose()
     {
         if (messageText is not null)
-            messageText.Transform.TweenScale(1f, GrowTime).SetEase(Ease.OutBack).SetUpdate(unscaled: true);
+            messageText.Transform.TweenScale(1f, GrowTime).SetEase(Ease.OutBack).SetUpdate(unscaled: true).SetRecyclable();
         yield return Wait.RealSeconds(GrowTime + StayTime);
         Close();
     }

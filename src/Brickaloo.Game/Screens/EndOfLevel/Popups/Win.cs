@@ -28,7 +28,7 @@ public class Win : Popup
         StopInteration();
         if (GameManager.instance is not { } manager)
             return;
-        if (EndScreens.LevelNumber < GameResources.CountIn(Level.AdventureFolder))
+        if (EndScreens.LevelNumber < GameDataManager.ShippedLevels())
             manager.NextLevel();
         else
             manager.MainMenu();
