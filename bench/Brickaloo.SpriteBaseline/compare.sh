@@ -59,4 +59,8 @@ managed = (h["engineStepMs"] + h["batchMs"]) / (b["engineStepMs"] + b["batchMs"]
 print("%-24s ratio %6.2f" % ("managed ms (step+batch)", managed))
 print("%-24s host %6.2f  baseline %6.2f" % ("p99 / p50", h["p99Ms"] / h["p50Ms"], b["p99Ms"] / b["p50Ms"]))
 print("%-24s host %6.2f  baseline %6.2f  (goal: host <= 2.0)" % ("pixels filled / window", h["fillRatio"], b["fillRatio"]))
+# The baseline is ready to use on its first frame: the first screen settled is measured against that.
+settled = statistics.median(r.get("interactiveMs", 0) for r in runs if r["program"] == "Brickaloo")
+print("%-24s host %8.1f  baseline first frame %8.1f  ratio %6.2f  (goal: <= 2.0; first frame goal <= 1.5)" % (
+    "first screen settled", settled, b["startupMs"], settled / b["startupMs"] if settled and b["startupMs"] else float("nan")))
 '

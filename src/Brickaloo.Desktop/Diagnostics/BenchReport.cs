@@ -46,6 +46,12 @@ public sealed record BenchReport
     /// <summary>Milliseconds from process start to the first presented frame.</summary>
     public double StartupMs { get; init; }
 
+    /// <summary>
+    /// Milliseconds from process start to the first frame on which the first screen could be played: shown, its buttons
+    /// free and nothing arriving any more (0 when that never happened in the run, or the program has no such screen).
+    /// </summary>
+    public double InteractiveMs { get; init; } = double.NaN;
+
     public string ToJson()
     {
         using var stream = new MemoryStream();
@@ -73,6 +79,7 @@ public sealed record BenchReport
             json.WriteNumber("cpuMsPerFrame", Round(CpuMsPerFrame, 3));
             json.WriteNumber("peakWorkingSetMb", Round(PeakWorkingSetMb, 1));
             json.WriteNumber("startupMs", Round(StartupMs, 1));
+            json.WriteNumber("interactiveMs", Round(InteractiveMs, 1));
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());

@@ -58,6 +58,12 @@ public sealed class FrameRecorder
     /// <summary>The window's area in pixels, kept up to date by the caller: what the pixels filled are measured against.</summary>
     public int WindowPixels { get; set; }
 
+    /// <summary>
+    /// Milliseconds from process start to the first frame on which the first screen could be played, set by the caller
+    /// once it is known; NaN (reported as 0) when it never was during the run.
+    /// </summary>
+    public double InteractiveMs { get; set; } = double.NaN;
+
     /// <summary>Milliseconds on the recorder's clock; callers time their phases with it.</summary>
     public double NowMs => _clock.Elapsed.TotalMilliseconds;
 
@@ -134,6 +140,7 @@ public sealed class FrameRecorder
             CpuMsPerFrame = cpu / n,
             PeakWorkingSetMb = process.PeakWorkingSet64 / (1024.0 * 1024.0),
             StartupMs = startupMs,
+            InteractiveMs = InteractiveMs,
         };
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Brickaloo.Desktop.Audio;
 using Brickaloo.Desktop.Cli;
 using Brickaloo.Desktop.Diagnostics;
@@ -55,9 +56,9 @@ public sealed class BrickalooGame : Game
     private QuitSignals _signals = null!;
     private Task<IAudioBackend>? _audioOpening;
     private Task<StartScreen> _startScene = null!;
+    private Action? _afterFirstFrame;
     private Task _gameCompiled = Task.CompletedTask;
     private StartupSettle? _settle;
-    private int _tunesSettled;
     private AutoPlayer? _autoPlayer;
     private SceneGraph _scene = null!;
     private SceneRenderer? _renderer;
@@ -117,6 +118,12 @@ public sealed class BrickalooGame : Game
     /// <summary>Milliseconds from process start to the first presented frame (NaN until then).</summary>
     public double StartupMs { get; private set; } = double.NaN;
 
+    /// <summary>
+    /// Milliseconds from process start to the first presented frame on which the first screen was ready to be played
+    /// (<see cref="FirstScreenReadiness"/>); NaN until then, and for a scene without the game's screens.
+    /// </summary>
+    public double InteractiveMs { get; private set; } = double.NaN;
+
     /// <summary>What the process should exit with once <see cref="Game.Run()"/> returns.</summary>
     public int ExitCode { get; private set; }
 
@@ -135,15 +142,7 @@ public sealed class BrickalooGame : Game
 
     protected override void LoadContent()
     {
-        // Until the menus exist the host goes straight into a game (Classic unless asked otherwise), built while the
-        // window opened; a failure to build it comes out here as itself.
-        var start = _startScene.GetAwaiter().GetResult();
-        _scene = start.Scene;
-        GameScreen? game = start.Game;
-        SceneGraph.Active = _scene;
-        StartupTimeline.Mark("scene");
-        ApplyScreenSize();
-
+        // The artwork is usually drawn before the first screen is built: its upload fills the wait for the build.
         var packed = _assets.Atlas.Result;
         StartupTimeline.Mark("art");
         var clock = Stopwatch.StartNew();
@@ -152,6 +151,18 @@ public sealed class BrickalooGame : Game
         StartupTimeline.Mark("atlas");
         Log.LogInformation("Atlas: {Pages} page(s) uploaded in {Ms:0} ms", _atlas.Pages.Count, clock.Elapsed.TotalMilliseconds);
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, _assets.Text);
+        PrimeDrawing();
+        StartupTimeline.Mark("primed");
+
+        // The first screen (the main menu, or a game asked for on the command line) was built while the window
+        // opened; a failure to build it comes out here as itself.
+        var start = _startScene.GetAwaiter().GetResult();
+        _scene = start.Scene;
+        GameScreen? game = start.Game;
+        _afterFirstFrame = start.AfterFirstFrame;
+        SceneGraph.Active = _scene;
+        StartupTimeline.Mark("scene");
+        ApplyScreenSize();
 
         InstallInput(game);
         if (_options.IsScreenshot || _script is not null)
@@ -162,6 +173,23 @@ public sealed class BrickalooGame : Game
             static () => Tweens.PlayingCount == 0 && !Brickaloo.Engine.Input.Input.GetMouseButton(Brickaloo.Engine.Input.MouseButton.Left));
         _assets.HoldMusic();
         _realClock.Start();
+    }
+
+    /// <summary>
+    /// Draws one sprite off screen while the first screen is still being built: the graphics driver links the sprite
+    /// shaders and sets up its drawing state on first use, some milliseconds the first frame need not spend.
+    /// </summary>
+    private void PrimeDrawing()
+    {
+        if (_atlas!.Pages.Count == 0)
+            return;
+        using var target = new RenderTarget2D(GraphicsDevice, 1, 1);
+        using var batch = new SpriteBatch(GraphicsDevice);
+        GraphicsDevice.SetRenderTarget(target);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend);
+        batch.Draw(_atlas.Pages[0], Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Color.White);
+        batch.End();
+        GraphicsDevice.SetRenderTarget(null);
     }
 
     /// <summary>Whether everything start-up began has finished: the window shown, its assets and sound made, the game compiled and its content checked.</summary>
@@ -239,22 +267,11 @@ public sealed class BrickalooGame : Game
         base.Update(gameTime);
     }
 
-    /// <summary>
-    /// Gives back the heap once start-up is over, and again after each later tune is made (a screen's first music
-    /// leaves tens of megabytes of buffers behind).
-    /// </summary>
+    /// <summary>Gives back the heap once start-up is over, then lets the first tune be made.</summary>
     private void SettleMemory()
     {
-        if (_settle is null)
-            return;
-        int tunes = _assets.TunesMade;
-        if (_settle.Settled && tunes != _tunesSettled)
-            _settle.Rearm();
-        if (_settle.Poll(_realClock.Elapsed.TotalSeconds))
-        {
-            _tunesSettled = tunes;
+        if (_settle is { Settled: false } settle && settle.Poll(_realClock.Elapsed.TotalSeconds))
             _assets.ReleaseMusic();
-        }
     }
 
     /// <summary>The sound device opens in the background; until it is there, sounds go nowhere.</summary>
@@ -327,8 +344,17 @@ public sealed class BrickalooGame : Game
         {
             _assets.StartSound();
             _gameCompiled = JitWarmup.CompileGame();
+            _afterFirstFrame?.Invoke();
             StartupMs = StartupClock.ElapsedMs;
-            Log.LogInformation("First frame presented {Ms:0} ms after start ({Timeline})", StartupMs, StartupTimeline.Describe());
+            Log.LogInformation("First frame presented {Ms:0} ms after start ({Timeline}); {Methods} methods compiled so far, in {JitMs:0} ms",
+                StartupMs, StartupTimeline.Describe(), JitInfo.GetCompiledMethodCount(), JitInfo.GetCompilationTime().TotalMilliseconds);
+        }
+        if (double.IsNaN(InteractiveMs) && FirstScreenReadiness.IsSettled())
+        {
+            InteractiveMs = StartupClock.ElapsedMs;
+            Log.LogInformation("First screen settled {Ms:0} ms after start", InteractiveMs);
+            if (_bench is not null)
+                _bench.InteractiveMs = InteractiveMs;
         }
         if (_bench is not null)
             _bench.WindowPixels = _scene.ScreenWidth * _scene.ScreenHeight;

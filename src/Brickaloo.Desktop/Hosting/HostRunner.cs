@@ -83,11 +83,14 @@ public static class HostRunner
         }
         StartupTimeline.Mark("main");
 
-        // The first screen is built on the loading thread while this one opens the window.
+        // The first screen is built on the loading thread while this one opens the window; the game is pointed at its
+        // content as soon as logging is up, beside the preference store opening.
+        Task? content = null;
+        Action? prepare = options.Showcase ? null : () => content = GameStart.PrepareContent(StartMode(options), options.Level);
         Func<int, int, StartScreen> start = options.Showcase
             ? static (width, height) => new StartScreen(HostServices.BuildShowcase(width, height), null)
-            : (width, height) => GameStart.Build(width, height, StartMode(options), options.Level);
-        var opening = Task.Run(() => HostServices.Open(hold, earlyArt, start));
+            : (width, height) => GameStart.Build(width, height, StartMode(options), options.Level, content);
+        var opening = Task.Run(() => HostServices.Open(hold, earlyArt, start, prepare));
         _ = JitWarmup.Start();
         using var game = new BrickalooGame(options, script);
         StartupTimeline.Mark("game");

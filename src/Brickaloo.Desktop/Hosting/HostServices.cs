@@ -59,12 +59,15 @@ public sealed class HostServices : IDisposable
     /// </summary>
     /// <param name="earlyArt">Artwork drawing started before the store was open, and its scale.</param>
     /// <param name="buildStart">Builds the first screen at a window size; the showcase when not given.</param>
+    /// <param name="afterLogging">Start-up work to begin as soon as logging is up (so that what it reports is kept),
+    /// before the store opens; it is expected to start its work and return.</param>
     public static HostServices Open(PreferenceFolderLock hold, (float Scale, Task<ArtLibrary> Art)? earlyArt = null,
-        Func<int, int, StartScreen>? buildStart = null)
+        Func<int, int, StartScreen>? buildStart = null, Action? afterLogging = null)
     {
         string dataFolder = hold.Folder;
         var loggers = HostLogging.Create(hold.IsHeld ? dataFolder : null);
         StartupTimeline.Mark("logging");
+        afterLogging?.Invoke();
         var log = loggers.CreateLogger("Host");
         OrrisGameModule.CrashReporter.Install();
         log.LogInformation("Brickaloo starting; data folder {Folder}", dataFolder);

@@ -81,7 +81,7 @@ public sealed class StartupAssets
     /// <summary>
     /// Tunes asked for from now on wait for <see cref="ReleaseMusic"/> (or <see cref="MaxMusicHold"/>, whichever
     /// comes first) before they are made. The window holds the first tune until start-up's garbage has been given
-    /// back: its buffers (25-35 MB) then reuse that space instead of adding to it, for a lower peak; the music
+    /// back: the working space it takes then reuses that space instead of adding to it, for a lower peak; the music
     /// starts about a second later.
     /// </summary>
     public void HoldMusic()

@@ -10,9 +10,8 @@ namespace Brickaloo.Desktop.Hosting;
 /// that are dead a moment later, yet the collector keeps the space it grew to (steady play allocates nothing, so it
 /// never has cause to shrink): about 30 MB of heap holding some 10 MB alive. When the start-up work is done and the
 /// screen is still (no tween playing), one compacting full collection returns that space to the system. A screen
-/// that never stops moving gets it anyway after <see cref="MaxWaitSeconds"/>: one short pause. Work of the same
-/// kind later on (a screen's first tune, some 25-35 MB of buffers to make) can <see cref="Rearm"/> it for one more,
-/// but only at a still moment: a pause forced during play would be a stutter under the player's finger.
+/// that never stops moving gets it anyway after <see cref="MaxWaitSeconds"/>: one short pause. Later work needs no
+/// second one: a tune is made a block at a time and leaves next to no garbage behind.
 /// </summary>
 internal sealed class StartupSettle
 {
@@ -28,7 +27,6 @@ internal sealed class StartupSettle
     private readonly Func<bool> _still;
     private readonly Action _collect;
     private double _workDoneAt = double.NaN;
-    private bool _mayForce = true;
 
     /// <param name="workDone">Whether every piece of start-up work has finished.</param>
     /// <param name="still">Whether nothing on screen is moving now.</param>
@@ -41,14 +39,6 @@ internal sealed class StartupSettle
     }
 
     public bool Settled { get; private set; }
-
-    /// <summary>Lets the next still moment after the work is done collect once more.</summary>
-    public void Rearm()
-    {
-        Settled = false;
-        _workDoneAt = double.NaN;
-        _mayForce = false;
-    }
 
     /// <summary>Called between frames; collects once, when the moment has come. Returns whether it collected now.</summary>
     public bool Poll(double nowSeconds)
@@ -65,7 +55,7 @@ internal sealed class StartupSettle
         if (double.IsNaN(_workDoneAt))
             _workDoneAt = nowSeconds;
         double done = nowSeconds - _workDoneAt;
-        if (done < SettleSeconds || (!_still() && (done < MaxWaitSeconds || !_mayForce)))
+        if (done < SettleSeconds || (!_still() && done < MaxWaitSeconds))
             return false;
         Settled = true;
         _collect();

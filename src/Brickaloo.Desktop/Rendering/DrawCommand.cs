@@ -28,6 +28,9 @@ internal struct DrawCommand
     /// <summary>The colour of <see cref="Flat"/>'s pixels (bytes R, G, B, A).</summary>
     public uint FlatColour;
 
+    /// <summary>Every row of the picture is one colour: it may be cut anywhere across.</summary>
+    public bool UniformRows;
+
     /// <summary>First vertex of a fan in the batch's fan store, or -1 for a picture.</summary>
     public int FanStart;
     public int FanCount;

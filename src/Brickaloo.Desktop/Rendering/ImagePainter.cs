@@ -37,19 +37,15 @@ internal sealed class ImagePainter(QuadBatch batch, TextureAtlas atlas)
         }
     }
 
-    /// <summary>Draws a whole picture over <paramref name="rect"/>, leaving out its fully transparent margins.</summary>
+    /// <summary>
+    /// Draws a whole picture over <paramref name="rect"/>: nothing when it is fully transparent, and the batch leaves
+    /// out its see-through margins (unless every picture is drawn whole).
+    /// </summary>
     public void DrawRegion(AtlasRegion region, Rect rect, in Matrix3x2 toScreen, XnaColor color)
     {
-        var s = region.Source;
-        var v = region.Visible;
-        if (v.IsEmpty)
+        if (region.Visible.IsEmpty && batch.UsesOcclusion)
             return;
-        var piece = v == s
-            ? rect
-            : Rect.FromMinMax(
-                new Vector2(rect.X + rect.Width * (v.Left - s.Left) / s.Width, rect.YMax - rect.Height * (v.Bottom - s.Top) / s.Height),
-                new Vector2(rect.X + rect.Width * (v.Right - s.Left) / s.Width, rect.YMax - rect.Height * (v.Top - s.Top) / s.Height));
-        DrawRect(region.Texture, v, piece, toScreen, color, region.Hints);
+        DrawRect(region.Texture, region.Source, rect, toScreen, color, region.Hints);
     }
 
     /// <summary>Draws the whole of <paramref name="source"/> over <paramref name="rect"/>.</summary>
@@ -108,7 +104,16 @@ internal sealed class ImagePainter(QuadBatch batch, TextureAtlas atlas)
                     continue;
                 var piece = new Rect(xs[col], ys[row + 1], xs[col + 1] - xs[col], ys[row] - ys[row + 1]);
                 var source = new XnaRectangle(us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row]);
-                DrawRect(region.Texture, source, piece, toScreen, color, region.Hints);
+                var hints = region.Hints with { Bands = null };
+                if (region.SliceCells is { } cells && cells[row * 3 + col] == source)
+                {
+                    // A piece with nothing to show (a frame's see-through middle) is not drawn at all.
+                    var keep = region.SliceKeeps![row * 3 + col];
+                    if (keep.IsEmpty && batch.UsesOcclusion)
+                        continue;
+                    hints = hints with { Keep = keep };
+                }
+                DrawRect(region.Texture, source, piece, toScreen, color, hints);
             }
         }
     }
@@ -129,7 +134,7 @@ internal sealed class ImagePainter(QuadBatch batch, TextureAtlas atlas)
                     var fromRight = image.FillOrigin == 1;
                     var source = new XnaRectangle(fromRight ? s.Right - w : s.Left, s.Top, w, s.Height);
                     var piece = new Rect(fromRight ? rect.XMax - shown : rect.X, rect.Y, shown, rect.Height);
-                    DrawRect(region.Texture, source, piece, toScreen, color);
+                    DrawRect(region.Texture, source, piece, toScreen, color, new DrawHints(Keep: region.Hints.Keep));
                     break;
                 }
             case FillMethod.Vertical:
@@ -139,7 +144,7 @@ internal sealed class ImagePainter(QuadBatch batch, TextureAtlas atlas)
                     var fromTop = image.FillOrigin == 1;
                     var source = new XnaRectangle(s.Left, fromTop ? s.Top : s.Bottom - h, s.Width, h);
                     var piece = new Rect(rect.X, fromTop ? rect.YMax - shown : rect.Y, rect.Width, shown);
-                    DrawRect(region.Texture, source, piece, toScreen, color);
+                    DrawRect(region.Texture, source, piece, toScreen, color, new DrawHints(Keep: region.Hints.Keep));
                     break;
                 }
             default:

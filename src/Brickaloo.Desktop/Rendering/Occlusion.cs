@@ -8,16 +8,24 @@ namespace Brickaloo.Desktop.Rendering;
 /// picture (a full tint, no turn) becomes a cover: the whole pixels its opaque core is sure to fill. A picture
 /// drawn earlier that covers hide entirely is dropped; an upright one they hide in part is cut into the pieces left
 /// visible: along whole texture pixels, so every piece samples its pixels exactly as the whole did, or anywhere
-/// when it is drawn from one flat colour (a panel's fill between the board's cells). The frame looks the same.
+/// when it is drawn from one flat colour (a panel's fill between the board's cells), and anywhere across when every
+/// row of its picture is one colour (a background's vertical gradient). The frame looks the same. Covers are kept
+/// by the bands of screen rows they reach, so each picture is tried against the few near it.
 /// Allocates nothing.
 /// </summary>
 internal sealed class Occlusion
 {
     /// <summary>Covers remembered; when more come, a larger one takes the place of the smallest.</summary>
-    private const int MaxCovers = 160;
+    private const int MaxCovers = 256;
 
     /// <summary>A cover smaller than this (pixels) hides too little to be worth testing against.</summary>
     private const float MinCoverArea = 1024f;
+
+    /// <summary>
+    /// A picture's further covers (a rounded square's arms beside its largest rectangle) must be this large (pixels):
+    /// the many small pictures of a busy frame would bring more covers than they save in cutting time.
+    /// </summary>
+    private const float MinFurtherCoverArea = 4096f;
 
     /// <summary>A cut that would save fewer pixels than this is not worth the extra pieces.</summary>
     private const float MinCutArea = 512f;
@@ -27,6 +35,17 @@ internal sealed class Occlusion
 
     private readonly Box[] _covers = new Box[MaxCovers];
     private int _coverCount;
+    // With every place taken, the cover a larger one replaces.
+    private int _smallest;
+
+    /// <summary>Covers are listed by the bands of screen rows they reach, so a picture is tested only against those near it.</summary>
+    private const int StripHeight = 64;
+    private const int Strips = 64;
+    private readonly int[] _stripCovers = new int[Strips * MaxCovers];
+    private readonly int[] _stripCount = new int[Strips];
+    // The cut that last tested each cover (a cover reaching several strips is tested once).
+    private readonly int[] _testedIn = new int[MaxCovers];
+    private int _cutNumber;
     private Box _coverBounds;
     // Swapped after each cover rather than copied back.
     private Piece[] _work = new Piece[MaxPieces];
@@ -40,6 +59,7 @@ internal sealed class Occlusion
     {
         _coverCount = 0;
         _coverBounds = default;
+        Array.Clear(_stripCount);
         for (var i = count - 1; i >= 0; i--)
         {
             ref var c = ref commands[i];
@@ -105,8 +125,9 @@ internal sealed class Occlusion
     {
         if (!CanCover(c))
             return;
-        foreach (var core in c.Cores!)
-            if (CoverOf(c, core, out var cover))
+        var cores = c.Cores!;
+        for (var i = 0; i < cores.Length; i++)
+            if (CoverOf(c, cores[i], out var cover) && (i == 0 || cover.Area >= MinFurtherCoverArea))
                 AddCover(cover);
     }
 
@@ -115,15 +136,52 @@ internal sealed class Occlusion
         _coverBounds = _coverCount == 0 ? cover : _coverBounds.Union(cover);
         if (_coverCount < MaxCovers)
         {
-            _covers[_coverCount++] = cover;
+            _covers[_coverCount] = cover;
+            List(_coverCount++);
+            if (_coverCount == MaxCovers)
+                _smallest = Smallest();
             return;
         }
+        // Full: a busy frame brings many covers of the same few sizes, so the smallest is looked for again only
+        // when one is replaced.
+        if (_covers[_smallest].Area >= cover.Area)
+            return;
+        Unlist(_smallest);
+        _covers[_smallest] = cover;
+        List(_smallest);
+        _smallest = Smallest();
+    }
+
+    private static int StripOf(float y) => Math.Clamp((int)(y / StripHeight), 0, Strips - 1);
+
+    private void List(int k)
+    {
+        for (var strip = StripOf(_covers[k].Y0); strip <= StripOf(_covers[k].Y1); strip++)
+            _stripCovers[strip * MaxCovers + _stripCount[strip]++] = k;
+    }
+
+    private void Unlist(int k)
+    {
+        for (var strip = StripOf(_covers[k].Y0); strip <= StripOf(_covers[k].Y1); strip++)
+        {
+            var start = strip * MaxCovers;
+            var last = start + --_stripCount[strip];
+            for (var j = start; j <= last; j++)
+                if (_stripCovers[j] == k)
+                {
+                    _stripCovers[j] = _stripCovers[last];
+                    break;
+                }
+        }
+    }
+
+    private int Smallest()
+    {
         var smallest = 0;
-        for (var k = 1; k < MaxCovers; k++)
+        for (var k = 1; k < _coverCount; k++)
             if (_covers[k].Area < _covers[smallest].Area)
                 smallest = k;
-        if (_covers[smallest].Area < cover.Area)
-            _covers[smallest] = cover;
+        return smallest;
     }
 
     private void Cut(ref DrawCommand c, ref Piece[] pieces, ref int pieceCount)
@@ -133,28 +191,22 @@ internal sealed class Occlusion
         _work[0] = new Piece(whole, c.Source);
         var changed = false;
         var flat = !c.Flat.IsEmpty && c.Flat.Contains(c.Source);
-        for (var k = 0; k < _coverCount && n > 0; k++)
+        var rows = c.UniformRows;
+        if (++_cutNumber == int.MaxValue)
         {
-            // Every piece lies inside the whole picture, so a cover that misses it cuts none of them.
-            if (!_covers[k].Overlaps(whole))
-                continue;
-            var cover = _covers[k];
-            var m = 0;
-            for (var j = 0; j < n; j++)
-            {
-                if (m + 4 + (n - j - 1) > MaxPieces) // no room to cut this one and keep the rest
-                {
-                    _next[m++] = _work[j];
-                    continue;
-                }
-                if (CutPiece(_work[j], cover, flat, _next, ref m))
-                    changed = true;
-                else
-                    _next[m++] = _work[j];
-            }
-            (_work, _next) = (_next, _work);
-            n = m;
+            Array.Clear(_testedIn);
+            _cutNumber = 1;
         }
+        for (var strip = StripOf(whole.Y0); strip <= StripOf(whole.Y1) && n > 0; strip++)
+            for (var j = strip * MaxCovers; j < strip * MaxCovers + _stripCount[strip] && n > 0; j++)
+            {
+                var k = _stripCovers[j];
+                // Every piece lies inside the whole picture, so a cover that misses it cuts none of them.
+                if (_testedIn[k] == _cutNumber || !_covers[k].Overlaps(whole))
+                    continue;
+                _testedIn[k] = _cutNumber;
+                n = CutAll(_covers[k], n, flat, rows, ref changed);
+            }
         if (!changed)
             return;
         if (n == 0)
@@ -170,13 +222,34 @@ internal sealed class Occlusion
         pieceCount += n;
     }
 
+    /// <summary>Cuts what <paramref name="cover"/> hides out of each of the <paramref name="n"/> pieces; returns how many are left.</summary>
+    private int CutAll(in Box cover, int n, bool flat, bool rows, ref bool changed)
+    {
+        var m = 0;
+        for (var j = 0; j < n; j++)
+        {
+            if (m + 4 + (n - j - 1) > MaxPieces) // no room to cut this one and keep the rest
+            {
+                _next[m++] = _work[j];
+                continue;
+            }
+            if (CutPiece(_work[j], cover, flat, _next, ref m, rows))
+                changed = true;
+            else
+                _next[m++] = _work[j];
+        }
+        (_work, _next) = (_next, _work);
+        return m;
+    }
+
     /// <summary>
     /// Cuts what <paramref name="cover"/> hides out of a piece, along whole texture pixels inside the cover (or at
     /// the cover's edges for a <paramref name="flat"/> picture, every piece then drawn from all of its one-colour
-    /// source), and appends what is left (nothing when all of it is hidden). Returns false, appending nothing, when
-    /// the cover misses it or would save too little.
+    /// source; across, at the cover's edges, for a picture of <paramref name="uniformRows"/>, whose side pieces are
+    /// then drawn from the whole width of their rows), and appends what is left (nothing when all of it is hidden).
+    /// Returns false, appending nothing, when the cover misses it or would save too little.
     /// </summary>
-    internal static bool CutPiece(in Piece piece, in Box cover, bool flat, Piece[] into, ref int count)
+    internal static bool CutPiece(in Piece piece, in Box cover, bool flat, Piece[] into, ref int count, bool uniformRows = false)
     {
         var r = piece.Rect;
         var ox0 = MathF.Max(cover.X0, r.X0);
@@ -195,8 +268,8 @@ internal sealed class Occlusion
         var s = piece.Source;
         var kx = s.Width / (r.X1 - r.X0); // texture pixels per screen pixel
         var ky = s.Height / (r.Y1 - r.Y0);
-        var (tx0, cx0) = ox0 <= r.X0 ? (s.Left, r.X0) : Inward(s.Left, r.X0, ox0, kx, up: true);
-        var (tx1, cx1) = ox1 >= r.X1 ? (s.Right, r.X1) : Inward(s.Left, r.X0, ox1, kx, up: false);
+        var (tx0, cx0) = ox0 <= r.X0 ? (s.Left, r.X0) : uniformRows ? (s.Left + 1, ox0) : Inward(s.Left, r.X0, ox0, kx, up: true);
+        var (tx1, cx1) = ox1 >= r.X1 ? (s.Right, r.X1) : uniformRows ? (s.Right - 1, ox1) : Inward(s.Left, r.X0, ox1, kx, up: false);
         var (ty0, cy0) = oy0 <= r.Y0 ? (s.Top, r.Y0) : Inward(s.Top, r.Y0, oy0, ky, up: true);
         var (ty1, cy1) = oy1 >= r.Y1 ? (s.Bottom, r.Y1) : Inward(s.Top, r.Y0, oy1, ky, up: false);
         if (tx1 <= tx0 || ty1 <= ty0 || (cx1 - cx0) * (cy1 - cy0) < MinCutArea)
@@ -204,10 +277,13 @@ internal sealed class Occlusion
 
         if (ty0 > s.Top)
             into[count++] = new Piece(new Box(r.X0, r.Y0, r.X1, cy0), new XnaRectangle(s.Left, s.Top, s.Width, ty0 - s.Top));
+        // Beside the cover a picture of one colour a row samples the same from any of a row's pixels.
         if (tx0 > s.Left)
-            into[count++] = new Piece(new Box(r.X0, cy0, cx0, cy1), new XnaRectangle(s.Left, ty0, tx0 - s.Left, ty1 - ty0));
+            into[count++] = new Piece(new Box(r.X0, cy0, cx0, cy1),
+                uniformRows ? new XnaRectangle(s.Left, ty0, s.Width, ty1 - ty0) : new XnaRectangle(s.Left, ty0, tx0 - s.Left, ty1 - ty0));
         if (tx1 < s.Right)
-            into[count++] = new Piece(new Box(cx1, cy0, r.X1, cy1), new XnaRectangle(tx1, ty0, s.Right - tx1, ty1 - ty0));
+            into[count++] = new Piece(new Box(cx1, cy0, r.X1, cy1),
+                uniformRows ? new XnaRectangle(s.Left, ty0, s.Width, ty1 - ty0) : new XnaRectangle(tx1, ty0, s.Right - tx1, ty1 - ty0));
         if (ty1 < s.Bottom)
             into[count++] = new Piece(new Box(r.X0, cy1, r.X1, r.Y1), new XnaRectangle(s.Left, ty1, s.Width, s.Bottom - ty1));
         return true;

@@ -19,7 +19,7 @@ internal sealed class QuadBatch : IDisposable
 {
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
-    /// <summary>Set (to anything) to draw every picture as given, hidden or not: for comparing the two.</summary>
+    /// <summary>Set (to anything) to draw every picture whole, as given, hidden or not: for comparing the two.</summary>
     public const string PlainDrawVariable = "BRICKALOO_DRAW_PLAIN";
 
     private readonly GraphicsDevice _device;
@@ -28,6 +28,7 @@ internal sealed class QuadBatch : IDisposable
     // The batch's own shader: switching to another one costs the software rasteriser far more than the triangles.
     private readonly SpriteEffect _fanEffect;
     private readonly Occlusion _occlusion = new();
+    private readonly FillProbe? _probe = FillProbe.Current;
     // Room for a busy frame from the start, so play does not grow them.
     private DrawCommand[] _commands = new DrawCommand[2048];
     private Occlusion.Piece[] _pieces = new Occlusion.Piece[1024];
@@ -50,7 +51,10 @@ internal sealed class QuadBatch : IDisposable
         UsesOcclusion = Environment.GetEnvironmentVariable(PlainDrawVariable) is null;
     }
 
-    /// <summary>Whether hidden pictures are left out and a plain backdrop cleared rather than drawn (see <see cref="PlainDrawVariable"/>).</summary>
+    /// <summary>
+    /// Whether hidden pictures and the see-through margins of pictures are left out and a plain backdrop cleared
+    /// rather than drawn (see <see cref="PlainDrawVariable"/>).
+    /// </summary>
     public bool UsesOcclusion { get; set; }
 
     /// <summary>Sprites handed to the GPU in the last frame.</summary>
@@ -98,12 +102,17 @@ internal sealed class QuadBatch : IDisposable
     /// <paramref name="v"/>, all in screen pixels. The colour is premultiplied. A picture drawn pixel for pixel
     /// starts on a whole pixel when it is nearly on one (or is text: see <see cref="DrawHints"/>), so filtering
     /// leaves it sharp. An opaque picture that covers the whole screen as the frame's first makes clearing the
-    /// screen unnecessary.
+    /// screen unnecessary. A picture is cut down to its <see cref="DrawHints.Keep"/>, or a large one to its
+    /// <see cref="DrawHints.Bands"/> (after it has been placed on the pixels, so what remains samples its texture
+    /// exactly as the whole would).
     /// </summary>
     public void Draw(Texture2D texture, XnaRectangle source, Vector2 origin, Vector2 u, Vector2 v, XnaColor color,
         DrawHints hints = default)
     {
         if (source.Width <= 0 || source.Height <= 0 || !IsFinite(origin, u, v) || IsOutside(origin, u, v))
+            return;
+        // A premultiplied colour of all zeros neither adds light nor covers: the picture leaves the screen as it was.
+        if (color.PackedValue == 0 && UsesOcclusion)
             return;
         if (!_clearDecided)
             DecideClear(origin, u, v, color, hints.Opaque);
@@ -118,6 +127,32 @@ internal sealed class QuadBatch : IDisposable
             flip = true;
         }
         SnapToPixels(ref origin, u, v, source, hints);
+        if (UsesOcclusion && hints.Bands is { } bands
+            && MathF.Abs(u.X * v.Y - u.Y * v.X) * hints.BandSaving >= PixelsPerQuad * (bands.Length - 1))
+        {
+            foreach (var band in bands)
+            {
+                var (piece, at, across, down) = (source, origin, u, v);
+                if (Trim(ref piece, ref at, ref across, ref down, flip, band))
+                    Add(texture, piece, at, across, down, color, hints, upright && !flip, flip, inside);
+            }
+            return;
+        }
+        if (UsesOcclusion && !hints.Keep.IsEmpty && !hints.Keep.Contains(source)
+            && !Trim(ref source, ref origin, ref u, ref v, flip, hints.Keep))
+            return;
+        Add(texture, source, origin, u, v, color, hints, upright && !flip, flip, inside);
+    }
+
+    /// <summary>
+    /// Screen pixels each further quad must save for a picture to be drawn in its bands (<see cref="DrawHints.Bands"/>):
+    /// on the software rasteriser a quad costs about as much as filling this many pixels.
+    /// </summary>
+    private const float PixelsPerQuad = 128f;
+
+    private void Add(Texture2D texture, XnaRectangle source, Vector2 origin, Vector2 u, Vector2 v, XnaColor color,
+        DrawHints hints, bool upright, bool flip, bool inside)
+    {
         ref var c = ref Next();
         c.Texture = texture;
         c.Source = source;
@@ -129,13 +164,38 @@ internal sealed class QuadBatch : IDisposable
         c.Cores = hints.Cores;
         c.Flat = hints.Flat;
         c.FlatColour = hints.FlatColour;
+        c.UniformRows = hints.UniformRows;
         c.FanStart = -1;
         c.FanCount = 0;
         c.PieceCount = 0;
-        c.Upright = upright && !flip;
+        c.Upright = upright;
         c.Flip = flip;
         c.Inside = inside;
         c.Hidden = false;
+    }
+
+    /// <summary>
+    /// Cuts a quad (any turn; <paramref name="flip"/>: its rows run up the texture) down to the texture pixels of its
+    /// source inside <paramref name="keep"/>, along whole texture pixels, keeping the mapping from screen to texture:
+    /// every pixel left in it samples what it did before (but for the rasteriser placing the new corners on its
+    /// grid, which can round a sample at a steep edge of a narrow piece another level or two). Returns false when
+    /// nothing is left.
+    /// </summary>
+    internal static bool Trim(ref XnaRectangle source, ref Vector2 origin, ref Vector2 u, ref Vector2 v, bool flip, XnaRectangle keep)
+    {
+        var cut = XnaRectangle.Intersect(source, keep);
+        if (cut.IsEmpty)
+            return false;
+        float w = source.Width, h = source.Height;
+        float a0 = (cut.Left - source.Left) / w, a1 = (cut.Right - source.Left) / w;
+        float b0 = flip ? (source.Bottom - cut.Bottom) / h : (cut.Top - source.Top) / h;
+        float b1 = flip ? (source.Bottom - cut.Top) / h : (cut.Bottom - source.Top) / h;
+        // Written so that an uncut side stays exactly where it was (a0 = 0, a1 = 1 give back origin and u).
+        origin += u * a0 + v * b0;
+        u = u * a1 - u * a0;
+        v = v * b1 - v * b0;
+        source = cut;
+        return true;
     }
 
     private ref DrawCommand Next()
@@ -257,6 +317,7 @@ internal sealed class QuadBatch : IDisposable
                 }
         }
         Close();
+        _probe?.EndFrame();
     }
 
     /// <summary>The first command the frame draws (those before it are all hidden).</summary>
@@ -317,7 +378,9 @@ internal sealed class QuadBatch : IDisposable
         var rotation = MathF.Atan2(u.Y, u.X);
         _batch.Draw(c.Texture, new XnaVector2(origin.X, origin.Y), source, c.Color, rotation, XnaVector2.Zero, scale,
             c.Flip ? SpriteEffects.FlipVertically : SpriteEffects.None, 0f);
-        PixelsFilled += MathF.Abs(u.X * v.Y - u.Y * v.X);
+        var filled = MathF.Abs(u.X * v.Y - u.Y * v.X);
+        PixelsFilled += filled;
+        _probe?.Add(c.Texture, source, filled);
         SpritesDrawn++;
         _inBatch++;
     }
@@ -374,7 +437,9 @@ internal sealed class QuadBatch : IDisposable
         {
             var a = points[i] - points[0];
             var b = points[i + 1] - points[0];
-            PixelsFilled += MathF.Abs(a.X * b.Y - a.Y * b.X) * 0.5f;
+            var filled = MathF.Abs(a.X * b.Y - a.Y * b.X) * 0.5f;
+            PixelsFilled += filled;
+            _probe?.AddFan(filled);
         }
         SpritesDrawn++;
         Flushes++;

@@ -77,17 +77,36 @@ internal sealed class TextureAtlas : IDisposable
         }
 
         var regions = new Dictionary<string, AtlasRegion>(packed.Entries.Count, StringComparer.Ordinal);
+        var named = new List<(string, AtlasRegion)>(packed.Entries.Count);
         foreach (var entry in packed.Entries)
         {
             var t = entry.Traits;
             var visible = t.Visible.IsEmpty ? Rectangle.Empty : new Rectangle(entry.Source.X + t.Visible.X, entry.Source.Y + t.Visible.Y, t.Visible.Width, t.Visible.Height);
+            var cells = t.SliceKeeps is null ? null
+                : OnPage(PixelTraits.SliceCells(entry.Image.Width, entry.Image.Height, entry.Image.Border), entry.Source);
             regions[entry.Image.Name] = new AtlasRegion(_pages[entry.Page], entry.Source, entry.Image.PixelsPerUnit, visible,
-                new DrawHints(t.Opaque, Cores: OnPage(t.Cores, entry.Source), Flat: OnPage(t.Flat, entry.Source), FlatColour: t.FlatColour));
+                new DrawHints(t.Opaque, Cores: OnPage(t.Cores, entry.Source), Flat: OnPage(t.Flat, entry.Source), FlatColour: t.FlatColour,
+                    Keep: OnPage(t.Keep, entry.Source), Bands: t.Bands is null ? null : OnPage(t.Bands, entry.Source),
+                    UniformRows: t.UniformRows, BandSaving: BandSaving(t, entry.Source)),
+                cells, t.SliceKeeps is null ? null : OnPage(t.SliceKeeps, entry.Source));
+            named.Add((entry.Image.Name, regions[entry.Image.Name]));
         }
+        FillProbe.Watch(_pages, named);
         packed.RegisterSprites(); // normally done already, on the loading thread
         White = regions[PackedAtlas.WhiteName];
         TextArea = textArea.IsEmpty ? null : (_pages[0], textArea);
         MapSprites(regions);
+    }
+
+    /// <summary>The share of the whole picture its bands leave out beyond its kept part.</summary>
+    private static float BandSaving(PixelTraits traits, Rectangle source)
+    {
+        if (traits.Bands is null)
+            return 0f;
+        var banded = 0;
+        foreach (var band in traits.Bands)
+            banded += band.Width * band.Height;
+        return (traits.Keep.Width * traits.Keep.Height - banded) / (float)(source.Width * source.Height);
     }
 
     /// <summary>A rectangle of a picture's pixels as texture pixels of its page.</summary>

@@ -103,6 +103,22 @@ public sealed class TweenRunner : IEngineSystem
     }
 
     /// <summary>
+    /// Top-level tweens playing that will come to an end: a screen's arrival, a deal, a flight. Those that loop for
+    /// ever are a screen's idle motion, and are left out.
+    /// </summary>
+    public int EndingCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _tweens.Count; i++)
+                if (_tweens[i] is { IsPlaying: true, Loops: >= 0 })
+                    n++;
+            return n;
+        }
+    }
+
+    /// <summary>
     /// Room for this many value tweens and sequences at once, reserved now so busy moments do not grow lists.
     /// More may run; the first time a limit is passed it is logged.
     /// </summary>

@@ -28,6 +28,9 @@ public static partial class Tweens
     /// <summary>Top-level tweens playing now (not paused, not finished).</summary>
     public static int PlayingCount => Runner.PlayingCount;
 
+    /// <inheritdoc cref="TweenRunner.EndingCount"/>
+    public static int EndingCount => Runner.EndingCount;
+
     public static Tween<T> To<T>(Func<T> getter, Action<T> setter, T end, float duration) =>
         Runner.To(getter, setter, end, duration);
 

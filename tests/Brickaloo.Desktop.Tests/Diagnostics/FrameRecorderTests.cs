@@ -21,4 +21,18 @@ public sealed class FrameRecorderTests
         Assert.Equal(20, recorder.Report.SpritesPerFrame);
         Assert.Equal(2, recorder.Report.EngineStepMs);
     }
+
+    [Theory]
+    [InlineData(812.34, "\"interactiveMs\":812.3")]
+    [InlineData(double.NaN, "\"interactiveMs\":0")] // the first screen never settled during the run
+    public void TheReportCarriesTheMomentTheFirstScreenSettled(double settledMs, string printed)
+    {
+        var recorder = new FrameRecorder(measureSeconds: 0, warmupSeconds: 0, maxFrames: 4) { InteractiveMs = settledMs };
+        recorder.FrameEnded(1, 1, 10, 100, 1, 400);
+        Assert.True(recorder.FrameEnded(1, 1, 10, 100, 1, 400));
+
+        string json = recorder.Report!.ToJson();
+        Assert.Contains("\"startupMs\":400", json, StringComparison.Ordinal);
+        Assert.Contains(printed, json, StringComparison.Ordinal);
+    }
 }

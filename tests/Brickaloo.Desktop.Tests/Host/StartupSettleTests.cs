@@ -54,25 +54,18 @@ public class StartupSettleTests
     }
 
     [Fact]
-    public void RearmingCollectsOnceMoreAtTheNextStillMoment()
+    public void OnceSettledLaterWorkBringsNoSecondPause()
     {
         var f = new Fixture { WorkDone = true, Still = true };
         f.Settle.Poll(0);
         Assert.True(f.Settle.Poll(StartupSettle.SettleSeconds));
 
-        f.Settle.Rearm();
-        Assert.False(f.Settle.Settled);
-        Assert.False(f.Settle.Poll(10)); // the work must again have been done for a while
-        Assert.True(f.Settle.Poll(10 + StartupSettle.SettleSeconds));
-        Assert.Equal(2, f.Collections);
-
-        // Later collections never force a pause on a moving screen: they wait for it to be still.
-        f.Settle.Rearm();
-        f.Still = false;
-        f.Settle.Poll(20);
-        Assert.False(f.Settle.Poll(20 + StartupSettle.MaxWaitSeconds + 1));
-        f.Still = true;
-        Assert.True(f.Settle.Poll(20 + StartupSettle.MaxWaitSeconds + 2));
-        Assert.Equal(3, f.Collections);
+        // A later tune is made and done: no second collection, still screen or not.
+        f.WorkDone = false;
+        Assert.False(f.Settle.Poll(10));
+        f.WorkDone = true;
+        Assert.False(f.Settle.Poll(10 + StartupSettle.SettleSeconds));
+        Assert.False(f.Settle.Poll(20 + StartupSettle.MaxWaitSeconds));
+        Assert.Equal(1, f.Collections);
     }
 }

@@ -114,6 +114,32 @@ public sealed class OcclusionTests
     }
 
     [Fact]
+    public void ABackgroundOfOneColourARowIsCutExactlyAtThePanelsSidesAndAlongWholeTextureRows()
+    {
+        // The same gradient and panel; every row of the gradient is one colour, so its columns may be cut anywhere.
+        var background = Picture(0, 0, 540, 960, new Rectangle(2, 2, 32, 512), new Rectangle(2, 2, 32, 512)) with { UniformRows = true };
+        var (commands, pieces, _) = Run(background, Opaque(20.4f, 195.2f, 499.2f, 459.6f));
+
+        var cover = new Rectangle(21, 196, 498, 458);
+        var drawn = 0f;
+        var shown = pieces.AsSpan(commands[0].PieceStart, commands[0].PieceCount);
+        foreach (var piece in shown)
+        {
+            // Rows keep their place and scale; the pieces beside the panel end at its whole pixels.
+            Assert.Equal(960f / 512, piece.V.Y / piece.Source.Height, 3);
+            Assert.Equal(piece.Origin.Y, (piece.Source.Y - 2) * 960f / 512, 3);
+            Assert.True(piece.Rect.X1 is 540 or 21 || piece.Rect.X0 is 519, $"{piece.Rect}");
+            drawn += piece.Rect.Area;
+        }
+        // Only the rows the panel covers in part are drawn under it: under two texture rows of its height.
+        Assert.InRange(drawn, 540f * 960 - cover.Width * cover.Height, 540f * 960 - cover.Width * (cover.Height - 2 * 1.875f));
+        for (var x = 0.5f; x < 540; x += 7)
+            for (var y = 0.5f; y < 960; y += 7)
+                if (!cover.Contains(x, y))
+                    Assert.Equal(1, Count(shown, x, y));
+    }
+
+    [Fact]
     public void AFlatPanelUnderAGridOfCellsIsCutDownToTheGapsBetweenThem()
     {
         // The board: a 460 px panel drawn from a flat 24 × 24 fill, then 8 × 8 opaque cells of 48 px at a 57 px pitch.

@@ -312,6 +312,25 @@ public class TweenRunnerTests
         host.Step(30);
         Assert.Equal(1f, v);
     }
+
+    [Fact]
+    public void EndingCountWaitsForFiniteTweensAndDelayedCallsButNotEndlessLoops()
+    {
+        using var host = new HeadlessHost();
+        float pulse = 0f, grow = 0f;
+        Tweens.To(() => pulse, x => pulse = x, 1f, 0.25f).SetLoops(-1, LoopType.Yoyo);
+        Tweens.To(() => grow, x => grow = x, 1f, 0.5f).SetLoops(2);
+        Tweens.DelayedCall(1.5f, () => { });
+        Tweens.Sequence().AppendInterval(0.25f).Append(Tweens.To(() => grow, x => grow = x, 0f, 0.25f));
+
+        host.Step(1);
+        Assert.Equal(3, Tweens.EndingCount);
+        host.StepSeconds(1.1f);
+        Assert.Equal(1, Tweens.EndingCount); // the two rounds of growing and the sequence are over; the call is still to come
+        host.StepSeconds(0.5f);
+        Assert.Equal(0, Tweens.EndingCount);
+        Assert.Equal(1, Tweens.PlayingCount); // the pulse goes on
+    }
 }
 
 public class OscillationPrewarmTests
