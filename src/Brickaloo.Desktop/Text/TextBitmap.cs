@@ -29,6 +29,14 @@ public sealed class TextBitmap
 
     public int Height { get; }
 
+    /// <summary>
+    /// Pixel buffers of the renderer's pictures, up to a full text-page shelf (larger ones are made and dropped). A
+    /// pool of our own rather than the shared one: that one makes its per-core stores the first time a buffer of a
+    /// size comes back while its thread already holds one, kilobytes at a time on the main thread in play; this one has
+    /// its stores made up front and takes buffers back without making anything.
+    /// </summary>
+    internal static readonly ArrayPool<byte> PixelPool = ArrayPool<byte>.Create(1024 * 1024, 2);
+
     private bool _pooled;
 
     /// <summary>
@@ -53,13 +61,13 @@ public sealed class TextBitmap
 
     internal static TextBitmap Empty(TextMetrics metrics) => new(1, 1, new byte[4], 0, 0, metrics, true);
 
-    /// <summary>Gives a shared pixel buffer back once the picture is uploaded; nothing may read the pixels after.</summary>
+    /// <summary>Gives a pooled pixel buffer back once the picture is uploaded; nothing may read the pixels after.</summary>
     internal void ReturnPixels()
     {
         if (!_pooled)
             return;
         _pooled = false;
-        ArrayPool<byte>.Shared.Return(Pixels);
+        PixelPool.Return(Pixels);
         Pixels = [];
     }
 }

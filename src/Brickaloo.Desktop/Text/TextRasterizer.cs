@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.InteropServices;
 using System.Text;
 using Brickaloo.Engine.Core;
@@ -103,7 +102,7 @@ public sealed class TextRasterizer
     }
 
     /// <summary>
-    /// As <see cref="Rasterize"/>, but the pixels sit in a buffer shared through the array pool (large text would
+    /// As <see cref="Rasterize"/>, but the pixels sit in a buffer of <see cref="TextBitmap.PixelPool"/> (large text would
     /// otherwise make a large object per label): give it back with <see cref="TextBitmap.ReturnPixels"/> once uploaded.
     /// </summary>
     internal TextBitmap RasterizePooled(TextRenderRequest request)
@@ -388,7 +387,7 @@ public sealed class TextRasterizer
         byte[] pixels;
         if (pooled)
         {
-            pixels = ArrayPool<byte>.Shared.Rent(length);
+            pixels = TextBitmap.PixelPool.Rent(length);
             Array.Clear(pixels, 0, length); // a shared buffer holds an earlier picture
         }
         else

@@ -36,13 +36,24 @@ public sealed class LabelRasterQueueTests : IDisposable
     [Fact]
     public void ANewTextIsDrawnAsTheRasteriserDrawsItAndAsksNothingOfTheMainThread()
     {
-        _queue.Return(Finish(_queue.Start(Key("Warm"), numerals: false))); // the first call loads what it needs
+        // The first call loads what it needs; its picture's buffer comes back on this thread, as the renderer's do.
+        var warm = Finish(_queue.Start(Key("Warm"), numerals: false));
+        warm.Bitmap!.ReturnPixels();
+        _queue.Return(warm);
 
-        // The text string is made beforehand, as a label's is; starting, waiting and taking the job back make nothing.
+        // The text string is made beforehand, as a label's is; starting, waiting, giving back a picture's buffer of a
+        // size this thread already gave one back of, and taking the job back make nothing.
         var key = Key("Level complete!");
+        var wide = Key("Level complete! Level complete!");
+        var earlier = Finish(_queue.Start(wide, numerals: false));
+        earlier.Bitmap!.ReturnPixels();
+        _queue.Return(earlier);
+        var other = Finish(_queue.Start(wide, numerals: false));
         long before = GC.GetAllocatedBytesForCurrentThread();
         var job = Finish(_queue.Start(key, numerals: false));
+        other.Bitmap!.ReturnPixels();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        _queue.Return(other);
 
         Assert.Equal(0, allocated);
         Assert.True(job.Succeeded, job.Error?.ToString());
