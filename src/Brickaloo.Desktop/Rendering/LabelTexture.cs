@@ -1,5 +1,3 @@
-using Brickaloo.Desktop.Text;
-
 namespace Brickaloo.Desktop.Rendering;
 
 /// <summary>
@@ -10,8 +8,6 @@ internal sealed class LabelTexture
 {
     public LabelPicture? Picture;
     public LabelRasterKey Requested = LabelRasterKey.None;
-    public Task<TextBitmap>? Pending;
-
-    /// <summary>What the raster on its way shows.</summary>
-    public LabelPictureKey PendingKey;
+    /// <summary>The raster on its way, which also says what it shows.</summary>
+    public LabelRasterJob? Pending;
 }

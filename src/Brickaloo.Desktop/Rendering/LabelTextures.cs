@@ -27,9 +27,16 @@ internal sealed class LabelTextures : IDisposable
     private int _changes;
     private readonly TextPages _pages;
     private readonly List<TextLabel> _dead = new();
+    // Rasters of labels destroyed while they were drawn, given back to the pool once done.
+    private readonly List<LabelRasterJob> _orphans = new(LabelRasterQueue.PooledJobs);
     private readonly LabelPictureCache _pictures;
+    private readonly LabelRasterQueue _rasters;
     // Pictures made ahead of any label showing them (see Prepare), on their way.
-    private readonly List<(LabelPictureKey Key, Task<TextBitmap> Raster)> _preparing = new();
+    private readonly List<LabelRasterJob> _preparing = new(LabelRasterQueue.PooledJobs);
+    // Pictures given back, for the next new texts (made up front, so a new text makes none in play).
+    private readonly Stack<LabelPicture> _spare = new(SparePictures);
+    private const int SparePictures = 64;
+    private readonly Stack<LabelTexture> _spareEntries = new(SparePictures);
     private bool _failureLogged;
 
     public LabelTextures(GraphicsDevice device, Task<TextRasterizer> engine, (Texture2D, Microsoft.Xna.Framework.Rectangle)? sharedArea = null)
@@ -38,7 +45,13 @@ internal sealed class LabelTextures : IDisposable
         _engine = engine;
         _pages = new TextPages(device, sharedArea);
         _pictures = new LabelPictureCache(Free);
-        Numerals = new NumeralGlyphs(engine, _pages);
+        _rasters = new LabelRasterQueue(engine);
+        for (var i = 0; i < SparePictures; i++)
+        {
+            _spare.Push(new LabelPicture());
+            _spareEntries.Push(new LabelTexture());
+        }
+        Numerals = new NumeralGlyphs(engine, _pages, _rasters);
     }
 
     /// <summary>Character pictures that number labels are drawn from.</summary>
@@ -65,7 +78,7 @@ internal sealed class LabelTextures : IDisposable
         }
         if (!_byLabel.TryGetValue(label, out var entry))
         {
-            entry = new LabelTexture();
+            entry = NewEntry();
             _byLabel.Add(label, entry);
         }
         var key = new LabelRasterKey(label.StyleVersion, box, scale);
@@ -82,6 +95,12 @@ internal sealed class LabelTextures : IDisposable
     {
         Numerals.TakeFinished();
         TakePrepared();
+        for (var i = _orphans.Count - 1; i >= 0; i--)
+            if (_orphans[i].IsCompleted)
+            {
+                _rasters.Return(_orphans[i]);
+                _orphans.RemoveAt(i);
+            }
         foreach (var entry in _byLabel.Values)
             if (entry.Pending is { IsCompleted: true } done)
                 Apply(entry, done);
@@ -100,9 +119,10 @@ internal sealed class LabelTextures : IDisposable
             return;
         }
         foreach (var entry in _byLabel.Values)
-            entry.Pending?.Wait(timeout);
-        foreach (var (_, raster) in _preparing)
-            raster.Wait(timeout);
+            if (entry.Pending is { } pending)
+                _rasters.Wait(pending, timeout);
+        foreach (var job in _preparing)
+            _rasters.Wait(job, timeout);
         Numerals.WaitForPending(timeout);
     }
 
@@ -114,6 +134,11 @@ internal sealed class LabelTextures : IDisposable
             {
                 _pictures.Release(entry.Picture);
                 entry.Picture = null;
+                if (entry.Pending is { } pending)
+                    _orphans.Add(pending);
+                entry.Pending = null;
+                entry.Requested = LabelRasterKey.None;
+                _spareEntries.Push(entry);
                 _dead.Add(label);
             }
         foreach (var label in _dead)
@@ -136,15 +161,17 @@ internal sealed class LabelTextures : IDisposable
         }
         // The label's own place too, so its first show adds nothing to the table.
         if (!_byLabel.ContainsKey(label))
-            _byLabel.Add(label, new LabelTexture());
+            _byLabel.Add(label, NewEntry());
         var key = LabelPictureKey.Of(label, box, scale) with { Text = text };
         if (_pictures.Contains(key))
             return;
-        foreach (var (waiting, _) in _preparing)
-            if (waiting == key)
+        foreach (var waiting in _preparing)
+            if (waiting.Key == key)
                 return;
-        _preparing.Add((key, StartRaster(label, BuildRequest(label, box, scale) with { Text = text })));
+        _preparing.Add(_rasters.Start(key, numerals: false));
     }
+
+    private LabelTexture NewEntry() => _spareEntries.Count > 0 ? _spareEntries.Pop() : new LabelTexture();
 
     private void TakePrepared()
     {
@@ -152,17 +179,16 @@ internal sealed class LabelTextures : IDisposable
             return;
         for (var i = _preparing.Count - 1; i >= 0; i--)
         {
-            var (key, raster) = _preparing[i];
-            if (!raster.IsCompleted)
+            var job = _preparing[i];
+            if (!job.IsCompleted)
                 continue;
             _preparing.RemoveAt(i);
-            if (!raster.IsCompletedSuccessfully)
-            {
-                Log.LogError(raster.Exception, "A text asked for ahead could not be drawn");
-                continue;
-            }
-            // Kept with no label showing it: taken in and let go at once, it joins the idle pictures.
-            _pictures.Release(_pictures.Add(key, Make(raster.Result, key.Scale)));
+            if (!job.Succeeded)
+                Log.LogError(job.Error, "A text asked for ahead could not be drawn");
+            else
+                // Kept with no label showing it: taken in and let go at once, it joins the idle pictures.
+                _pictures.Release(_pictures.Add(job.Key, Make(job.Bitmap!, job.Key.Scale)));
+            _rasters.Return(job);
         }
         if (_preparing.Count == 0)
             _pages.KeepRoom();
@@ -180,23 +206,10 @@ internal sealed class LabelTextures : IDisposable
             entry.Picture = shared;
             return;
         }
-        entry.PendingKey = wanted;
-        entry.Pending = StartRaster(label, BuildRequest(label, key.Box, key.Scale));
+        entry.Pending = _rasters.Start(wanted, numerals: false);
     }
 
-    /// <summary>
-    /// Rasterises off the main thread. A method of its own: the lambda's captured values would otherwise be set up
-    /// on entry to the caller, on every call, even on the paths that start nothing.
-    /// </summary>
-    private Task<TextBitmap> StartRaster(TextLabel label, TextRenderRequest request)
-    {
-        var bestFit = label.BestFit;
-        var minSize = label.MinFontSize;
-        var engine = _engine.Result;
-        return Task.Run(() => Rasterize(engine, request, bestFit, minSize));
-    }
-
-    private static TextBitmap Rasterize(TextRasterizer engine, TextRenderRequest request, bool bestFit, float minSize)
+    internal static TextBitmap Rasterize(TextRasterizer engine, TextRenderRequest request, bool bestFit, float minSize)
     {
         if (bestFit && request.BoxWidth > 0)
         {
@@ -214,27 +227,40 @@ internal sealed class LabelTextures : IDisposable
             }
             request = request with { FontSize = size };
         }
-        return engine.Rasterize(request);
+        return engine.RasterizePooled(request);
     }
 
-    private void Apply(LabelTexture entry, Task<TextBitmap> done)
+    private void Apply(LabelTexture entry, LabelRasterJob done)
     {
         entry.Pending = null;
         _changes++;
-        if (!done.IsCompletedSuccessfully)
+        if (!done.Succeeded)
+            Log.LogError(done.Error, "A label's text could not be drawn");
+        else
         {
-            Log.LogError(done.Exception, "A label's text could not be drawn");
-            return;
+            var picture = _pictures.Add(done.Key, Make(done.Bitmap!, done.Key.Scale));
+            _pictures.Release(entry.Picture);
+            entry.Picture = picture;
         }
-        var picture = _pictures.Add(entry.PendingKey, Make(done.Result, entry.PendingKey.Scale));
-        _pictures.Release(entry.Picture);
-        entry.Picture = picture;
+        _rasters.Return(done);
     }
 
     /// <summary>Puts a finished raster in a text page (making room from idle pictures if need be) or in a texture of its own.</summary>
     private LabelPicture Make(TextBitmap bitmap, float scale)
     {
-        var picture = new LabelPicture();
+        try
+        {
+            return Upload(bitmap, scale);
+        }
+        finally
+        {
+            bitmap.ReturnPixels();
+        }
+    }
+
+    private LabelPicture Upload(TextBitmap bitmap, float scale)
+    {
+        var picture = _spare.Count > 0 ? _spare.Pop() : new LabelPicture();
         if (bitmap.IsEmpty)
             return picture;
         var slot = _pages.Place(bitmap);
@@ -249,7 +275,7 @@ internal sealed class LabelTextures : IDisposable
         else
         {
             picture.Texture = new Texture2D(_device, bitmap.Width, bitmap.Height, false, SurfaceFormat.Color);
-            picture.Texture.SetData(bitmap.Pixels);
+            picture.Texture.SetData(0, null, bitmap.Pixels, 0, bitmap.ByteCount);
             picture.Source = picture.Texture.Bounds;
         }
         picture.Offset = new Vector2(bitmap.OffsetX, bitmap.OffsetY) / scale;
@@ -267,33 +293,43 @@ internal sealed class LabelTextures : IDisposable
             picture.Texture?.Dispose();
         picture.Slot = null;
         picture.Texture = null;
+        picture.Source = default;
+        picture.Offset = picture.Size = default;
+        picture.Pixels = 0;
+        picture.Key = default;
+        picture.Users = 0;
+        _spare.Push(picture);
     }
 
     internal static TextRenderRequest BuildRequest(TextLabel label, Vector2 box, float scale)
+        => BuildRequest(LabelPictureKey.Of(label, box, scale));
+
+    /// <summary>The rasteriser's request for a picture (built on the raster thread, so the main thread makes none).</summary>
+    internal static TextRenderRequest BuildRequest(in LabelPictureKey key)
     {
-        var (h, v) = Align(label.Alignment);
-        var shadow = label.Shadow;
-        var outline = label.Outline;
+        var (h, v) = Align(key.Alignment);
+        var shadow = key.Shadow;
+        var outline = key.Outline;
         return new TextRenderRequest
         {
-            Text = label.Text,
-            FontSize = label.FontSize,
+            Text = key.Text,
+            FontSize = key.FontSize,
             Color = 0xFFFFFFFF,
-            Bold = label.Bold,
+            Bold = key.Bold,
             HAlign = h,
             VAlign = v,
-            BoxWidth = box.X,
-            BoxHeight = box.Y,
-            Wrap = label.Wrap,
-            RichText = label.RichText,
-            Scale = scale,
-            LineSpacing = label.LineSpacing,
+            BoxWidth = key.Box.X,
+            BoxHeight = key.Box.Y,
+            Wrap = key.Wrap,
+            RichText = key.RichText,
+            Scale = key.Scale,
+            LineSpacing = key.LineSpacing,
             ShadowColor = shadow is { } s ? Pack(s) : 0,
-            ShadowOffsetX = label.ShadowOffset.X,
-            ShadowOffsetY = -label.ShadowOffset.Y,
+            ShadowOffsetX = key.ShadowOffset.X,
+            ShadowOffsetY = -key.ShadowOffset.Y,
             ShadowBlur = shadow is null ? 0 : ShadowBlur,
             OutlineColor = outline is { } o ? Pack(o) : 0,
-            OutlineWidth = outline is null ? 0 : label.OutlineWidth,
+            OutlineWidth = outline is null ? 0 : key.OutlineWidth,
         };
     }
 
@@ -327,6 +363,7 @@ internal sealed class LabelTextures : IDisposable
     {
         _pictures.Clear();
         _byLabel.Clear();
+        _rasters.Dispose();
         _pages.Dispose();
     }
 }

@@ -26,13 +26,23 @@ internal sealed class NumeralGlyphs
 
     private readonly Task<TextRasterizer> _engine;
     private readonly TextPages _pages;
-    private readonly Dictionary<NumeralStyle, NumeralSet> _sets = new();
+    private readonly LabelRasterQueue _rasters;
+    private readonly Dictionary<NumeralStyle, NumeralSet> _sets = new(MaxSets + 1);
+    // Character tables given back, for the next styles: made up front, so a new style makes none in play.
+    private readonly Stack<NumeralGlyph[]> _spareGlyphs = new(MaxSets + 1);
+    private readonly Stack<NumeralSet> _spareSets = new(MaxSets + 1);
     private long _clock;
 
-    public NumeralGlyphs(Task<TextRasterizer> engine, TextPages pages)
+    public NumeralGlyphs(Task<TextRasterizer> engine, TextPages pages, LabelRasterQueue rasters)
     {
         _engine = engine;
         _pages = pages;
+        _rasters = rasters;
+        for (var i = 0; i < MaxSets; i++)
+        {
+            _spareGlyphs.Push(NewGlyphs());
+            _spareSets.Push(new NumeralSet());
+        }
     }
 
     public static bool IsNumber(string text)
@@ -77,7 +87,8 @@ internal sealed class NumeralGlyphs
         if (!_sets.TryGetValue(style, out var set))
         {
             MakeRoom();
-            set = new NumeralSet(Rasterize(_engine.Result, LabelTextures.BuildRequest(label, box, scale)), scale);
+            set = _spareSets.Count > 0 ? _spareSets.Pop() : new NumeralSet();
+            set.Start(_rasters.Start(LabelPictureKey.Of(label, box, scale), numerals: true), scale);
             _sets.Add(style, set);
         }
         return set;
@@ -96,39 +107,40 @@ internal sealed class NumeralGlyphs
     {
         foreach (var set in _sets.Values)
             if (set.Pending is { } pending)
-                ((IAsyncResult)pending).AsyncWaitHandle.WaitOne(timeout);
+                _rasters.Wait(pending, timeout);
     }
 
-    private static Task<NumeralRaster[]> Rasterize(TextRasterizer engine, TextRenderRequest label)
+    /// <summary>The effects and glyph rasters and the advance of every number character in the label's style (on the raster thread).</summary>
+    internal static NumeralRaster[] Rasterize(TextRasterizer engine, TextRenderRequest label)
     {
         var request = label with { HAlign = TextHAlign.Left, BoxWidth = 0, RichText = false };
-        return Task.Run(() =>
+        var rasters = new NumeralRaster[Characters.Length];
+        for (var i = 0; i < Characters.Length; i++)
         {
-            var rasters = new NumeralRaster[Characters.Length];
-            for (var i = 0; i < Characters.Length; i++)
-            {
-                var one = request with { Text = Characters[i].ToString() };
-                rasters[i] = new NumeralRaster(engine.Rasterize(one with { Layer = TextLayer.Effects }),
-                    engine.Rasterize(one with { Layer = TextLayer.Glyphs }), engine.Measure(one).Width);
-            }
-            return rasters;
-        });
+            var one = request with { Text = Characters[i].ToString() };
+            rasters[i] = new NumeralRaster(engine.Rasterize(one with { Layer = TextLayer.Effects }),
+                engine.Rasterize(one with { Layer = TextLayer.Glyphs }), engine.Measure(one).Width);
+        }
+        return rasters;
     }
 
-    private void TakeIn(NumeralSet set, Task<NumeralRaster[]> done)
+    private void TakeIn(NumeralSet set, LabelRasterJob done)
     {
         set.Pending = null;
         Changes++;
-        if (!done.IsCompletedSuccessfully)
+        if (!done.Succeeded)
         {
-            Log.LogError(done.Exception, "Number pictures could not be drawn; such labels are drawn whole");
+            Log.LogError(done.Error, "Number pictures could not be drawn; such labels are drawn whole");
+            _rasters.Return(done);
             return;
         }
-        var glyphs = new NumeralGlyph[Characters.Length];
-        var rasters = done.Result;
+        var glyphs = _spareGlyphs.Count > 0 ? _spareGlyphs.Pop() : NewGlyphs();
+        var rasters = done.Characters!;
+        _rasters.Return(done);
         for (var i = 0; i < rasters.Length; i++)
         {
-            var glyph = glyphs[i] = new NumeralGlyph { Advance = rasters[i].Advance / set.Scale };
+            var glyph = glyphs[i];
+            glyph.Advance = rasters[i].Advance / set.Scale;
             if (!Place(rasters[i].Effects, set.Scale, out glyph.Effects, out glyph.EffectsOffset, out glyph.EffectsSize)
                 || !Place(rasters[i].Glyph, set.Scale, out glyph.Glyph, out glyph.GlyphOffset, out glyph.GlyphSize))
             {
@@ -138,6 +150,14 @@ internal sealed class NumeralGlyphs
             }
         }
         set.Glyphs = glyphs;
+    }
+
+    private static NumeralGlyph[] NewGlyphs()
+    {
+        var glyphs = new NumeralGlyph[Characters.Length];
+        for (var i = 0; i < glyphs.Length; i++)
+            glyphs[i] = new NumeralGlyph();
+        return glyphs;
     }
 
     private bool Place(TextBitmap bitmap, float scale, out TextSlot? slot, out Vector2 offset, out Vector2 size)
@@ -151,15 +171,20 @@ internal sealed class NumeralGlyphs
         return slot is not null;
     }
 
+    /// <summary>Gives back the table's places in the text pages, and the table itself for another style.</summary>
     private void Release(NumeralGlyph[] glyphs)
     {
+        if (glyphs.Length == 0)
+            return;
         foreach (var glyph in glyphs)
         {
-            if (glyph?.Effects is { } e)
+            if (glyph.Effects is { } e)
                 _pages.Free(e);
-            if (glyph?.Glyph is { } g)
+            if (glyph.Glyph is { } g)
                 _pages.Free(g);
+            glyph.Effects = glyph.Glyph = null;
         }
+        _spareGlyphs.Push(glyphs);
     }
 
     /// <summary>Gives up the least recently drawn finished set when the cache is full.</summary>
@@ -177,8 +202,11 @@ internal sealed class NumeralGlyphs
             }
         if (oldest is not { } key)
             return;
-        Release(_sets[key].Glyphs);
+        var dropped = _sets[key];
+        Release(dropped.Glyphs);
         _sets.Remove(key);
+        dropped.Glyphs = [];
+        _spareSets.Push(dropped);
         Changes++;
     }
 }

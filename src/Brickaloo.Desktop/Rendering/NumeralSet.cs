@@ -5,17 +5,20 @@ namespace Brickaloo.Desktop.Rendering;
 /// <summary>The character pictures of one <see cref="NumeralStyle"/>, rasterised together off the main thread.</summary>
 internal sealed class NumeralSet
 {
-    public NumeralSet(Task<NumeralRaster[]> pending, float scale)
+    /// <summary>Sets the set to a new style's rasters on their way (sets are reused when a style is given up).</summary>
+    public void Start(LabelRasterJob pending, float scale)
     {
         Pending = pending;
         Scale = scale;
+        Glyphs = [];
+        LastUsed = 0;
     }
 
     /// <summary>Bitmap pixels per canvas unit the pictures were made for.</summary>
-    public float Scale { get; }
+    public float Scale { get; private set; }
 
     /// <summary>The rasters on their way; null once taken in.</summary>
-    public Task<NumeralRaster[]>? Pending;
+    public LabelRasterJob? Pending;
 
     /// <summary>
     /// One entry per character of <see cref="NumeralGlyphs.Characters"/>; empty until ready, and for good when the set

@@ -19,8 +19,13 @@ internal sealed class TextPages : IDisposable
     /// <summary>Transparent pixels around each picture, so filtering never picks up a neighbour.</summary>
     private const int Padding = 1;
 
+    /// <summary>Slots made up front: the pictures of a few screens of labels and number styles.</summary>
+    private const int PooledSlots = 512;
+
     private readonly GraphicsDevice _device;
-    private readonly List<Page> _pages = new();
+    private readonly List<Page> _pages = new(MaxPages + 1);
+    // Freed slots, for the next pictures: a new text in play makes none.
+    private readonly Stack<TextSlot> _spareSlots = new(PooledSlots);
     /// <summary>Bytes of the page rows a new page is cleared with at a time.</summary>
     private const int ClearStripBytes = 32 * PageSize * 4;
 
@@ -32,6 +37,8 @@ internal sealed class TextPages : IDisposable
     public TextPages(GraphicsDevice device, (Texture2D Texture, Rectangle Area)? shared = null)
     {
         _device = device;
+        for (var i = 0; i < PooledSlots; i++)
+            _spareSlots.Push(new TextSlot());
         if (shared is { } s && s.Area.Width > 0 && s.Area.Height > 0)
             _pages.Add(new Page(s.Texture, s.Area, owned: false));
     }
@@ -45,15 +52,22 @@ internal sealed class TextPages : IDisposable
         var h = bitmap.Height + 2 * Padding;
         if (w > PageSize || h > MaxShelfHeight)
             return null;
+        var slot = _spareSlots.Count > 0 ? _spareSlots.Pop() : new TextSlot();
         foreach (var page in _pages)
-            if (page.TryPlace(w, h, out var slot))
+            if (page.TryPlace(w, h, slot))
                 return Upload(slot, bitmap);
-        if (_pages.Count == MaxPages)
-            return null;
-        return AddPage().TryPlace(w, h, out var first) ? Upload(first, bitmap) : null;
+        if (_pages.Count < MaxPages && AddPage().TryPlace(w, h, slot))
+            return Upload(slot, bitmap);
+        _spareSlots.Push(slot);
+        return null;
     }
 
-    public void Free(TextSlot slot) => slot.Shelf.Release();
+    /// <summary>Gives the slot's place back; the slot itself is reused, so nothing may hold it after.</summary>
+    public void Free(TextSlot slot)
+    {
+        slot.Shelf.Release();
+        _spareSlots.Push(slot);
+    }
 
     /// <summary>
     /// Adds a page now when no page has <paramref name="rows"/> rows left for new shelves (and another page is
@@ -112,7 +126,7 @@ internal sealed class TextPages : IDisposable
     /// <summary>A rectangle of a texture (a whole text page, or the free part of the art atlas) filled with shelves.</summary>
     private sealed class Page
     {
-        private readonly List<Shelf> _shelves = new();
+        private readonly List<Shelf> _shelves = new(64);
         private readonly Texture2D _texture;
         private readonly Rectangle _area;
         private int _nextY;
@@ -145,24 +159,22 @@ internal sealed class TextPages : IDisposable
         public int FreeRows => _area.Bottom - _nextY;
         public bool Owned { get; }
 
-        public bool TryPlace(int w, int h, out TextSlot slot)
+        /// <summary>Places a picture of w × h (padding included) and points <paramref name="slot"/> at it; false when the page is full.</summary>
+        public bool TryPlace(int w, int h, TextSlot slot)
         {
             foreach (var shelf in _shelves)
                 if (shelf.Fits(w, h))
                 {
-                    slot = shelf.Take(_texture, w, h);
+                    shelf.Take(_texture, w, h, slot);
                     return true;
                 }
             var height = Math.Min(MaxShelfHeight, (h + 7) / 8 * 8);
             if (w > _area.Width || _nextY + height > _area.Bottom)
-            {
-                slot = null!;
                 return false;
-            }
             var added = new Shelf(_area.X, _area.Right, _nextY, height);
             _nextY += height;
             _shelves.Add(added);
-            slot = added.Take(_texture, w, h);
+            added.Take(_texture, w, h, slot);
             return true;
         }
     }
@@ -185,12 +197,11 @@ internal sealed class TextPages : IDisposable
         /// <summary>Room left, and not so much taller than the picture that space is wasted.</summary>
         public bool Fits(int w, int h) => h <= _height && h * 3 >= _height * 2 - 16 && _x + w <= _right;
 
-        public TextSlot Take(Texture2D texture, int w, int h)
+        public void Take(Texture2D texture, int w, int h, TextSlot slot)
         {
-            var slot = new TextSlot(texture, new Rectangle(_x + Padding, _y + Padding, w - 2 * Padding, h - 2 * Padding), this);
+            slot.Set(texture, new Rectangle(_x + Padding, _y + Padding, w - 2 * Padding, h - 2 * Padding), this);
             _x += w;
             _live++;
-            return slot;
         }
 
         public void Release()

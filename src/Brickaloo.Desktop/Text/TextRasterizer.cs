@@ -101,6 +101,27 @@ public sealed class TextRasterizer
         }
     }
 
+    /// <summary>
+    /// As <see cref="Rasterize"/>, but the pixels sit in a buffer of <see cref="TextBitmap.PixelPool"/> (large text would
+    /// otherwise make a large object per label): give it back with <see cref="TextBitmap.ReturnPixels"/> once uploaded.
+    /// </summary>
+    internal TextBitmap RasterizePooled(TextRenderRequest request)
+    {
+        lock (Gate)
+        {
+            try
+            {
+                var layout = Layout(request);
+                return layout.IsEmpty ? TextBitmap.Empty(layout.Metrics) : Paint(request, layout, pooled: true);
+            }
+            catch (Exception e)
+            {
+                _log.LogError(e, "Could not draw text \"{Text}\"", Preview(request.Text));
+                return TextBitmap.Empty(default);
+            }
+        }
+    }
+
     /// <summary>Lays the request out and hands the paragraph blocks to <paramref name="inspect"/> under the lock.</summary>
     internal T Inspect<T>(TextRenderRequest request, Func<IReadOnlyList<TextBlock>, T> inspect)
     {
@@ -271,42 +292,56 @@ public sealed class TextRasterizer
     {
         rect = SKRect.Empty;
         bool any = false;
-        foreach (var run in block.Lines.SelectMany(l => l.Runs))
+        var lines = block.Lines;
+        for (int l = 0; l < lines.Count; l++)
         {
-            int count = run.Glyphs.Length;
-            if (run.RunKind == FontRunKind.TrailingWhitespace || count == 0)
+            var runs = lines[l].Runs;
+            for (int k = 0; k < runs.Count; k++)
             {
-                continue;
-            }
-
-            if (_glyphWidths.Length < count)
-            {
-                _glyphWidths = new float[count * 2];
-                _glyphBounds = new SKRect[count * 2];
-            }
-
-            _measureFont.Typeface = run.Typeface;
-            _measureFont.Size = run.Style.FontSize;
-            _measureFont.GetGlyphWidths(run.Glyphs.AsSpan(), _glyphWidths.AsSpan(0, count), _glyphBounds.AsSpan(0, count));
-            for (int i = 0; i < count; i++)
-            {
-                var b = _glyphBounds[i];
-                if (b.Width <= 0 || b.Height <= 0)
-                {
-                    continue;
-                }
-
-                var p = run.GlyphPositions[i];
-                b.Offset(x + p.X, y + p.Y);
-                rect = any ? SKRect.Union(rect, b) : b;
-                any = true;
+                any |= RunInk(runs[k], x, y, ref rect, any);
             }
         }
 
         return any;
     }
 
-    private TextBitmap Paint(TextRenderRequest r, LayoutResult layout)
+    /// <summary>Grows <paramref name="rect"/> by one run's glyph outlines; true when the run has any ink.</summary>
+    private bool RunInk(FontRun run, float x, float y, ref SKRect rect, bool any)
+    {
+        int count = run.Glyphs.Length;
+        if (run.RunKind == FontRunKind.TrailingWhitespace || count == 0)
+        {
+            return false;
+        }
+
+        bool inked = false;
+        if (_glyphWidths.Length < count)
+        {
+            _glyphWidths = new float[count * 2];
+            _glyphBounds = new SKRect[count * 2];
+        }
+
+        _measureFont.Typeface = run.Typeface;
+        _measureFont.Size = run.Style.FontSize;
+        _measureFont.GetGlyphWidths(run.Glyphs.AsSpan(), _glyphWidths.AsSpan(0, count), _glyphBounds.AsSpan(0, count));
+        for (int i = 0; i < count; i++)
+        {
+            var b = _glyphBounds[i];
+            if (b.Width <= 0 || b.Height <= 0)
+            {
+                continue;
+            }
+
+            var p = run.GlyphPositions[i];
+            b.Offset(x + p.X, y + p.Y);
+            rect = any || inked ? SKRect.Union(rect, b) : b;
+            inked = true;
+        }
+
+        return inked;
+    }
+
+    private TextBitmap Paint(TextRenderRequest r, LayoutResult layout, bool pooled = false)
     {
         float scale = EffectiveScale(r);
         bool effectsOnly = r.Layer == TextLayer.Effects;
@@ -348,7 +383,18 @@ public sealed class TextRasterizer
             return TextBitmap.Empty(layout.Metrics);
         }
 
-        var pixels = new byte[width * height * 4];
+        int length = width * height * 4;
+        byte[] pixels;
+        if (pooled)
+        {
+            pixels = TextBitmap.PixelPool.Rent(length);
+            Array.Clear(pixels, 0, length); // a shared buffer holds an earlier picture
+        }
+        else
+        {
+            pixels = new byte[length];
+        }
+
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
@@ -387,7 +433,7 @@ public sealed class TextRasterizer
             handle.Free();
         }
 
-        return new TextBitmap(width, height, pixels, left, top, layout.Metrics, false);
+        return new TextBitmap(width, height, pixels, left, top, layout.Metrics, false, pooled);
     }
 
     /// <summary>

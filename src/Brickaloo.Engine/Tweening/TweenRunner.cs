@@ -232,6 +232,22 @@ public sealed class TweenRunner : IEngineSystem
             Pool(new Tween<T>(this, blank, default!, 0f, math));
     }
 
+    /// <summary>
+    /// Makes oscillation tweens of <typeparamref name="T"/>, each with room for a path of <paramref name="points"/>
+    /// offsets, until <paramref name="count"/> wait in their pool: the first shake or punch of play then makes none.
+    /// </summary>
+    public void PrewarmOscillations<T>(int count, int points)
+    {
+        var blank = new TweenAccess<T>(Blank<T>.Get, Blank<T>.Set);
+        var math = MathFor(blank, null);
+        while (CountPooled(typeof(OscillationTween<T>)) < Math.Min(count, MaxPooledPerType))
+        {
+            var tween = new OscillationTween<T>(this, blank, StartAndEnd<T>.Path, 0f, math);
+            tween.OwnPath(points);
+            Pool(tween);
+        }
+    }
+
     /// <summary>Makes sequences until <paramref name="count"/> wait in their pool.</summary>
     public void PrewarmSequences(int count)
     {

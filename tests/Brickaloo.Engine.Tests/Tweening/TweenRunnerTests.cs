@@ -332,3 +332,27 @@ public class TweenRunnerTests
         Assert.Equal(1, Tweens.PlayingCount); // the pulse goes on
     }
 }
+
+public class OscillationPrewarmTests
+{
+    [Fact]
+    public void AShakeFromPrewarmedOscillationsMakesNothingAndStillShakesAndSettles()
+    {
+        using var host = new HeadlessHost();
+        var panel = new Entity("panel", ui: true).RectTransform!;
+        // A shake of another panel, not recycled: the runner's lists and the shake's accessors exist now, the pool is empty.
+        new Entity("other", ui: true).RectTransform!.ShakeAnchorPos(0.2f, 35f, 50, 90f, fadeOut: true).Kill();
+        host.Step(1);
+        TweenRunner.Of(panel.Scene).PrewarmOscillations<Vector2>(1, OscillationPaths.Points(0.2f, 50));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        panel.ShakeAnchorPos(0.2f, 35f, 50, 90f, fadeOut: true).SetRecyclable();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        host.Step(3);
+        Assert.NotEqual(Vector2.Zero, panel.AnchoredPosition);
+        host.Step(60);
+        Assert.Equal(Vector2.Zero, panel.AnchoredPosition);
+    }
+}

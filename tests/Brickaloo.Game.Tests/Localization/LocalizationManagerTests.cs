@@ -164,4 +164,27 @@ public sealed class LocalizationManagerTests
         Assert.Equal(manager.GetText("GamePlayScreen_Amazing"), words.texts[0]);
         Assert.NotEqual("Amazing!", words.texts[0]);
     }
+
+    [Fact]
+    public void APraiseWordMadeAsleepHasItsWordsBeforeItWakesAndStillFollowsTheLanguageAfter()
+    {
+        using var rig = LocalizationRig.Shipped();
+        LocalizationManager manager = rig.StartManager();
+        manager.SelectedLanguage = Language.French;
+        // As the level makes its word copies before play: asleep, and asked for their texts as they are made.
+        var asleep = new Brickaloo.Engine.Scene.Entity("asleep", ui: true, parent: rig.Game.CanvasEntity);
+        asleep.SetActive(false);
+        Brickaloo.Engine.Scene.Entity fx = TessarineKit.Scripts.Gameplay.FX.LevelFxPrefabs.Word.Instantiate(asleep);
+        foreach (TessarineKit.Scripts.Gameplay.FX.IPreparesTexts part in fx.GetComponents<TessarineKit.Scripts.Gameplay.FX.IPreparesTexts>())
+            part.PrepareTexts();
+        TessarineKit.Scripts.GUI.WordChanger words = fx.GetComponent<TessarineKit.Scripts.GUI.WordChanger>()!;
+        string[] prepared = words.texts;
+        Assert.Equal(manager.GetText("GamePlayScreen_Amazing"), prepared[0]);
+
+        asleep.SetActive(true); // its first showing in play looks nothing up again
+        Assert.Same(prepared, words.texts);
+
+        manager.SelectedLanguage = Language.English;
+        Assert.Equal("Amazing!", words.texts[0]);
+    }
 }

@@ -661,6 +661,7 @@ public sealed partial class LevelManager : Component
         tweens.Prewarm<float>(PrewarmedTweens / 2);
         tweens.Prewarm<Color>(PrewarmedTweens / 8);
         tweens.PrewarmSequences(PrewarmedTweens / 2);
+        tweens.PrewarmOscillations<Vector2>(2, OscillationPaths.Points(ShakeSeconds, ShakeVibrato));
     }
 
     /// <summary>Floating scores, combo numbers and praise words made before play: as many as quick moves show at once.</summary>
@@ -766,12 +767,16 @@ public sealed partial class LevelManager : Component
         return Vector2.Clamp(position, min, max);
     }
 
+    // The board's shake at a clear (its tweens are made before play, with room for its path).
+    private const float ShakeSeconds = 0.2f;
+    private const int ShakeVibrato = 50;
+
     private void Shake()
     {
         if (shakeCanvas is null)
             return;
         Tweens.Kill(shakeCanvas, complete: true);
-        shakeCanvas.ShakeAnchorPos(0.2f, 35f, 50, 90f, fadeOut: true).SetRecyclable();
+        shakeCanvas.ShakeAnchorPos(ShakeSeconds, 35f, ShakeVibrato, 90f, fadeOut: true).SetRecyclable();
     }
 
     private static bool IsVibrationOn() => Preferences.GetInt(VibrationKey, 1) == 1;

@@ -51,6 +51,16 @@ public sealed class PreWinPopup : UIScreen
 
     private Action? _next, _double, _home, _giveReward;
 
+    /// <summary>The buttons' callbacks and the next button's countdown are made with the screen, so its first opening in play makes none.</summary>
+    public PreWinPopup()
+    {
+        _next = OnClickNextLevel;
+        _double = OnClickWatchAdDoubleCoins;
+        _home = OnClickHome;
+        _giveReward = GiveReward;
+        _reveal = new NextButtonReveal(this);
+    }
+
     public static int levelCompleteAdCount
     {
         get => Preferences.GetInt(LevelCompleteAdCountKey, 0);
