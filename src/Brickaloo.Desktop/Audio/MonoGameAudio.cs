@@ -98,6 +98,9 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     /// <summary>Name of the tune asked for last (playing, or waiting for its synthesis).</summary>
     public string? Music => _wantedMusic;
 
+    /// <summary>The music's volume as the sound device is given it.</summary>
+    private float MusicLevel => _musicMuted ? 0f : _musicVolume;
+
     /// <summary>Converts the engine's pitch factor (2 = an octave up) to MonoGame's octaves (−1..1).</summary>
     public static float ToOctaves(float factor) =>
         factor > 0f && float.IsFinite(factor) ? Math.Clamp(MathF.Log2(factor), -1f, 1f) : 0f;
@@ -172,7 +175,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         {
             var instance = _tune!.CreateInstance();
             instance.IsLooped = true;
-            instance.Volume = _musicMuted ? 0f : _musicVolume;
+            instance.Volume = MusicLevel;
             _playing = instance;
             instance.Play();
         }
@@ -242,7 +245,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
             return;
         try
         {
-            instance.Volume = _musicMuted ? 0f : _musicVolume;
+            instance.Volume = MusicLevel;
         }
         catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException)
         {

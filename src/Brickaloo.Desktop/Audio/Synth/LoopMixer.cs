@@ -13,9 +13,6 @@ internal sealed class LoopMixer
 {
     public const int DefaultBlockFrames = 16384;
 
-    // Longer than the biggest room takes to die away by 80 dB.
-    private const int RoomLeadInFrames = 6 * SoundSynth.SampleRate;
-
     /// <summary>Takes one block of the mix; <paramref name="loopFrame"/> is below 0 while the lead-in plays.</summary>
     public delegate void BlockSink(int loopFrame, ReadOnlySpan<float> left, ReadOnlySpan<float> right);
 
@@ -60,7 +57,7 @@ internal sealed class LoopMixer
         _levels = new float[blockFrames];
         _signal = new float[blockFrames];
         _notesLeadIn = WholeBlocks(longest);
-        _roomLeadIn = WholeBlocks(RoomLeadInFrames);
+        _roomLeadIn = WholeBlocks(Reverb.WarmUpSamples);
         _left = new float[blockFrames];
         _right = new float[blockFrames];
         _send = new float[blockFrames];

@@ -46,6 +46,6 @@ internal sealed class PartialVoice : SynthVoice
             im = re * stepIm + im * stepRe;
             re = nextRe;
         }
-        (_re, _im, Position) = (re, im, Math.Max(Position, at));
+        (_re, _im, Position) = (re, im, at);
     }
 }

@@ -19,7 +19,7 @@ internal sealed class Reverb
     private const float AntiDenormal = 1e-20f;
 
     // Longer than the biggest room takes to die away by 80 dB.
-    private const int WarmUpSamples = 6 * SoundSynth.SampleRate;
+    internal const int WarmUpSamples = 6 * SoundSynth.SampleRate;
 
     // Samples the room answers at a time.
     private const int BlockSamples = 16384;
