@@ -270,7 +270,7 @@ public sealed class BrickalooGame : Game
     /// <summary>Gives back the heap once start-up is over, then lets the first tune be made.</summary>
     private void SettleMemory()
     {
-        if (_settle is { Settled: false } settle && settle.Poll(_realClock.Elapsed.TotalSeconds))
+        if (_settle?.Poll(_realClock.Elapsed.TotalSeconds) == true)
             _assets.ReleaseMusic();
     }
 

@@ -113,7 +113,7 @@ public sealed class StartupAssets
             _musicRelease.TrySetResult();
     }
 
-    /// <summary>How many music loops have been made so far; each left its working buffers behind as garbage.</summary>
+    /// <summary>How many music loops have been made so far (a tune no longer wanted when its turn came is not counted).</summary>
     public int TunesMade => Volatile.Read(ref _tunesMade);
 
     public Task<TextRasterizer> Text => _text.Task;
