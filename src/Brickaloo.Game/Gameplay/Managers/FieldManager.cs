@@ -45,9 +45,9 @@ public sealed class FieldManager : Component
 
     public int Columns => cells?.GetLength(1) ?? 0;
 
-    /// <summary>Builds the field of <paramref name="level"/>: its size, prefilled blocks, bonus items, disabled and hint cells.</summary>
     private readonly List<BonusItemTemplate> _wantedKinds = new();
 
+    /// <summary>Builds the field of <paramref name="level"/>: its size, prefilled blocks, bonus items, disabled and hint cells.</summary>
     public void Generate(Level? level)
     {
         if (level is null)
@@ -298,11 +298,7 @@ public sealed class FieldManager : Component
     public List<Cell> GetEmptyCells()
     {
         var empty = new List<Cell>();
-        ForEachCell(cell =>
-        {
-            if (!cell.busy)
-                empty.Add(cell);
-        });
+        GetEmptyCells(empty);
         return empty;
     }
 

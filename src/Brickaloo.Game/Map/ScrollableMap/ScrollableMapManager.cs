@@ -103,7 +103,7 @@ public sealed class ScrollableMapManager : SingletonBehaviour<ScrollableMapManag
             ApplyState(pin, current);
         }
 
-        int total = GameResources.CountIn(Level.AdventureFolder);
+        int total = GameDataManager.ShippedLevels();
         int repetitions = Repetitions(total, _pins.Count);
         Log.LogInformation("Total levels in resources: {0}, Base levels: {1}, Required repetitions: {2}", total, _pins.Count, repetitions);
         if (_pins.Count > 0)
