@@ -123,7 +123,8 @@ internal sealed class SceneRenderer : IDisposable
         ref var node = ref _list[index];
         var end = node.End;
         var rt = node.Rect;
-        var toScreen = rt is null ? default : rt.LocalToWorld * _worldToScreen;
+        // The matrix is worked out only for a subtree that gets looked at: a switched-off one stays in the list.
+        Matrix3x2 toScreen = default;
         var kept = rt is not null && _batch.UsesOcclusion && node.ReachEpoch == _reachEpoch && node.ReachOf == rt.SubtreeVersion;
         if (kept)
         {
@@ -131,6 +132,7 @@ internal sealed class SceneRenderer : IDisposable
             // off or gone, it would draw nothing either way).
             if (!node.ReachAny)
                 return end;
+            toScreen = rt!.LocalToWorld * _worldToScreen;
             var (min, max) = ScreenExtent(Engine.Core.Rect.FromMinMax(node.ReachMin, node.ReachMax), toScreen);
             _reach.Add(min, max);
             if (Outside(min, max, clip))
@@ -150,6 +152,8 @@ internal sealed class SceneRenderer : IDisposable
             return end;
         }
 
+        if (rt is not null && !kept)
+            toScreen = rt.LocalToWorld * _worldToScreen;
         var outer = _reach;
         _reach = default;
         if (rt is not null)
